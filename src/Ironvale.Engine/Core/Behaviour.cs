@@ -1,0 +1,182 @@
+using System.Collections;
+using System.Reflection;
+using Ironvale.Engine.Diagnostics;
+using Ironvale.Engine.Timing;
+
+namespace Ironvale.Engine.Core;
+
+/// <summary>
+/// A component with an enabled state and the engine's lifecycle calls. Override only the moments you need:
+/// the engine calls per-frame moments only on types that declare them.
+/// </summary>
+public abstract class Behaviour : Component
+{
+    private bool _enabled = true;
+    internal bool _awoken;
+    internal bool _started;
+    internal bool _liveEnabled; // enabled and active in hierarchy, as last reported through OnEnable/OnDisable
+    internal int _updateSlot = -1, _fixedSlot = -1, _lateSlot = -1;
+
+    /// <summary>Enabled behaviours on active objects get the per-frame calls.</summary>
+    public bool Enabled
+    {
+        get => _enabled;
+        set
+        {
+            if (_enabled == value) return;
+            _enabled = value;
+            if (_owner is not null && _awoken) Refresh();
+        }
+    }
+
+    /// <summary>Enabled and on an object that is active in the hierarchy.</summary>
+    public bool IsActiveAndEnabled => _enabled && _owner is not null && _owner.ActiveInHierarchy && !_destroyed;
+
+    /// <summary>When created (the first time its object is active).</summary>
+    protected virtual void Awake() { }
+    /// <summary>Each time it becomes enabled and active.</summary>
+    protected virtual void OnEnable() { }
+    /// <summary>Once, just before its first per-frame call.</summary>
+    protected virtual void Start() { }
+    /// <summary>Each frame.</summary>
+    protected virtual void Update() { }
+    /// <summary>Each physics step.</summary>
+    protected virtual void FixedUpdate() { }
+    /// <summary>Each frame after all per-frame updates.</summary>
+    protected virtual void LateUpdate() { }
+    /// <summary>Each time it stops being enabled and active.</summary>
+    protected virtual void OnDisable() { }
+    /// <summary>When destroyed (only if it was awoken).</summary>
+    protected virtual void OnDestroy() { }
+    /// <summary>A collider entered a trigger on this object (or this trigger entered one).</summary>
+    protected internal virtual void OnTriggerEnter(Dynamics.Collider other) { }
+    /// <summary>A collider left a trigger on this object.</summary>
+    protected internal virtual void OnTriggerExit(Dynamics.Collider other) { }
+    /// <summary>A solid collision began.</summary>
+    protected internal virtual void OnCollisionEnter(Dynamics.Collision collision) { }
+
+    /// <summary>Engine-side hook run before <see cref="OnEnable"/> (renderers, colliders register here).</summary>
+    internal virtual void EngineEnable() { }
+    /// <summary>Engine-side hook run after <see cref="OnDisable"/>.</summary>
+    internal virtual void EngineDisable() { }
+
+    internal void InvokeStart() { _started = true; Safe(Start, "Start"); }
+    internal void InvokeUpdate() => Safe(Update, "Update");
+    internal void InvokeFixedUpdate() => Safe(FixedUpdate, "FixedUpdate");
+    internal void InvokeLateUpdate() => Safe(LateUpdate, "LateUpdate");
+
+    internal override void CallAwake()
+    {
+        if (_awoken) return;
+        _awoken = true;
+        Safe(Awake, "Awake");
+        Refresh();
+    }
+
+    internal override void OnActiveChanged(bool activeNow)
+    {
+        if (!_awoken)
+        {
+            if (activeNow) CallAwake();
+            return;
+        }
+        if (!activeNow) GameEngine.Current.Sequences.StopAll(this);
+        Refresh();
+    }
+
+    /// <summary>Brings the reported enabled state in line with the real one, calling OnEnable/OnDisable.</summary>
+    internal void Refresh()
+    {
+        var live = IsActiveAndEnabled;
+        if (live == _liveEnabled) return;
+        _liveEnabled = live;
+        var engine = GameEngine.Current;
+        if (live)
+        {
+            EngineEnable();
+            engine.Register(this);
+            Safe(OnEnable, "OnEnable");
+        }
+        else
+        {
+            engine.Unregister(this);
+            Safe(OnDisable, "OnDisable");
+            EngineDisable();
+        }
+    }
+
+    internal override void CallDestroy()
+    {
+        var engine = GameEngine.Current;
+        if (_liveEnabled)
+        {
+            _liveEnabled = false;
+            engine.Unregister(this);
+            Safe(OnDisable, "OnDisable");
+            EngineDisable();
+        }
+        engine.Sequences.StopAll(this);
+        engine.Invokes.CancelAll(this);
+        if (_awoken) Safe(OnDestroy, "OnDestroy");
+        _destroyed = true;
+    }
+
+    /// <summary>Runs a lifecycle call; a fault is logged and play goes on.</summary>
+    internal void Safe(Action call, string moment)
+    {
+        try { call(); }
+        catch (Exception ex) when (!GameEngine.Current.RethrowFaults)
+        {
+            Log.Error($"{GetType().Name}.{moment} on '{Name}' failed: {ex.GetType().Name}: {ex.Message}");
+        }
+    }
+
+    // ---- delayed calls ----
+
+    /// <summary>Calls this behaviour's own parameterless operation by name after <paramref name="delay"/> game seconds.</summary>
+    public void Invoke(string method, float delay) => GameEngine.Current.Invokes.Schedule(this, method, delay, -1f);
+
+    /// <summary>Calls the operation after <paramref name="delay"/> and then every <paramref name="rate"/> game seconds.</summary>
+    public void InvokeRepeating(string method, float delay, float rate) => GameEngine.Current.Invokes.Schedule(this, method, delay, rate);
+
+    /// <summary>Cancels every pending delayed call of this behaviour.</summary>
+    public void CancelInvoke() => GameEngine.Current.Invokes.CancelAll(this);
+
+    /// <summary>Cancels pending delayed calls of one operation.</summary>
+    public void CancelInvoke(string method) => GameEngine.Current.Invokes.Cancel(this, method);
+
+    /// <summary>True when a delayed call of any operation is pending.</summary>
+    public bool IsInvoking() => GameEngine.Current.Invokes.IsPending(this, null);
+
+    /// <summary>True when a delayed call of the operation is pending.</summary>
+    public bool IsInvoking(string method) => GameEngine.Current.Invokes.IsPending(this, method);
+
+    // ---- timed sequences ----
+
+    /// <summary>Starts a timed sequence; it runs at once up to its first wait.</summary>
+    public Sequence? StartSequence(IEnumerator steps) => GameEngine.Current.Sequences.Start(this, steps);
+
+    /// <summary>Stops one sequence of this behaviour.</summary>
+    public void StopSequence(Sequence? sequence)
+    {
+        if (sequence is not null) GameEngine.Current.Sequences.Stop(sequence);
+    }
+
+    /// <summary>Stops every sequence of this behaviour.</summary>
+    public void StopAllSequences() => GameEngine.Current.Sequences.StopAll(this);
+
+    internal static MethodInfo? FindMethod(Type type, string name, Type? argType)
+    {
+        for (var t = type; t is not null && t != typeof(object); t = t.BaseType)
+        {
+            foreach (var m in t.GetMethods(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+            {
+                if (m.Name != name || m.IsGenericMethodDefinition) continue;
+                var ps = m.GetParameters();
+                if (argType is null && ps.Length == 0) return m;
+                if (argType is not null && ps.Length == 1 && ps[0].ParameterType.IsAssignableFrom(argType)) return m;
+            }
+        }
+        return null;
+    }
+}

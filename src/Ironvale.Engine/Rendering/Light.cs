@@ -1,0 +1,36 @@
+using Ironvale.Engine.Core;
+
+namespace Ironvale.Engine.Rendering;
+
+/// <summary>Kinds of light.</summary>
+public enum LightKind
+{
+    /// <summary>Parallel rays along the object's forward.</summary>
+    Directional,
+    /// <summary>From a point, fading out at its range.</summary>
+    Point,
+}
+
+/// <summary>A light; ambient light is a scene setting (<see cref="RenderSettings"/>).</summary>
+public sealed class Light : Behaviour
+{
+    /// <summary>Directional or point.</summary>
+    public LightKind Kind = LightKind.Point;
+    /// <summary>Colour.</summary>
+    public Color Color = Color.White;
+    /// <summary>Brightness multiplier.</summary>
+    public float Intensity = 1f;
+    /// <summary>Reach of a point light.</summary>
+    public float Range = 10f;
+}
+
+/// <summary>Scene-wide look settings, reset on every scene load by the scene's builder.</summary>
+public static class RenderSettings
+{
+    /// <summary>Ambient light colour.</summary>
+    public static Color Ambient { get; set; } = new(0.25f, 0.25f, 0.3f);
+    /// <summary>Fog colour (distance fade).</summary>
+    public static Color FogColor { get; set; } = new(0.02f, 0.02f, 0.04f);
+    /// <summary>Fog density per unit; 0 is no fog.</summary>
+    public static float FogDensity { get; set; }
+}

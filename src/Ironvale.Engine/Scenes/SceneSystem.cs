@@ -1,0 +1,116 @@
+using Ironvale.Engine.Core;
+using Ironvale.Engine.Diagnostics;
+
+namespace Ironvale.Engine.Scenes;
+
+/// <summary>Loads scenes at the end of the frame and keeps the active one.</summary>
+public sealed class SceneSystem
+{
+    private readonly GameEngine _engine;
+    private string? _pending;
+    private int _handles;
+    private Scene? _building;
+
+    internal SceneSystem(GameEngine engine)
+    {
+        _engine = engine;
+        Catalogue = new SceneCatalogue();
+        KeptScene = new Scene("KeepAcrossLoads", -1, ++_handles);
+        ActiveScene = new Scene("Untitled", -1, ++_handles);
+    }
+
+    /// <summary>The scenes that can be loaded.</summary>
+    public SceneCatalogue Catalogue { get; }
+
+    /// <summary>The scene new objects join.</summary>
+    public Scene ActiveScene { get; private set; }
+
+    /// <summary>Holds objects kept across loads.</summary>
+    public Scene KeptScene { get; }
+
+    /// <summary>The active scene, then the kept objects.</summary>
+    public IEnumerable<Scene> LoadedScenes
+    {
+        get
+        {
+            yield return ActiveScene;
+            yield return KeptScene;
+        }
+    }
+
+    /// <summary>Raised after a scene was built and its objects woke.</summary>
+    public event Action<Scene>? SceneLoaded;
+
+    /// <summary>Raised after a scene's objects were destroyed.</summary>
+    public event Action<Scene>? SceneUnloaded;
+
+    /// <summary>The name of a load requested this frame, if any.</summary>
+    public string? PendingLoad => _pending;
+
+    internal Scene SceneForNewObjects => _building ?? ActiveScene;
+
+    /// <summary>Asks for a scene by name; it loads at the end of the frame. An unknown name is an error line and nothing changes.</summary>
+    public void LoadScene(string name)
+    {
+        if (!Catalogue.Contains(name))
+        {
+            Log.Error($"Scene '{name}' couldn't be loaded: it is not in the scene list");
+            return;
+        }
+        _pending = name;
+    }
+
+    /// <summary>Asks for a scene by build position.</summary>
+    public void LoadScene(int buildIndex)
+    {
+        var name = Catalogue.NameAt(buildIndex);
+        if (name is null)
+        {
+            Log.Error($"Scene with build index {buildIndex} couldn't be loaded: there is no such build position");
+            return;
+        }
+        _pending = name;
+    }
+
+    /// <summary>Loads a scene at once (start-up and tests).</summary>
+    public void LoadNow(string name)
+    {
+        LoadScene(name);
+        ApplyPending();
+    }
+
+    internal void ApplyPending()
+    {
+        if (_pending is null) return;
+        var name = _pending;
+        _pending = null;
+        Catalogue.TryGet(name, out var index, out var builder);
+
+        var old = ActiveScene;
+        foreach (var o in old.Objects.ToArray())
+        {
+            if (o.Transform.Parent is null) o.DestroyNow();
+        }
+        SceneUnloaded?.Invoke(old);
+
+        var scene = new Scene(name, index, ++_handles);
+        ActiveScene = scene;
+        _building = scene;
+        _engine.BeginDeferredAwake();
+        try
+        {
+            builder(scene);
+        }
+        catch (Exception ex) when (!_engine.RethrowFaults)
+        {
+            Log.Error($"Building scene '{name}' failed: {ex.GetType().Name}: {ex.Message}");
+        }
+        finally
+        {
+            _building = null;
+            _engine.EndDeferredAwake();
+        }
+        Log.Info($"Scene '{name}' loaded");
+        SceneLoaded?.Invoke(scene);
+    }
+}

@@ -1,0 +1,281 @@
+using System.Collections;
+using System.Reflection;
+using Ironvale.Engine.Core;
+using Ironvale.Engine.Diagnostics;
+
+namespace Ironvale.Engine.Timing;
+
+/// <summary>Delayed calls of a behaviour's own operations by name, in game time.</summary>
+internal sealed class InvokeScheduler
+{
+    private sealed class Entry
+    {
+        public required Behaviour Target;
+        public required MethodInfo Method;
+        public required string Name;
+        public double Due;
+        public float Rate;
+        public bool Cancelled;
+    }
+
+    private readonly List<Entry> _entries = [];
+    private readonly GameEngine _engine;
+
+    public InvokeScheduler(GameEngine engine) => _engine = engine;
+
+    public int Count => _entries.Count;
+
+    public void Schedule(Behaviour target, string name, float delay, float rate)
+    {
+        if (target.IsDestroyed) return;
+        var m = SceneObject.Lookup(target.GetType(), name, null);
+        if (m is null)
+        {
+            Log.Error($"Invoke: {target.GetType().Name} on '{target.Name}' has no operation '{name}'");
+            return;
+        }
+        _entries.Add(new Entry { Target = target, Method = m, Name = name, Due = _engine.TimeState.Time + Math.Max(0f, delay), Rate = rate });
+    }
+
+    public void Cancel(Behaviour target, string name)
+    {
+        foreach (var e in _entries)
+        {
+            if (e.Target == target && e.Name == name) e.Cancelled = true;
+        }
+    }
+
+    public void CancelAll(Behaviour target)
+    {
+        foreach (var e in _entries)
+        {
+            if (e.Target == target) e.Cancelled = true;
+        }
+    }
+
+    public bool IsPending(Behaviour target, string? name)
+    {
+        foreach (var e in _entries)
+        {
+            if (!e.Cancelled && e.Target == target && (name is null || e.Name == name)) return true;
+        }
+        return false;
+    }
+
+    /// <summary>Runs every call that is due, in the order they fall due.</summary>
+    public void RunDue(double now)
+    {
+        // Calls scheduled while running wait for the next frame.
+        int n = _entries.Count;
+        for (int i = 0; i < n; i++)
+        {
+            var e = _entries[i];
+            if (e.Cancelled || e.Due > now) continue;
+            if (e.Target.IsDestroyed) { e.Cancelled = true; continue; }
+            if (e.Rate > 0f) e.Due += e.Rate;
+            else e.Cancelled = true;
+            try { e.Method.Invoke(e.Target, null); }
+            catch (TargetInvocationException ex) when (!_engine.RethrowFaults)
+            {
+                Log.Error($"{e.Target.GetType().Name}.{e.Name} on '{e.Target.Name}' failed: {ex.InnerException?.GetType().Name}: {ex.InnerException?.Message}");
+            }
+        }
+        _entries.RemoveAll(static e => e.Cancelled);
+    }
+}
+
+/// <summary>What a timed sequence waits for: yield one of these (or null for the next frame).</summary>
+public abstract class Wait
+{
+    private protected Wait() { }
+
+    /// <summary>Waits game seconds (stretched by the time scale).</summary>
+    public static Wait Seconds(float seconds) => new SecondsWait(seconds, false);
+
+    /// <summary>Waits real seconds (the time scale does not apply).</summary>
+    public static Wait Realtime(float seconds) => new SecondsWait(seconds, true);
+
+    /// <summary>Waits for the next physics step.</summary>
+    public static readonly Wait FixedStep = new FixedStepWait();
+
+    /// <summary>Waits until the end of the current frame (after late updates).</summary>
+    public static readonly Wait EndOfFrame = new EndOfFrameWait();
+
+    /// <summary>Waits until the condition holds (checked once a frame).</summary>
+    public static Wait Until(Func<bool> condition) => new ConditionWait(condition, true);
+
+    /// <summary>Waits while the condition holds (checked once a frame).</summary>
+    public static Wait While(Func<bool> condition) => new ConditionWait(condition, false);
+
+    internal sealed class SecondsWait(float seconds, bool real) : Wait
+    {
+        public readonly float Duration = seconds;
+        public readonly bool Real = real;
+    }
+
+    internal sealed class FixedStepWait : Wait;
+
+    internal sealed class EndOfFrameWait : Wait;
+
+    internal sealed class ConditionWait(Func<bool> condition, bool until) : Wait
+    {
+        public bool Done() => condition() == until;
+    }
+}
+
+/// <summary>A running timed sequence; pass it to <see cref="Behaviour.StopSequence"/> or yield it to wait for it.</summary>
+public sealed class Sequence
+{
+    internal readonly Behaviour Owner;
+    internal readonly Stack<IEnumerator> Stack = new();
+    internal WaitKind Kind;
+    internal double Until;
+    internal Wait.ConditionWait? Condition;
+    internal Sequence? Awaited;
+
+    internal Sequence(Behaviour owner, IEnumerator steps)
+    {
+        Owner = owner;
+        Stack.Push(steps);
+    }
+
+    /// <summary>True once it ran to its end or was stopped.</summary>
+    public bool IsDone { get; internal set; }
+
+    internal enum WaitKind { Frame, GameTime, RealTime, FixedStep, EndOfFrame, Condition, Other, None }
+}
+
+/// <summary>Runs timed sequences: each yields what it waits for.</summary>
+internal sealed class SequenceRunner
+{
+    private readonly List<Sequence> _running = [];
+    private readonly GameEngine _engine;
+    private bool _removals;
+
+    public SequenceRunner(GameEngine engine) => _engine = engine;
+
+    public int Count => _running.Count;
+
+    public Sequence? Start(Behaviour owner, IEnumerator steps)
+    {
+        if (owner.IsDestroyed || !owner.SceneObject.ActiveInHierarchy)
+        {
+            Log.Warn($"A sequence cannot start on '{owner.Name}': the object is inactive");
+            return null;
+        }
+        var s = new Sequence(owner, steps);
+        _running.Add(s);
+        Advance(s);
+        return s;
+    }
+
+    public void Stop(Sequence s)
+    {
+        if (s.IsDone) return;
+        s.IsDone = true;
+        _removals = true;
+    }
+
+    public void StopAll(Behaviour owner)
+    {
+        for (int i = 0; i < _running.Count; i++)
+        {
+            if (_running[i].Owner == owner) Stop(_running[i]);
+        }
+    }
+
+    public void ResumeFrame()
+    {
+        var t = _engine.TimeState;
+        int n = _running.Count;
+        for (int i = 0; i < n; i++)
+        {
+            var s = _running[i];
+            if (s.IsDone) continue;
+            bool ready = s.Kind switch
+            {
+                Sequence.WaitKind.Frame => true,
+                Sequence.WaitKind.GameTime => t.Time >= s.Until,
+                Sequence.WaitKind.RealTime => t.RealTime >= s.Until,
+                Sequence.WaitKind.Condition => s.Condition!.Done(),
+                Sequence.WaitKind.Other => s.Awaited!.IsDone,
+                _ => false,
+            };
+            if (ready) Advance(s);
+        }
+        Compact();
+    }
+
+    public void ResumeKind(Sequence.WaitKind kind)
+    {
+        int n = _running.Count;
+        for (int i = 0; i < n; i++)
+        {
+            var s = _running[i];
+            if (!s.IsDone && s.Kind == kind) Advance(s);
+        }
+    }
+
+    private void Compact()
+    {
+        if (!_removals) return;
+        _running.RemoveAll(static s => s.IsDone);
+        _removals = false;
+    }
+
+    private void Advance(Sequence s)
+    {
+        while (!s.IsDone)
+        {
+            var top = s.Stack.Peek();
+            bool more;
+            try { more = top.MoveNext(); }
+            catch (Exception ex) when (!_engine.RethrowFaults)
+            {
+                Log.Error($"A sequence of {s.Owner.GetType().Name} on '{s.Owner.Name}' failed: {ex.GetType().Name}: {ex.Message}");
+                Stop(s);
+                return;
+            }
+            if (s.IsDone) return; // stopped from inside
+            if (!more)
+            {
+                s.Stack.Pop();
+                if (s.Stack.Count == 0) { Stop(s); return; }
+                continue;
+            }
+            var t = _engine.TimeState;
+            switch (top.Current)
+            {
+                case null:
+                    s.Kind = Sequence.WaitKind.Frame;
+                    return;
+                case Wait.SecondsWait w:
+                    s.Kind = w.Real ? Sequence.WaitKind.RealTime : Sequence.WaitKind.GameTime;
+                    s.Until = (w.Real ? t.RealTime : t.Time) + w.Duration;
+                    return;
+                case Wait.FixedStepWait:
+                    s.Kind = Sequence.WaitKind.FixedStep;
+                    return;
+                case Wait.EndOfFrameWait:
+                    s.Kind = Sequence.WaitKind.EndOfFrame;
+                    return;
+                case Wait.ConditionWait c:
+                    if (c.Done()) continue;
+                    s.Kind = Sequence.WaitKind.Condition;
+                    s.Condition = c;
+                    return;
+                case Sequence other:
+                    if (other.IsDone) continue;
+                    s.Kind = Sequence.WaitKind.Other;
+                    s.Awaited = other;
+                    return;
+                case IEnumerator nested:
+                    s.Stack.Push(nested);
+                    continue;
+                default:
+                    s.Kind = Sequence.WaitKind.Frame;
+                    return;
+            }
+        }
+    }
+}
