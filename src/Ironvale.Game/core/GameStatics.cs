@@ -17,6 +17,7 @@ public static class GameStatics
         Match.GamePlay.ResetStatics();
         Menus.MainMenu.ResetStatics();
         Menus.hirecharscrn.ResetStatics();
+        Fighters.HealthSystem.ResetStatics();
         Action[] extra;
         lock (Extra) { extra = [.. Extra]; }
         foreach (var r in extra) r();
