@@ -36,6 +36,26 @@ internal sealed class AnimationFixture
         Animator = Model.AddComponent<Animator>(a => a.Controller = controller);
     }
 
+    /// <summary>A second rig with its own animator in the same engine.</summary>
+    public sealed class Rig
+    {
+        public readonly SceneObject Model;
+        public readonly Animator Animator;
+
+        public Rig(AnimationFixture f, AnimatorController controller)
+        {
+            Model = new SceneObject("Model2");
+            var hips = Bone(Model.Transform, "Hips", new Vector3(0, 1f, 0));
+            var chest = Bone(Bone(hips, "Spine", new Vector3(0, 0.2f, 0)), "Chest", new Vector3(0, 0.25f, 0));
+            Bone(chest, "Head", new Vector3(0, 0.3f, 0));
+            Bone(chest, "Arm.L", new Vector3(-0.2f, 0.2f, 0));
+            Bone(chest, "Arm.R", new Vector3(0.2f, 0.2f, 0));
+            Model.AddComponent<EventProbe>();
+            Animator = Model.AddComponent<Animator>(a => a.Controller = controller);
+            _ = f;
+        }
+    }
+
     public static Transform Bone(Transform parent, string name, Vector3 localPosition)
     {
         var o = new SceneObject(name);
