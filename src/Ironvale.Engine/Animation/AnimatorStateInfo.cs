@@ -40,28 +40,3 @@ public readonly struct AnimatorStateInfo
     /// <inheritdoc />
     public override string ToString() => State is null ? "(none)" : $"{Name} at {NormalizedTime:0.###}";
 }
-
-/// <summary>A clip that plays and how much of the pose it makes.</summary>
-public readonly struct AnimatorClipInfo
-{
-    internal AnimatorClipInfo(AnimationClip? clip, float weight)
-    {
-        Clip = clip;
-        Weight = weight;
-    }
-
-    /// <summary>The clip (null when none plays).</summary>
-    public AnimationClip? Clip { get; }
-
-    /// <summary>Blend weight, 0–1: 1 when it alone makes the pose, less while it fades in or out.</summary>
-    public float Weight { get; }
-}
-
-/// <summary>Which time an animator follows.</summary>
-public enum AnimatorUpdateMode
-{
-    /// <summary>Game time: stretched by the time scale, stopped at time scale 0.</summary>
-    Normal,
-    /// <summary>Real time: unaffected by the time scale (menus and sequences that run while the game is paused).</summary>
-    UnscaledTime,
-}

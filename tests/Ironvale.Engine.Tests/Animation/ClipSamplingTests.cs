@@ -112,4 +112,35 @@ public class ClipSamplingTests
         Assert.Empty(clip.Events);
         Assert.Equal(4, f.Lines(Diagnostics.LogLevel.Error, "Clip 'Bad'"));
     }
+
+    private sealed class Glow : Behaviour
+    {
+        public float Alpha = -1f;
+    }
+
+    [Fact]
+    public void Property_curves_reach_a_component_and_fade_with_the_state_that_animates_them()
+    {
+        var fadeIn = new ClipBuilder("FadeIn", 30).Property<Glow>("Head", "alpha", (g, a) => g.Alpha = a, (0, 0f), (30, 1f)).Build();
+        var still = AnimationFixture.Hold("Still", 0);
+        var f = new AnimationFixture(new ControllerBuilder("C").State("FadeIn", fadeIn).State("Still", still).Build());
+        var glow = f.Head.SceneObject.AddComponent<Glow>();
+
+        f.Frames(30);
+        Assert.Equal(0.5f, glow.Alpha, 3);
+
+        f.Animator.CrossFade("Still", 0.2f);
+        f.Frames(6);
+
+        // The state fading in does not animate the alpha, so the alpha follows the one fading out...
+        Assert.Equal(0.6f, glow.Alpha, 3);
+        f.Frames(10);
+        Assert.False(f.Animator.IsInTransition());
+        var left = glow.Alpha;
+        f.Frames(20);
+
+        // ...and once that one has gone, nothing writes it any more.
+        Assert.InRange(left, 0.65f, 0.7f);
+        Assert.Equal(left, glow.Alpha);
+    }
 }
