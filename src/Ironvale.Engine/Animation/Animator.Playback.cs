@@ -259,6 +259,7 @@ public sealed partial class Animator
 
     private void RunEnter(StatePlayback p, int gen)
     {
+        if (gen != _generation) return;
         var hooks = _hooks[p.State!.Index];
         if (hooks.Length == 0) return;
         var info = Info(p);
@@ -271,6 +272,7 @@ public sealed partial class Animator
 
     private void RunUpdate(StatePlayback p, int gen)
     {
+        if (gen != _generation) return;
         var hooks = _hooks[p.State!.Index];
         if (hooks.Length == 0) return;
         var info = Info(p);
@@ -283,6 +285,8 @@ public sealed partial class Animator
 
     private void RunExit(AnimatorState state, AnimatorStateInfo info, int gen)
     {
+        // A callback that swapped the controller has made the old state's hooks moot.
+        if (gen != _generation) return;
         var hooks = _hooks[state.Index];
         for (int i = 0; i < hooks.Length && gen == _generation; i++)
         {
