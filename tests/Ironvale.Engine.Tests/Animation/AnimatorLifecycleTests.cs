@@ -227,4 +227,31 @@ public class AnimatorLifecycleTests
         Assert.Equal(5, f.Log.Entries.Count(e => e.Level == LogLevel.Error && e.Message.StartsWith("Controller 'Broken'", StringComparison.Ordinal)));
         Assert.Equal(1, f.Lines(LogLevel.Warning, "never fires"));
     }
+
+    private sealed class SwapOnExit : StateMachineBehaviour
+    {
+        public AnimatorController? Next;
+
+        public override void OnStateExit(Animator animator, AnimatorStateInfo stateInfo) => animator.Controller = Next;
+    }
+
+    [Fact]
+    public void A_hook_that_swaps_the_controller_mid_frame_leaves_a_clean_start_in_the_new_one()
+    {
+        var small = new ControllerBuilder("Small").State("Only", AnimationFixture.Hold("Only", 15)).Build();
+        var big = new ControllerBuilder("Big").Trigger("Go")
+            .State("A", AnimationFixture.Hold("A", 0), s => s.AddBehaviour(new SwapOnExit { Next = small }))
+            .State("B", AnimationFixture.Hold("B", 0)).State("C", AnimationFixture.Hold("C", 0), s => s.AddBehaviour(new SwapOnExit()))
+            .Transition("A", "C", t => t.When("Go").Duration(0))
+            .Build();
+        var f = new AnimationFixture(big);
+        f.Animator.SetTrigger("Go");
+
+        f.Frames(3);
+
+        Assert.Same(small, f.Animator.Controller);
+        Assert.Equal("Only", f.Animator.GetCurrentStateInfo().Name);
+        Assert.Equal(15f, AnimationFixture.Yaw(f.Chest.LocalRotation), 2);
+        Assert.DoesNotContain(f.Log.Entries, e => e.Level == LogLevel.Error);
+    }
 }
