@@ -68,7 +68,7 @@ public sealed class GameEngine
         Ui = new UiSystem(this);
         Prefs = options.Prefs ?? new MemoryPrefsStore();
         Resources = new ResourceRegistry();
-        App = new AppServices();
+        App = new AppServices(this);
     }
 
     /// <summary>The engine the facades use.</summary>

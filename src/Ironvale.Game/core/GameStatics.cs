@@ -1,0 +1,25 @@
+namespace Ironvale.Game.Core;
+
+/// <summary>The one place that puts every cross-scene static of the game back to its start value.</summary>
+public static class GameStatics
+{
+    private static readonly List<Action> Extra = [];
+
+    /// <summary>Lets a class with statics of its own join <see cref="Reset"/>.</summary>
+    public static void Register(Action reset)
+    {
+        lock (Extra) { Extra.Add(reset); }
+    }
+
+    /// <summary>Back to the values the process starts with (tests call this before each game).</summary>
+    public static void Reset()
+    {
+        Match.GamePlay.ResetStatics();
+        Menus.MainMenu.ResetStatics();
+        Menus.hirecharscrn.ResetStatics();
+        Fighters.HealthSystem.ResetStatics();
+        Action[] extra;
+        lock (Extra) { extra = [.. Extra]; }
+        foreach (var r in extra) r();
+    }
+}

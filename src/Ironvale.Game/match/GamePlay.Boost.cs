@@ -1,0 +1,23 @@
+using Ironvale.Engine.Core;
+using Ironvale.Engine.Timing;
+
+namespace Ironvale.Game.Match;
+
+public partial class GamePlay
+{
+    /// <summary>The health-boost offer panel.</summary>
+    public SceneObject? boosthealthpanel;
+
+    /// <summary>The touch controls.</summary>
+    public SceneObject? TouchControlPannel;
+
+    /// <summary>The fight HUD (health bars).</summary>
+    public SceneObject? hud;
+
+    /// <summary>Stops game time and opens the health-boost offer.</summary>
+    public virtual void boosthealth()
+    {
+        GameTime.TimeScale = 0f;
+        boosthealthpanel?.SetActive(true);
+    }
+}

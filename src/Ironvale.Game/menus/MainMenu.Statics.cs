@@ -1,0 +1,31 @@
+using Ironvale.Engine.Core;
+
+namespace Ironvale.Game.Menus;
+
+/// <summary>The main menu; its statics carry the menu's choices into the fight scene.</summary>
+public partial class MainMenu : Behaviour
+{
+    /// <summary>The live menu while the menu scene is loaded.</summary>
+    public static MainMenu? instance;
+
+    /// <summary>Game mode chosen in the menu (1, 2 or 3; 0 before any choice).</summary>
+    public static int selected_mode;
+
+    /// <summary>Fighter being browsed.</summary>
+    public static int PlayerNumber;
+
+    /// <summary>True when the player left the fight with "next": the menu opens at level selection.</summary>
+    public static bool Next;
+
+    /// <summary>Which store panel is open.</summary>
+    public static int panel_number;
+
+    internal static void ResetStatics()
+    {
+        instance = null;
+        selected_mode = 0;
+        PlayerNumber = 0;
+        Next = false;
+        panel_number = 0;
+    }
+}
