@@ -96,6 +96,8 @@ public abstract class Selectable : Behaviour, IPointerDownHandler, IPointerUpHan
         _bound = null;
     }
 
+    internal void Rebind() => Bind();
+
     private void Bind()
     {
         Unbind();

@@ -286,4 +286,27 @@ public class PointerRoutingTests
         Assert.Equal(2, after);
         Assert.True(f.Log.Contains("store closed", LogLevel.Error));
     }
+
+    [Fact]
+    public void Routing_the_mouse_in_the_steady_state_allocates_nothing()
+    {
+        var s = new TwoButtons();
+        var input = s.F.Engine.Input;
+        var points = new[] { s.Overlap, new Vector2(75f, 1005f), new Vector2(1000f, 100f), s.Overlap };
+        void Route(Vector2 p)
+        {
+            input.SetMousePosition(p);
+            input.Poll();
+            s.F.Ui.ProcessInput(input);
+        }
+        foreach (var p in points) Route(p);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        foreach (var p in points) Route(p);
+        Route(s.Overlap);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.True(s.Top.IsHovered);
+    }
 }

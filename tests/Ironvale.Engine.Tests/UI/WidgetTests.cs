@@ -169,6 +169,18 @@ public class WidgetTests
     }
 
     [Fact]
+    public void A_button_made_before_its_image_still_tints_it()
+    {
+        var f = new UiFixture();
+        var o = UiBuilder.Node(UiBuilder.Canvas("UI").Transform, "Late").SceneObject;
+        var button = o.AddComponent<Button>();
+        button.Interactable = false;
+        var image = o.AddComponent<Image>();
+
+        Assert.Equal(0.5f, f.DrawItemOf(image).Color.A, 0.001f);
+    }
+
+    [Fact]
     public void Event_listeners_may_change_the_list_while_it_runs()
     {
         var f = new UiFixture();
