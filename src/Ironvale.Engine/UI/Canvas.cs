@@ -122,6 +122,9 @@ public sealed class Canvas : Behaviour
         return new Vector2(c.X * s, screen.Y - (c.Y * s));
     }
 
+    /// <summary>The root object's layout; one is added when the object has none yet.</summary>
+    public RectTransform RectTransform => SceneObject.GetComponent<RectTransform>() ?? SceneObject.AddComponent<RectTransform>();
+
     /// <summary>True when no ancestor carries a canvas: this one is drawn and sorted on its own.</summary>
     public bool IsRootCanvas
     {

@@ -39,12 +39,18 @@ public abstract class Graphic : Behaviour
     /// <summary>The canvas it is drawn in, or null.</summary>
     public Canvas? Canvas => RectTransform.Canvas;
 
-    internal RectTransform? RectTransformOrNull
+    internal override void EngineEnable()
     {
-        get
+        // A button added before its image finds it now.
+        if (_tintedBy is not null || _owner is null) return;
+        var comps = _owner._components;
+        for (int i = 0; i < comps.Count; i++)
         {
-            if (_rect is null || _rect.IsDestroyed || _rect._owner != _owner) _rect = _owner?.GetComponent<RectTransform>();
-            return _rect;
+            if (comps[i] is Selectable sel && sel.IsActiveAndEnabled && sel.TargetGraphic == this)
+            {
+                sel.Rebind();
+                return;
+            }
         }
     }
 }

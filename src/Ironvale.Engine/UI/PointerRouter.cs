@@ -88,19 +88,18 @@ internal sealed class PointerRouter
         for (int i = 0; i < _pointers.Count; i++)
         {
             var p = _pointers[i];
-            if (p.HasPosition && (p.Id == 0 || p.Down)) Move(p, p.Data.Position);
+            if (p.HasPosition && (p.Id == 0 || p.Down)) _ = Move(p, p.Data.Position);
         }
     }
 
-    public void Move(int id, Vector2 position) => Move(Get(id), position);
+    public void Move(int id, Vector2 position) => _ = Move(Get(id), position);
 
     public void Down(int id, Vector2 position)
     {
         var p = Get(id);
         if (p.Down) Up(p, position, touchLifted: false);
-        Move(p, position);
+        var hit = Move(p, position);
         var e = p.Data;
-        _ui.Raycast(position, out var hit);
         var target = hit.Graphic?.SceneObject;
         p.Down = true;
         p.Dragging = false;
@@ -124,12 +123,11 @@ internal sealed class PointerRouter
     {
         if (!p.Down)
         {
-            Move(p, position);
+            _ = Move(p, position);
             return;
         }
-        Move(p, position);
+        var hit = Move(p, position);
         var e = p.Data;
-        _ui.Raycast(position, out var hit);
         p.Down = false;
         Fill(p, position, hit);
         if (p.Press is not null) Deliver<IPointerUpHandler>(p.Press, e, static (h, d) => h.OnPointerUp(d));
@@ -142,12 +140,16 @@ internal sealed class PointerRouter
         p.PressCanvas = null;
         p.Dragging = false;
         p.Eligible = false;
-        Fill(p, position, hit);
         // A lifted finger is nowhere: it leaves what it was over. The mouse stays where it is.
-        if (touchLifted) UpdateHover(p, null, hit);
+        if (touchLifted)
+        {
+            Fill(p, position, hit);
+            UpdateHover(p, null);
+        }
     }
 
-    private void Move(Pointer p, Vector2 position)
+    /// <summary>Moves the pointer (hover, drag) and returns what is under it now.</summary>
+    private UiHit Move(Pointer p, Vector2 position)
     {
         var e = p.Data;
         var delta = p.HasPosition ? position - e.Position : Vector2.Zero;
@@ -156,9 +158,13 @@ internal sealed class PointerRouter
         e.Delta = delta;
         _ui.Raycast(position, out var hit);
         Fill(p, position, hit);
-        UpdateHover(p, hit.Graphic?.SceneObject, hit);
-        if (!p.Down || p.Drag is null) return;
-        if (!SceneObject.IsAlive(p.Drag)) { p.Drag = null; return; }
+        UpdateHover(p, hit.Graphic?.SceneObject);
+        if (!p.Down || p.Drag is null) return hit;
+        if (!SceneObject.IsAlive(p.Drag))
+        {
+            p.Drag = null;
+            return hit;
+        }
         if (!p.Dragging && (!e.UseDragThreshold || Vector2.Distance(position, e.PressPosition) >= DragThreshold) && delta != Vector2.Zero)
         {
             p.Dragging = true;
@@ -174,6 +180,7 @@ internal sealed class PointerRouter
             }
         }
         if (p.Dragging && delta != Vector2.Zero) Deliver<IDragHandler>(p.Drag, e, static (h, d) => h.OnDrag(d));
+        return hit;
     }
 
     private void Fill(Pointer p, Vector2 position, in UiHit hit)
@@ -202,7 +209,7 @@ internal sealed class PointerRouter
         }
     }
 
-    private void UpdateHover(Pointer p, SceneObject? over, in UiHit hit)
+    private void UpdateHover(Pointer p, SceneObject? over)
     {
         var next = p.NextHover;
         next.Clear();
@@ -213,15 +220,14 @@ internal sealed class PointerRouter
         // Leave from the deepest object up, then enter from the deepest up, as the pointer crosses edges.
         foreach (var o in old)
         {
-            if (!next.Contains(o)) DeliverAll<IPointerExitHandler>(o, e, static (h, d) => h.OnPointerExit(d));
+            if (!next.Contains(o)) Deliver<IPointerExitHandler>(o, e, static (h, d) => h.OnPointerExit(d));
         }
         foreach (var o in next)
         {
-            if (!old.Contains(o)) DeliverAll<IPointerEnterHandler>(o, e, static (h, d) => h.OnPointerEnter(d));
+            if (!old.Contains(o)) Deliver<IPointerEnterHandler>(o, e, static (h, d) => h.OnPointerEnter(d));
         }
         p.Hover = next;
         p.NextHover = old;
-        _ = hit;
     }
 
     private static bool SameChain(List<SceneObject> a, List<SceneObject> b)
@@ -254,11 +260,8 @@ internal sealed class PointerRouter
 
     private static bool Live(Component c) => !c._destroyed && (c is not Behaviour b || b.IsActiveAndEnabled);
 
-    private static void Deliver<T>(SceneObject target, PointerEventData e, Action<T, PointerEventData> call) where T : class =>
-        DeliverAll(target, e, call);
-
     /// <summary>Calls every enabled handler of the kind on the object; a failing one is logged and the rest still run.</summary>
-    private static void DeliverAll<T>(SceneObject target, PointerEventData e, Action<T, PointerEventData> call) where T : class
+    private static void Deliver<T>(SceneObject target, PointerEventData e, Action<T, PointerEventData> call) where T : class
     {
         if (target.IsDestroyed || !target.ActiveInHierarchy) return;
         var comps = target._components;

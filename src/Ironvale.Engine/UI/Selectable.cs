@@ -33,6 +33,9 @@ public abstract class Selectable : Behaviour, IPointerDownHandler, IPointerUpHan
         }
     }
 
+    /// <summary>The object's layout; one is added when the object has none yet.</summary>
+    public RectTransform RectTransform => SceneObject.GetComponent<RectTransform>() ?? SceneObject.AddComponent<RectTransform>();
+
     /// <summary>Interactable itself and not switched off by a canvas group above it.</summary>
     public bool IsInteractable()
     {
@@ -92,6 +95,8 @@ public abstract class Selectable : Behaviour, IPointerDownHandler, IPointerUpHan
         _pressing = 0;
         _bound = null;
     }
+
+    internal void Rebind() => Bind();
 
     private void Bind()
     {
