@@ -107,4 +107,5 @@ internal sealed class EventRecorder : Behaviour
     private void soundEffects() => Add(nameof(soundEffects));
     private void Delay() => Add(nameof(Delay));
     private void GettingUp() => Add(nameof(GettingUp));
+    private void Exit() => Add(nameof(Exit));
 }
