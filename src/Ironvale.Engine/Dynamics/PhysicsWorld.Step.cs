@@ -73,11 +73,13 @@ public sealed partial class PhysicsWorld
         for (int s = 0; s < substeps; s++)
         {
             Integrate(h, s, substeps);
-            BroadPhase(collectTriggers: s == substeps - 1);
+            BroadPhase();
             Solve();
+            // Every sub-step: a fast shot may cross a thin volume between two of them.
+            MarkTriggerOverlaps();
         }
         FinishBodies();
-        UpdateTriggers();
+        EndTriggerOverlaps();
         Dispatch();
     }
 
@@ -278,7 +280,7 @@ public sealed partial class PhysicsWorld
 
     // ---- broad phase: sweep and prune along x ----
 
-    private void BroadPhase(bool collectTriggers)
+    private void BroadPhase()
     {
         int n = _colliders.Count;
         if (_orderCount != n)
@@ -302,7 +304,7 @@ public sealed partial class PhysicsWorld
         }
 
         _solidCount = 0;
-        if (collectTriggers) _triggerCount = 0;
+        _triggerCount = 0;
         for (int oi = 0; oi < n; oi++)
         {
             int a = _order[oi];
@@ -320,7 +322,6 @@ public sealed partial class PhysicsWorld
                 if ((pa.Collides & pb.LayerBit) == 0) continue;
                 if (pa.Trigger || pb.Trigger)
                 {
-                    if (!collectTriggers) continue;
                     Grow(ref _triggerCandidates, _triggerCount + 1);
                     _triggerCandidates[_triggerCount++] = (a, b);
                 }
@@ -579,7 +580,7 @@ public sealed partial class PhysicsWorld
         }
     }
 
-    private void UpdateTriggers()
+    private void MarkTriggerOverlaps()
     {
         for (int k = 0; k < _triggerCount; k++)
         {
@@ -596,6 +597,11 @@ public sealed partial class PhysicsWorld
             }
             entry.Stamp = _stamp;
         }
+    }
+
+    /// <summary>Pairs that overlapped in no sub-step of this step have ended.</summary>
+    private void EndTriggerOverlaps()
+    {
         _stale.Clear();
         foreach (var (key, entry) in _triggers)
         {
