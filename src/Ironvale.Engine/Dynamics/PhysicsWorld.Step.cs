@@ -57,6 +57,7 @@ public sealed partial class PhysicsWorld
     private (int A, int B)[] _triggerCandidates = [];
     private int _triggerCount;
     private int _stamp;
+    private int _statesUsed, _proxiesUsed;
 
     /// <summary>
     /// Runs one fixed step of <paramref name="dt"/> game seconds: integrate, move, resolve contacts, then report
@@ -87,6 +88,9 @@ public sealed partial class PhysicsWorld
     {
         int n = _bodies.Count;
         Grow(ref _states, n);
+        // Let bodies that left (a whole scene, say) be collected instead of lingering in the scratch array.
+        if (_statesUsed > n) Array.Clear(_states, n, _statesUsed - n);
+        _statesUsed = n;
         for (int i = 0; i < n; i++)
         {
             var rb = _bodies[i];
@@ -165,6 +169,8 @@ public sealed partial class PhysicsWorld
     {
         int n = _colliders.Count;
         Grow(ref _proxies, n);
+        if (_proxiesUsed > n) Array.Clear(_proxies, n, _proxiesUsed - n);
+        _proxiesUsed = n;
         Grow(ref _bodyProxies, n);
         for (int k = 0; k < n; k++)
         {

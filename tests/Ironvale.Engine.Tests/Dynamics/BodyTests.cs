@@ -166,6 +166,29 @@ public class BodyTests
     }
 
     [Fact]
+    public void The_world_lets_go_of_colliders_that_left()
+    {
+        var rig = new PhysicsRig();
+        var gone = AddAndRemoveCrate(rig);
+        rig.World.Step(0.02f);
+
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+        Assert.False(gone.IsAlive);
+    }
+
+    private static WeakReference AddAndRemoveCrate(PhysicsRig rig)
+    {
+        var crate = rig.Crate("Crate", Vector3.Zero, Vector3.One);
+        rig.World.Step(0.02f);
+        crate.SceneObject.SetActive(false);
+        SceneObject.Destroy(crate.SceneObject);
+        rig.Frames(1);
+        return new WeakReference(crate.GetComponent<BoxCollider>());
+    }
+
+    [Fact]
     public void A_resting_crowd_steps_without_allocating()
     {
         var rig = new PhysicsRig();
