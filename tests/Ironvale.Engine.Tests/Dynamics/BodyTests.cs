@@ -176,16 +176,18 @@ public class BodyTests
         GC.WaitForPendingFinalizers();
         GC.Collect();
         Assert.False(gone.IsAlive);
+        GC.KeepAlive(rig);
     }
 
     private static WeakReference AddAndRemoveCrate(PhysicsRig rig)
     {
         var crate = rig.Crate("Crate", Vector3.Zero, Vector3.One);
+        var collider = crate.GetComponent<BoxCollider>()!;
         rig.World.Step(0.02f);
-        crate.SceneObject.SetActive(false);
         SceneObject.Destroy(crate.SceneObject);
         rig.Frames(1);
-        return new WeakReference(crate.GetComponent<BoxCollider>());
+        Assert.True(collider.IsDestroyed);
+        return new WeakReference(collider);
     }
 
     [Fact]
