@@ -16,10 +16,13 @@ internal static class Program
             case "engine":
                 BenchmarkRunner.Run<EngineFrameBenchmark>(null, rest);
                 return 0;
+            case "animation":
+                BenchmarkRunner.Run<AnimationBenchmark>(null, rest);
+                return 0;
             case "alloc":
                 return AllocationCheck.Run();
             default:
-                Console.WriteLine("usage: Ironvale.Bench engine | alloc [BenchmarkDotNet options]");
+                Console.WriteLine("usage: Ironvale.Bench engine | animation | alloc [BenchmarkDotNet options]");
                 return 2;
         }
     }
