@@ -177,19 +177,18 @@ public sealed class GameHarness
         PointerUp(to);
     }
 
-    /// <summary>Clicks an object's widget, as a player would: pointer down and up at its centre.</summary>
+    /// <summary>
+    /// Clicks an object's widget as a player would: the mouse goes down and up at the centre of its
+    /// rectangle, through the event system, so whatever covers that point gets the click.
+    /// </summary>
     public void Press(string objectName)
     {
         var target = Find(objectName) ?? throw new InvalidOperationException($"Press: no active object named '{objectName}'");
-        var point = ScreenCentreOf(target);
+        if (!Engine.Ui.TryGetScreenCenter(target, out var point))
+        {
+            throw new InvalidOperationException($"Press: '{objectName}' is not on a canvas");
+        }
         PointerDown(point);
         PointerUp(point);
-    }
-
-    private static Vector2 ScreenCentreOf(SceneObject target)
-    {
-        // UI hook: once the UI's rectangles exist, this is the centre of the target's screen rectangle
-        // in window pixels (its RectTransform on its canvas).
-        throw new NotSupportedException($"Press('{target.Name}') needs the UI's screen rectangles, which this build does not have yet");
     }
 }

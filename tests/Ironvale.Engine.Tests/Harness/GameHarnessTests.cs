@@ -4,6 +4,7 @@ using Ironvale.Engine.Devices;
 using Ironvale.Engine.Persistence;
 using Ironvale.Engine.Platform;
 using Ironvale.Engine.Timing;
+using Ironvale.Engine.UI;
 using Ironvale.Game.Match;
 using Ironvale.Game.Testing;
 
@@ -111,8 +112,8 @@ public sealed class GameHarnessTests
         protected override void Update()
         {
             var i = GameEngine.Current.Input;
-            if (i.GetKeyDown(Devices.Key.J)) Seen.Add("J down");
-            if (i.GetKeyUp(Devices.Key.J)) Seen.Add("J up");
+            if (i.GetKeyDown(Key.J)) Seen.Add("J down");
+            if (i.GetKeyUp(Key.J)) Seen.Add("J up");
             if (i.GetMouseButtonDown(0)) Seen.Add($"press {i.MousePosition}");
             if (i.GetMouseButton(0) && !i.GetMouseButtonDown(0)) Seen.Add($"hold {i.MousePosition}");
             if (i.GetMouseButtonUp(0)) Seen.Add($"release {i.MousePosition}");
@@ -140,6 +141,30 @@ public sealed class GameHarnessTests
         h.PointerUp(new Vector2(100, 200));
         h.Drag(new Vector2(0, 0), new Vector2(40, 0), frames: 2);
         Assert.Equal(["press <100, 200>", "release <100, 200>", "press <0, 0>", "hold <20, 0>", "hold <40, 0>", "release <40, 0>"], probe.Seen);
+    }
+
+    [Fact]
+    public void Press_clicks_a_widget_at_its_place_on_the_screen_and_a_covered_one_does_not_get_the_click()
+    {
+        var h = GameHarness.Create();
+        var canvas = UiBuilder.Canvas("Canvas");
+        int plays = 0, shop = 0;
+        UiBuilder.Button(canvas.Transform, "Play", "Play", () => plays++).Placed(Anchors.BottomLeft, new Vector2(1500, 100), new Vector2(200, 80));
+        UiBuilder.Button(canvas.Transform, "Shop", "Shop", () => shop++).Placed(Anchors.BottomLeft, new Vector2(100, 100), new Vector2(200, 80));
+        h.Step();
+
+        h.Press("Play");
+        Assert.Equal((1, 0), (plays, shop));
+
+        var cover = UiBuilder.Panel(canvas.Transform, "Popup", Color.Black).Stretched();
+        h.Press("Shop");
+        Assert.Equal((1, 0), (plays, shop));
+        cover.SceneObject.SetActive(false);
+        h.Press("Shop");
+        Assert.Equal((1, 1), (plays, shop));
+
+        _ = new SceneObject("NotUi");
+        Assert.Contains("not on a canvas", Assert.Throws<InvalidOperationException>(() => h.Press("NotUi")).Message);
     }
 
     [Fact]
