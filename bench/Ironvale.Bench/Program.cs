@@ -16,12 +16,15 @@ internal static class Program
             case "engine":
                 BenchmarkRunner.Run<EngineFrameBenchmark>(null, rest);
                 return 0;
+            case "animation":
+                BenchmarkRunner.Run<AnimationBenchmark>(null, rest);
+                return 0;
             case "alloc":
                 return AllocationCheck.Run();
             case "render":
                 return RenderRate.RenderRateHarness.Run(rest);
             default:
-                Console.WriteLine("usage: Ironvale.Bench engine | alloc [BenchmarkDotNet options] | render [--frames N] [--rounds R] [--window WxH]");
+                Console.WriteLine("usage: Ironvale.Bench engine | animation | alloc [BenchmarkDotNet options] | render [--frames N] [--rounds R] [--window WxH]");
                 return 2;
         }
     }
