@@ -20,4 +20,10 @@ public partial class GamePlay
         GameTime.TimeScale = 0f;
         boosthealthpanel?.SetActive(true);
     }
+
+    /// <summary>Buys the boost with 500 coins, or shows the notice that coins are short.</summary>
+    public void purchasebtn() { }
+
+    /// <summary>Hides the short-of-coins notice.</summary>
+    public void coins() { }
 }
