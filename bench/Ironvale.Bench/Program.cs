@@ -21,8 +21,10 @@ internal static class Program
                 return 0;
             case "alloc":
                 return AllocationCheck.Run();
+            case "render":
+                return RenderRate.RenderRateHarness.Run(rest);
             default:
-                Console.WriteLine("usage: Ironvale.Bench engine | animation | alloc [BenchmarkDotNet options]");
+                Console.WriteLine("usage: Ironvale.Bench engine | animation | alloc [BenchmarkDotNet options] | render [--frames N] [--rounds R] [--window WxH]");
                 return 2;
         }
     }

@@ -32,7 +32,7 @@ public sealed class DesktopHost : IDisposable
     private SceneRenderer? _renderer;
     private UiPainter? _ui;
     private AudioOutput? _audio;
-    private bool _windowOpen, _focused = true, _disposed;
+    private bool _windowOpen, _focused = true, _disposed, _firstFrameDrawn;
 
     private DesktopHost(HostOptions options, GameEngine engine, FrameStepClock? stepClock, IInputSource input)
     {
@@ -65,6 +65,15 @@ public sealed class DesktopHost : IDisposable
 
     internal SceneRenderer Renderer => _renderer!;
 
+    /// <summary>Seconds from the start of the process to the first presented frame (0 before it).</summary>
+    public double FirstFrameSeconds { get; private set; }
+
+    private static double SecondsSinceProcessStart()
+    {
+        using var self = System.Diagnostics.Process.GetCurrentProcess();
+        return (DateTime.Now - self.StartTime).TotalSeconds;
+    }
+
     /// <summary>
     /// Makes the engine, opens the window, installs the game and loads its first scene. Returns null
     /// (with the reason on <paramref name="error"/>) when no window can be opened.
@@ -78,8 +87,8 @@ public sealed class DesktopHost : IDisposable
             return null;
         }
 
-        FrameStepClock? stepClock = options.Capturing ? new FrameStepClock() : null;
-        var seed = options.Seed ?? (options.Capturing ? 1 : RandomNumberGenerator.GetInt32(1, int.MaxValue));
+        FrameStepClock? stepClock = options.UsesFixedStep ? new FrameStepClock() : null;
+        var seed = options.Seed ?? (options.UsesFixedStep ? 1 : RandomNumberGenerator.GetInt32(1, int.MaxValue));
         var dataDir = DataDirectory.Resolve(options.DataDirectory, Environment.GetEnvironmentVariable);
         var engine = new GameEngine(new EngineOptions { Clock = stepClock ?? (Engine.Timing.IClock)new WallClock(), Seed = seed, Prefs = new MemoryPrefsStore() });
         engine.Logger.AddSink(new ConsoleLogSink());
@@ -116,7 +125,7 @@ public sealed class DesktopHost : IDisposable
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow;
-        if (!_options.Capturing) flags |= ConfigFlags.VSyncHint;
+        if (!_options.UsesFixedStep) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(_options.Width, _options.Height, Title);
         if (!Raylib.IsWindowReady()) return false;
@@ -142,7 +151,7 @@ public sealed class DesktopHost : IDisposable
         // Escape belongs to the game (pause), not to raylib's quit.
         Raylib.SetExitKey(KeyboardKey.Null);
         if (_options.Fullscreen) Raylib.ToggleBorderlessWindowed();
-        if (!_options.Capturing)
+        if (!_options.UsesFixedStep)
         {
             var rate = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
             Raylib.SetTargetFPS(rate > 0 ? rate : 60);
@@ -198,6 +207,12 @@ public sealed class DesktopHost : IDisposable
         _ui!.Draw(w, h);
         var picture = capture ? ScreenCapture.FromScreen() : null;
         Raylib.EndDrawing();
+        if (!_firstFrameDrawn)
+        {
+            _firstFrameDrawn = true;
+            FirstFrameSeconds = SecondsSinceProcessStart();
+            Log.Info($"First frame drawn {FirstFrameSeconds * 1000:F0} ms after the process started");
+        }
         return picture;
     }
 

@@ -213,7 +213,7 @@ internal sealed class SceneRenderer : IDisposable
         l.FogDensity = Math.Max(0f, RenderSettings.FogDensity);
     }
 
-    private static void Begin3D(in Matrix4x4 projection, in Matrix4x4 view)
+    internal static void Begin3D(in Matrix4x4 projection, in Matrix4x4 view)
     {
         Rlgl.DrawRenderBatchActive();
         Rlgl.MatrixMode(MatrixMode.Projection);
