@@ -1,3 +1,4 @@
+using Ironvale.Engine.Audio;
 using Ironvale.Engine.Core;
 using Ironvale.Engine.Timing;
 using Ironvale.Game.Menus;
@@ -96,7 +97,8 @@ public partial class GamePlay
 
     private static void SilenceEnvironment(SceneObject?[] environments, int i)
     {
-        _ = environments;
-        _ = i;
+        if (i >= environments.Length) return;
+        var sound = environments[i]?.GetComponent<AudioSource>();
+        if (sound is not null) sound.Enabled = false;
     }
 }

@@ -1,5 +1,6 @@
 using System.Collections;
 using Ironvale.Engine.Core;
+using Ironvale.Engine.Dynamics;
 using Ironvale.Engine.Timing;
 using Ironvale.Game.Menus;
 
@@ -100,7 +101,12 @@ public partial class GamePlay
     {
     }
 
+    /// <summary>Constraints 120: the opponent stays in the ring's plane and upright.</summary>
+    public const RigidbodyConstraints EnemyConstraints = RigidbodyConstraints.FreezePositionZ | RigidbodyConstraints.FreezeRotation;
+
     private void FreezeEnemyInPlane()
     {
+        var body = Enemy?.GetComponent<Rigidbody>();
+        if (body is not null) body.Constraints = EnemyConstraints;
     }
 }

@@ -1,5 +1,8 @@
+using Ironvale.Engine.Audio;
 using Ironvale.Engine.Core;
 using Ironvale.Engine.Persistence;
+using Ironvale.Services.Remote;
+using Ironvale.Services.Telemetry;
 
 namespace Ironvale.Game.Match;
 
@@ -29,46 +32,37 @@ public partial class GamePlay
     {
     }
 
-    private static void SetListenerVolume(float volume)
+    private static void SetListenerVolume(float volume) => AudioListener.Volume = volume;
+
+    /// <summary>The analytics level-up event of a round's start, with the level played.</summary>
+    private static void LogLevelUp(int level) => Analytics.LogEvent(Analytics.EventLevelUp, Analytics.ParameterLevel, level);
+
+    private static void LogEvent(string name) => Analytics.LogEvent(name);
+
+    private static void LogEvent(string name, string parameter, int value) => Analytics.LogEvent(name, parameter, value);
+
+    /// <summary>A remote switch; false while unset or before any fetch.</summary>
+    private static bool RemoteSwitch(string key) => RemoteConfig.DefaultInstance.GetBoolean(key);
+
+    /// <summary>The controller's source, when the scene gave it one.</summary>
+    private AudioSource? Speaker => Source is not null && !Source.IsDestroyed ? Source : null;
+
+    private void PlayOnce(AudioClip? clip) => Speaker?.PlayOneShot(clip);
+
+    private void PlayUnlessPlaying(AudioClip? clip)
     {
-        _ = volume;
+        var s = Speaker;
+        if (s is null || s.IsPlaying) return;
+        s.Clip = clip;
+        s.Play();
     }
 
-    private static void LogLevelUp(int level)
+    /// <summary>Puts the clip on the source and plays it from the start, cutting off what it played.</summary>
+    private void PlayRestart(AudioClip? clip)
     {
-        _ = level;
-    }
-
-    private static bool RemoteSwitch(string key)
-    {
-        _ = key;
-        return false;
-    }
-
-    private static void LogEvent(string name)
-    {
-        _ = name;
-    }
-
-    private static void LogEvent(string name, string parameter, int value)
-    {
-        _ = name;
-        _ = parameter;
-        _ = value;
-    }
-
-    private void PlayOnce(Ironvale.Engine.Audio.AudioClip? clip)
-    {
-        _ = clip;
-    }
-
-    private void PlayUnlessPlaying(Ironvale.Engine.Audio.AudioClip? clip)
-    {
-        _ = clip;
-    }
-
-    private void PlayRestart(Ironvale.Engine.Audio.AudioClip? clip)
-    {
-        _ = clip;
+        var s = Speaker;
+        if (s is null) return;
+        s.Clip = clip;
+        s.Play();
     }
 }

@@ -77,6 +77,9 @@ public partial class GamePlay
 
     // ---- sound ----
 
+    /// <summary>Plays every sound of the controller.</summary>
+    public AudioSource? Source;
+
     /// <summary>The countdown beep.</summary>
     public AudioClip? CountDown;
     /// <summary>The button click.</summary>
