@@ -2,6 +2,7 @@ using System.Runtime.CompilerServices;
 using Ironvale.Engine.Core;
 using Ironvale.Engine.Devices;
 using Ironvale.Engine.Diagnostics;
+using Ironvale.Engine.UI;
 using Ironvale.Services.Ads;
 using Ironvale.Services.Consent;
 using Ironvale.Services.Overlay;
@@ -305,7 +306,11 @@ public sealed class ServiceHub
         _host = new SceneObject(HostName);
         SceneObject.KeepAcrossLoads(_host);
         _host.AddComponent<ServiceRunner>(r => r.Hub = this);
+        _host.AddComponent<OverlayPresenter>(p => p.Hub = this);
     }
+
+    /// <summary>The overlay's canvas, or null until something was shown.</summary>
+    public Canvas? OverlayCanvas => SceneObject.IsAlive(_host) ? _host!.GetComponent<OverlayPresenter>()?.Canvas : null;
 
     /// <summary>The name of the services' object.</summary>
     public const string HostName = "ServiceHost";
@@ -320,6 +325,7 @@ public sealed class ServiceHub
         if (SceneObject.IsAlive(_host))
         {
             _host!.GetComponent<ServiceRunner>()!.Hub = null;
+            _host.GetComponent<OverlayPresenter>()!.Hub = null;
             SceneObject.Destroy(_host);
         }
     }

@@ -154,7 +154,7 @@ public sealed class RemoteConfigTests
         settings.RemoteConfig.ThrottleLimit = 2;
         settings.RemoteConfig.ThrottleWindow = 60;
         settings.RemoteConfig.FetchLatency = 0;
-        using var w = new ServiceWorld(settings, sessionStart: new DateTime(2025, 1, 1, 0, 0, 0, DateTimeKind.Utc));
+        using var w = new ServiceWorld(settings);
         w.Hub.SetRemoteValue("config_test_bool", true);
         var rc = RemoteConfig.DefaultInstance;
         Done(w, rc.FetchAsync(TimeSpan.Zero));
@@ -164,7 +164,7 @@ public sealed class RemoteConfigTests
         Done(w, throttled);
         Assert.True(throttled.IsFaulted);
         Assert.Equal(FetchFailureReason.Throttled, rc.Info.LastFetchFailureReason);
-        Assert.InRange((rc.Info.ThrottledEndTime - new DateTime(2025, 1, 1, 0, 1, 0, DateTimeKind.Utc)).TotalSeconds, -0.1, 0.1);
+        Assert.InRange((rc.Info.ThrottledEndTime - DateTime.UnixEpoch.AddSeconds(60)).TotalSeconds, -0.1, 0.1);
 
         w.Run(51);
         var later = rc.FetchAsync(TimeSpan.Zero);
