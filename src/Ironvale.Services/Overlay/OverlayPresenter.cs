@@ -111,7 +111,7 @@ internal sealed class OverlayPresenter : Behaviour
             accent.RectTransform.SizeDelta = new Vector2(12f, 0f);
             accent.RaycastTarget = false;
             var text = UiBuilder.Label(Root.Transform, "Headline", slot.Headline, 30f, Color.White);
-            text.RectTransform.Stretch(new Insets(24f, 4f, 120f, 4f));
+            text.RectTransform.Stretch(new Insets(120f, 4f, 120f, 4f));
             text.Bold = true;
             var badge = UiBuilder.Label(Root.Transform, "Badge", slot.Badge, 20f, Badge, TextAlignment.UpperRight);
             badge.RectTransform.Stretch(new Insets(0f, 6f, 10f, 6f));
@@ -149,6 +149,7 @@ internal sealed class OverlayPresenter : Behaviour
         private readonly Text _title, _message, _countdown;
         private readonly Text? _badge;
         private readonly Image? _progress;
+        private readonly SceneObject? _track;
         private readonly RectTransform _buttonRow;
         private readonly List<(string Id, Button Button, Text Label)> _buttons = [];
         private readonly bool _ad;
@@ -187,6 +188,7 @@ internal sealed class OverlayPresenter : Behaviour
                 track.RectTransform.AnchorMin = Vector2.Zero;
                 track.RectTransform.AnchorMax = new Vector2(1f, 0f);
                 track.RectTransform.SizeDelta = new Vector2(0f, 14f);
+                _track = track.SceneObject;
                 _progress = UiBuilder.Panel(track.Transform, "Fill", accent);
                 _progress.Type = ImageType.Filled;
                 _progress.FillMethod = FillMethod.Horizontal;
@@ -195,14 +197,14 @@ internal sealed class OverlayPresenter : Behaviour
             }
             else
             {
-                body = UiBuilder.Panel(Root.Transform, "Card", Card, 28f).Placed(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1100f, 640f)).RectTransform;
+                body = UiBuilder.Panel(Root.Transform, "Card", Card, 28f).Placed(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1100f, 560f)).RectTransform;
                 _title = UiBuilder.Label(body.Transform, "Title", "", 56f, Ink);
                 _title.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -50f), new Vector2(1000f, 80f));
                 _title.Bold = true;
                 _message = UiBuilder.Label(body.Transform, "Message", "", 36f, Ink, TextAlignment.UpperCenter);
-                _message.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -160f), new Vector2(960f, 300f));
+                _message.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -160f), new Vector2(960f, 220f));
                 _countdown = UiBuilder.Label(body.Transform, "Countdown", "", 30f, Ink);
-                _countdown.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 170f), new Vector2(960f, 40f));
+                _countdown.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 160f), new Vector2(960f, 40f));
                 _buttonRow = UiBuilder.Node(body.Transform, "Buttons");
                 _buttonRow.Place(new Vector2(0.5f, 0f), new Vector2(0f, 50f), new Vector2(1000f, 100f));
             }
@@ -218,7 +220,7 @@ internal sealed class OverlayPresenter : Behaviour
             if (_badge is not null) _badge.Content = _panel.Badge ?? "";
             if (_progress is not null)
             {
-                _progress.SceneObject.SetActive(_panel.Progress >= 0);
+                _track!.SetActive(_panel.Progress >= 0);
                 _progress.FillAmount = (float)Math.Clamp(_panel.Progress, 0, 1);
             }
             var buttons = _panel.Buttons;
