@@ -30,6 +30,7 @@ internal sealed class AdPlayback
     private State _state;
     private double _elapsed, _openedAt, _last;
     private bool _finishedRaised;
+    private (string? Format, int Seconds) _shown;
 
     public AdPlayback(ServiceHub hub, AdPlaybackSpec spec)
     {
@@ -186,15 +187,14 @@ internal sealed class AdPlayback
         switch (_state)
         {
             case State.Playing when _spec.Rewarded:
-                p.Countdown = $"Reward in {Seconds(Remaining)} s";
+            case State.Asking:
+                Show(p, "Reward in {0} s", Remaining);
                 break;
             case State.Playing:
                 var skipIn = _spec.CloseDelay - _elapsed;
                 p.SetInteractable(OverlayButtons.Skip, skipIn <= 0);
-                p.Countdown = skipIn > 0 ? $"Skip in {Seconds(skipIn)} s" : $"{Seconds(Remaining)} s";
-                break;
-            case State.Asking:
-                p.Countdown = $"Reward in {Seconds(Remaining)} s";
+                if (skipIn > 0) Show(p, "Skip in {0} s", skipIn);
+                else Show(p, "{0} s", Remaining);
                 break;
             default:
                 if (IsVideo)
@@ -204,10 +204,18 @@ internal sealed class AdPlayback
                 }
                 var closeIn = _spec.CloseDelay - (_hub.Now - _openedAt);
                 p.SetInteractable(OverlayButtons.Close, closeIn <= 0);
-                p.Countdown = closeIn > 0 ? $"Close in {Seconds(closeIn)} s" : "";
+                if (closeIn > 0) Show(p, "Close in {0} s", closeIn);
+                else p.Countdown = "";
                 break;
         }
     }
 
-    private static string Seconds(double s) => ((int)Math.Ceiling(Math.Max(0, s))).ToString(CultureInfo.InvariantCulture);
+    /// <summary>Writes a whole-seconds countdown, formatting only when the number shown changes.</summary>
+    private void Show(OverlayPanel p, string format, double seconds)
+    {
+        var n = (int)Math.Ceiling(Math.Max(0, seconds));
+        if (_shown.Format == format && _shown.Seconds == n && p.Countdown.Length > 0) return;
+        _shown = (format, n);
+        p.Countdown = string.Format(CultureInfo.InvariantCulture, format, n);
+    }
 }
