@@ -1,1 +1,31 @@
-namespace Ironvale.Bench; internal static class Program { private static int Main(string[] args) => 0; }
+using BenchmarkDotNet.Running;
+
+namespace Ironvale.Bench;
+
+/// <summary>
+/// Benchmarks. `dotnet run -c Release --project bench/Ironvale.Bench -- engine` runs the headless frame
+/// benchmarks through BenchmarkDotNet; other first arguments pick the other harnesses.
+/// </summary>
+internal static class Program
+{
+    private static int Main(string[] args)
+    {
+        var rest = args.Length > 0 ? args[1..] : [];
+        switch (args.FirstOrDefault())
+        {
+            case "engine":
+                BenchmarkRunner.Run<EngineFrameBenchmark>(null, rest);
+                return 0;
+            case "animation":
+                BenchmarkRunner.Run<AnimationBenchmark>(null, rest);
+                return 0;
+            case "alloc":
+                return AllocationCheck.Run();
+            case "render":
+                return RenderRate.RenderRateHarness.Run(rest);
+            default:
+                Console.WriteLine("usage: Ironvale.Bench engine | animation | alloc [BenchmarkDotNet options] | render [--frames N] [--rounds R] [--window WxH]");
+                return 2;
+        }
+    }
+}

@@ -1,1 +1,14 @@
-namespace Ironvale.Desktop; internal static class Program { private static int Main(string[] args) => 0; }
+using Ironvale.Desktop.Cli;
+using Ironvale.Desktop.Hosting;
+
+namespace Ironvale.Desktop;
+
+internal static class Program
+{
+    private static int Main(string[] args)
+    {
+        var parsed = HostCommandLine.Parse(args, Console.Out, Console.Error);
+        if (parsed.Options is null) return parsed.ExitCode;
+        return DesktopRunner.Run(parsed.Options, GameSetup.Create());
+    }
+}

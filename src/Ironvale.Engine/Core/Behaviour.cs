@@ -61,9 +61,28 @@ public abstract class Behaviour : Component
     internal virtual void EngineDisable() { }
 
     internal void InvokeStart() { _started = true; Safe(Start, "Start"); }
-    internal void InvokeUpdate() => Safe(Update, "Update");
-    internal void InvokeFixedUpdate() => Safe(FixedUpdate, "FixedUpdate");
-    internal void InvokeLateUpdate() => Safe(LateUpdate, "LateUpdate");
+
+    // The per-frame calls avoid Safe(): a method-group delegate per call would allocate every frame.
+    internal void InvokeUpdate()
+    {
+        try { Update(); }
+        catch (Exception ex) when (!GameEngine.Current.RethrowFaults) { LogFault(ex, "Update"); }
+    }
+
+    internal void InvokeFixedUpdate()
+    {
+        try { FixedUpdate(); }
+        catch (Exception ex) when (!GameEngine.Current.RethrowFaults) { LogFault(ex, "FixedUpdate"); }
+    }
+
+    internal void InvokeLateUpdate()
+    {
+        try { LateUpdate(); }
+        catch (Exception ex) when (!GameEngine.Current.RethrowFaults) { LogFault(ex, "LateUpdate"); }
+    }
+
+    private void LogFault(Exception ex, string moment) =>
+        Log.Error($"{GetType().Name}.{moment} on '{Name}' failed: {ex.GetType().Name}: {ex.Message}");
 
     internal override void CallAwake()
     {
@@ -125,10 +144,7 @@ public abstract class Behaviour : Component
     internal void Safe(Action call, string moment)
     {
         try { call(); }
-        catch (Exception ex) when (!GameEngine.Current.RethrowFaults)
-        {
-            Log.Error($"{GetType().Name}.{moment} on '{Name}' failed: {ex.GetType().Name}: {ex.Message}");
-        }
+        catch (Exception ex) when (!GameEngine.Current.RethrowFaults) { LogFault(ex, moment); }
     }
 
     // ---- delayed calls ----

@@ -39,6 +39,7 @@ public sealed class InputState
     private readonly float[] _axesRaw = new float[(int)PadAxis.Count], _axes = new float[(int)PadAxis.Count];
     private readonly bool[] _mouseRaw = new bool[3], _mouse = new bool[3], _mousePrev = new bool[3];
     private readonly bool[] _keyPressedSinceLastPoll = new bool[(int)Key.Count];
+    private readonly bool[] _mousePressedSinceLastPoll = new bool[3];
     private Vector2 _mouseRawPos;
 
     // ---- the host's side ----
@@ -63,7 +64,11 @@ public sealed class InputState
     public void SetMousePosition(Vector2 pixels) => _mouseRawPos = pixels;
 
     /// <summary>Reports a mouse button (0 left, 1 right, 2 middle).</summary>
-    public void SetMouseButton(int button, bool down) => _mouseRaw[button] = down;
+    public void SetMouseButton(int button, bool down)
+    {
+        _mouseRaw[button] = down;
+        if (down) _mousePressedSinceLastPoll[button] = true;
+    }
 
     /// <summary>Window size in pixels, for turning mouse positions into the UI's reference space.</summary>
     public Vector2 ScreenSize { get; set; } = new(1920, 1080);
@@ -81,7 +86,12 @@ public sealed class InputState
             _keyPressedSinceLastPoll[i] = false;
         }
         for (int i = 0; i < _pad.Length; i++) { _padPrev[i] = _pad[i]; _pad[i] = _padRaw[i]; }
-        for (int i = 0; i < _mouse.Length; i++) { _mousePrev[i] = _mouse[i]; _mouse[i] = _mouseRaw[i]; }
+        for (int i = 0; i < _mouse.Length; i++)
+        {
+            _mousePrev[i] = _mouse[i];
+            _mouse[i] = _mouseRaw[i] || (_mousePressedSinceLastPoll[i] && !_mousePrev[i]);
+            _mousePressedSinceLastPoll[i] = false;
+        }
         Array.Copy(_axesRaw, _axes, _axes.Length);
         MousePosition = _mouseRawPos;
     }

@@ -6,6 +6,8 @@ namespace Ironvale.Engine.Scenes;
 /// <summary>Loads scenes at the end of the frame and keeps the active one.</summary>
 public sealed class SceneSystem
 {
+    private const int MaxTeardownPasses = 8;
+
     private readonly GameEngine _engine;
     private string? _pending;
     private int _handles;
@@ -87,9 +89,18 @@ public sealed class SceneSystem
         Catalogue.TryGet(name, out var index, out var builder);
 
         var old = ActiveScene;
-        foreach (var o in old.Objects.ToArray())
+        // What OnDisable or OnDestroy makes while the scene is torn down joins that scene: it goes too,
+        // or it would run on unseen, outside every loaded scene.
+        for (int pass = 0; pass < MaxTeardownPasses && old.Objects.Count > 0; pass++)
         {
-            if (o.Transform.Parent is null) o.DestroyNow();
+            foreach (var o in old.Objects.ToArray())
+            {
+                if (o.Transform.Parent is null) o.DestroyNow();
+            }
+        }
+        if (old.Objects.Count > 0)
+        {
+            Log.Error($"Scene '{old.Name}' kept making objects while it was unloaded; {old.Objects.Count} were left behind");
         }
         SceneUnloaded?.Invoke(old);
 

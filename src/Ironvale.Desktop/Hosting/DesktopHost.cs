@@ -1,0 +1,240 @@
+using System.Numerics;
+using System.Security.Cryptography;
+using Ironvale.Desktop.Audio;
+using Ironvale.Desktop.Cli;
+using Ironvale.Desktop.Devices;
+using Ironvale.Desktop.Rendering;
+using Ironvale.Desktop.Ui;
+using Ironvale.Engine.Core;
+using Ironvale.Engine.Diagnostics;
+using Ironvale.Engine.Persistence;
+using Raylib_cs;
+
+namespace Ironvale.Desktop.Hosting;
+
+/// <summary>
+/// The game in a window: the engine, the window, the 3D renderer, the UI painter, the input bridge
+/// and the sound output. Raylib allows one window per process, so one host at a time.
+/// </summary>
+public sealed class DesktopHost : IDisposable
+{
+    /// <summary>The window title.</summary>
+    public const string Title = "Ironvale";
+
+    // Smallest size the player can drag the window to.
+    private const int MinWindowWidth = 640, MinWindowHeight = 360;
+
+    private static DesktopHost? _open;
+
+    private readonly HostOptions _options;
+    private readonly FrameStepClock? _stepClock;
+    private readonly InputBridge _input;
+    private SceneRenderer? _renderer;
+    private UiPainter? _ui;
+    private AudioOutput? _audio;
+    private bool _windowOpen, _focused = true, _disposed, _firstFrameDrawn;
+
+    private DesktopHost(HostOptions options, GameEngine engine, FrameStepClock? stepClock, IInputSource input)
+    {
+        _options = options;
+        Engine = engine;
+        _stepClock = stepClock;
+        _input = new InputBridge(input);
+    }
+
+    /// <summary>The engine the host runs.</summary>
+    public GameEngine Engine { get; }
+
+    /// <summary>The GL renderer string, e.g. "llvmpipe (LLVM 15.0.7, 256 bits)".</summary>
+    public string? GlRenderer { get; private set; }
+
+    /// <summary>True when 4× multisampling is on (only on a hardware GPU).</summary>
+    public bool Multisampled { get; private set; }
+
+    /// <summary>True while sound goes to a device.</summary>
+    public bool AudioOpen => _audio?.IsOpen ?? false;
+
+    /// <summary>What the last frame drew.</summary>
+    public RenderStats Stats => _renderer?.Stats ?? default;
+
+    /// <summary>Window size in pixels now.</summary>
+    public (int Width, int Height) WindowSize => (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+
+    /// <summary>True when the player closed the window or the game asked to quit.</summary>
+    public bool ShouldClose => Raylib.WindowShouldClose() || Engine.App.QuitRequested;
+
+    internal SceneRenderer Renderer => _renderer!;
+
+    /// <summary>Seconds from the start of the process to the first presented frame (0 before it).</summary>
+    public double FirstFrameSeconds { get; private set; }
+
+    private static double SecondsSinceProcessStart()
+    {
+        using var self = System.Diagnostics.Process.GetCurrentProcess();
+        return (DateTime.Now - self.StartTime).TotalSeconds;
+    }
+
+    /// <summary>
+    /// Makes the engine, opens the window, installs the game and loads its first scene. Returns null
+    /// (with the reason on <paramref name="error"/>) when no window can be opened.
+    /// </summary>
+    public static DesktopHost? Open(HostOptions options, GameDefinition game, TextWriter error, IInputSource? input = null)
+    {
+        if (_open is not null) throw new InvalidOperationException("A window is already open in this process");
+        using var display = DisplayProbe.Connect(Environment.GetEnvironmentVariable);
+        if (display is null)
+        {
+            error.WriteLine(DisplayProbe.NoDisplayMessage);
+            return null;
+        }
+
+        FrameStepClock? stepClock = options.UsesFixedStep ? new FrameStepClock() : null;
+        var seed = options.Seed ?? (options.UsesFixedStep ? 1 : RandomNumberGenerator.GetInt32(1, int.MaxValue));
+        var dataDir = DataDirectory.Resolve(options.DataDirectory, Environment.GetEnvironmentVariable);
+        var engine = new GameEngine(new EngineOptions { Clock = stepClock ?? (Engine.Timing.IClock)new WallClock(), Seed = seed, Prefs = new MemoryPrefsStore() });
+        engine.Logger.AddSink(new ConsoleLogSink());
+        if (!DataDirectory.TryCreate(dataDir, out var reason))
+        {
+            Log.Warn($"Data directory '{dataDir}' cannot be used ({reason}): progress is kept in memory only");
+            dataDir = null!;
+        }
+
+        var host = new DesktopHost(options, engine, stepClock, input ?? new RaylibInputSource());
+        if (!host.OpenWindow())
+        {
+            error.WriteLine(DisplayProbe.NoDisplayMessage);
+            return null;
+        }
+        _open = host;
+        try
+        {
+            host._renderer = new SceneRenderer(engine);
+            host._ui = new UiPainter(engine);
+            host._audio = AudioOutput.Open(engine, options.Mute);
+            game.Install(engine, new HostContext(dataDir, options.Offline, options.Mute, options.Capturing));
+            host.StartFirstScene(game);
+        }
+        catch
+        {
+            host.Dispose();
+            throw;
+        }
+        return host;
+    }
+
+    private bool OpenWindow()
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        var flags = ConfigFlags.ResizableWindow;
+        if (!_options.UsesFixedStep) flags |= ConfigFlags.VSyncHint;
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(_options.Width, _options.Height, Title);
+        if (!Raylib.IsWindowReady()) return false;
+        _windowOpen = true;
+
+        GlRenderer = GlInfo.Renderer();
+        if (!GlInfo.IsSoftware(GlRenderer))
+        {
+            // Multisampling is chosen when the window is made; now that a real GPU is known, make it again.
+            Raylib.CloseWindow();
+            Raylib.SetConfigFlags(flags | ConfigFlags.Msaa4xHint);
+            Raylib.InitWindow(_options.Width, _options.Height, Title);
+            if (!Raylib.IsWindowReady())
+            {
+                _windowOpen = false;
+                return false;
+            }
+            Multisampled = true;
+        }
+        Log.Info($"Window {_options.Width}x{_options.Height} on {GlRenderer ?? "an unknown GL renderer"}{(Multisampled ? ", 4x MSAA" : "")}");
+
+        Raylib.SetWindowMinSize(Math.Min(MinWindowWidth, _options.Width), Math.Min(MinWindowHeight, _options.Height));
+        // Escape belongs to the game (pause), not to raylib's quit.
+        Raylib.SetExitKey(KeyboardKey.Null);
+        if (_options.Fullscreen) Raylib.ToggleBorderlessWindowed();
+        if (!_options.UsesFixedStep)
+        {
+            var rate = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
+            Raylib.SetTargetFPS(rate > 0 ? rate : 60);
+        }
+        return true;
+    }
+
+    private void StartFirstScene(GameDefinition game)
+    {
+        var scenes = Engine.Scenes;
+        if (_options.QuickFight is { } fight)
+        {
+            if (game.StartQuickFight is not null)
+            {
+                game.StartQuickFight(Engine, fight);
+                if (scenes.PendingLoad is { } pending) scenes.LoadNow(pending);
+                return;
+            }
+            Log.Warn("A quick fight needs the fight scene, which this build does not have; starting normally");
+        }
+        if (_options.Scene is { } name)
+        {
+            if (scenes.Catalogue.Contains(name))
+            {
+                scenes.LoadNow(name);
+                return;
+            }
+            Log.Error($"Scene '{name}' is not in the scene list (known: {string.Join(", ", scenes.Catalogue.Names)}); starting in '{game.StartScene}'");
+        }
+        scenes.LoadNow(game.StartScene);
+    }
+
+    /// <summary>Runs one frame: devices in, engine frame, draw, present. With <paramref name="capture"/> the frame's pixels are returned.</summary>
+    public ScreenCapture? Frame(bool capture = false)
+    {
+        if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
+        var (w, h) = WindowSize;
+        _input.Report(Engine.Input, new Vector2(w, h));
+        _stepClock?.Advance();
+        Engine.Frame();
+        _audio?.Update();
+
+        bool focused = Raylib.IsWindowFocused();
+        if (focused != _focused)
+        {
+            _focused = focused;
+            // Losing focus is when a player walks away or the machine sleeps: keep progress safe.
+            if (!focused) Engine.Prefs.FlushIfDirty();
+        }
+
+        Raylib.BeginDrawing();
+        _renderer!.Draw(w, h, (float)Engine.TimeState.Time);
+        _ui!.Draw(w, h);
+        var picture = capture ? ScreenCapture.FromScreen() : null;
+        Raylib.EndDrawing();
+        if (!_firstFrameDrawn)
+        {
+            _firstFrameDrawn = true;
+            FirstFrameSeconds = SecondsSinceProcessStart();
+            Log.Info($"First frame drawn {FirstFrameSeconds * 1000:F0} ms after the process started");
+        }
+        return picture;
+    }
+
+    /// <summary>Flushes prefs, frees the GPU and sound, closes the window.</summary>
+    public void Dispose()
+    {
+        if (_disposed) return;
+        _disposed = true;
+        try
+        {
+            Engine.Prefs.FlushIfDirty();
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"Saving progress on exit failed: {ex.Message}");
+        }
+        _ui?.Dispose();
+        _renderer?.Dispose();
+        _audio?.Dispose();
+        if (_windowOpen) Raylib.CloseWindow();
+        _windowOpen = false;
+        if (_open == this) _open = null;
+    }
+}

@@ -1,0 +1,64 @@
+using Ironvale.Desktop.Cli;
+using Ironvale.Engine.Diagnostics;
+
+namespace Ironvale.Desktop.Hosting;
+
+/// <summary>The run of the <c>ironvale</c> executable: play until the window closes, or draw frames for pictures and exit.</summary>
+internal static class DesktopRunner
+{
+    /// <summary>Exit code when no window can be opened or a picture cannot be saved.</summary>
+    public const int Failure = 1;
+
+    public static int Run(HostOptions options, GameDefinition game)
+    {
+        using var host = DesktopHost.Open(options, game, Console.Error);
+        if (host is null) return Failure;
+        return options.Capturing ? Capture(host, options) : Play(host);
+    }
+
+    private static int Play(DesktopHost host)
+    {
+        while (!host.ShouldClose) host.Frame();
+        Log.Info(host.Engine.App.QuitRequested ? "Quit by the game" : "Window closed");
+        return 0;
+    }
+
+    private static int Capture(DesktopHost host, HostOptions options)
+    {
+        if (options.RecordDirectory is { } dir && !DataDirectory.TryCreate(dir, out var reason))
+        {
+            Log.Error($"Cannot record into '{dir}': {reason}");
+            return Failure;
+        }
+        int saved = 0;
+        for (int frame = 1; frame <= options.Frames; frame++)
+        {
+            bool record = options.RecordDirectory is not null && frame % options.Every == 0;
+            bool last = options.ScreenshotPath is not null && frame == options.Frames;
+            var picture = host.Frame(record || last);
+            if (picture is null) continue;
+            if (record)
+            {
+                var path = Path.Combine(options.RecordDirectory!, $"frame_{frame:D5}.png");
+                if (!picture.SavePng(path))
+                {
+                    Log.Error($"Could not write '{path}'");
+                    return Failure;
+                }
+                saved++;
+            }
+            if (last)
+            {
+                if (!picture.SavePng(options.ScreenshotPath!))
+                {
+                    Log.Error($"Could not write the screenshot '{options.ScreenshotPath}'");
+                    return Failure;
+                }
+                Log.Info($"Screenshot saved to '{Path.GetFullPath(options.ScreenshotPath!)}' after {options.Frames} frames");
+            }
+            if (host.ShouldClose) break;
+        }
+        if (options.RecordDirectory is not null) Log.Info($"{saved} frames saved to '{Path.GetFullPath(options.RecordDirectory)}'");
+        return 0;
+    }
+}

@@ -1,0 +1,118 @@
+using System.Collections;
+using System.Collections.Concurrent;
+using System.Linq.Expressions;
+using System.Reflection;
+using Ironvale.Engine.Core;
+using Ironvale.Engine.Diagnostics;
+
+namespace Ironvale.Engine.Animation;
+
+/// <summary>
+/// Delivers animation events to the behaviours of an object. Receivers are found once per behaviour type,
+/// event name and argument kind and compiled into direct calls, so firing an event costs no reflection
+/// and no allocation.
+/// </summary>
+internal static class AnimationEventDispatch
+{
+    private static readonly ConcurrentDictionary<(Type, string, AnimationEventArgument), Action<Behaviour, AnimationEvent>?> Receivers = new();
+
+    private static readonly MethodInfo StartReturnedMethod = typeof(AnimationEventDispatch).GetMethod(nameof(StartReturned), BindingFlags.NonPublic | BindingFlags.Static)!;
+    private static readonly MethodInfo FloatArgMethod = typeof(AnimationEventDispatch).GetMethod(nameof(FloatArg), BindingFlags.NonPublic | BindingFlags.Static)!;
+    private static readonly MethodInfo IntArgMethod = typeof(AnimationEventDispatch).GetMethod(nameof(IntArg), BindingFlags.NonPublic | BindingFlags.Static)!;
+    private static readonly MethodInfo BoxedArgMethod = typeof(AnimationEventDispatch).GetMethod(nameof(BoxedArg), BindingFlags.NonPublic | BindingFlags.Static)!;
+
+    /// <summary>Calls the event's operation on every behaviour of the object that has one (none is fine).</summary>
+    public static void Send(SceneObject target, AnimationEvent e)
+    {
+        var components = target._components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            if (components[i] is not Behaviour b || b._destroyed || b is Animator) continue;
+            var receiver = Receivers.GetOrAdd((b.GetType(), e.FunctionName, e.Argument), static k => Build(k.Item1, k.Item2, k.Item3));
+            if (receiver is null) continue;
+            try
+            {
+                receiver(b, e);
+            }
+            catch (Exception ex) when (!GameEngine.Current.RethrowFaults)
+            {
+                Log.Error($"{b.GetType().Name}.{e.FunctionName} on '{target.Name}' failed (animation event): {ex.GetType().Name}: {ex.Message}");
+            }
+        }
+    }
+
+    private static Action<Behaviour, AnimationEvent>? Build(Type type, string name, AnimationEventArgument kind)
+    {
+        var method = Pick(type, name, kind);
+        if (method is null) return null;
+        var b = Expression.Parameter(typeof(Behaviour), "b");
+        var e = Expression.Parameter(typeof(AnimationEvent), "e");
+        var ps = method.GetParameters();
+        Expression[] args = ps.Length == 0 ? [] : [Argument(ps[0].ParameterType, e)];
+        Expression call = Expression.Call(Expression.Convert(b, method.DeclaringType!), method, args);
+        // An operation that returns steps runs them as a timed sequence of its behaviour, as a message would.
+        if (typeof(IEnumerator).IsAssignableFrom(method.ReturnType))
+        {
+            call = Expression.Call(StartReturnedMethod, b, Expression.Convert(call, typeof(IEnumerator)));
+        }
+        return Expression.Lambda<Action<Behaviour, AnimationEvent>>(call, b, e).Compile();
+    }
+
+    private static Expression Argument(Type p, ParameterExpression e)
+    {
+        if (p == typeof(AnimationEvent)) return e;
+        if (p == typeof(string)) return Expression.Property(e, nameof(AnimationEvent.StringParameter));
+        if (p == typeof(float)) return Expression.Call(FloatArgMethod, e);
+        if (p == typeof(int)) return Expression.Call(IntArgMethod, e);
+        if (p.IsEnum) return Expression.Convert(Expression.Call(IntArgMethod, e), p);
+        return Expression.Call(BoxedArgMethod, e); // object
+    }
+
+    /// <summary>The receiving operation: the overload that best fits the event's argument, the most derived first.</summary>
+    private static MethodInfo? Pick(Type type, string name, AnimationEventArgument kind)
+    {
+        Type?[] preference = kind switch
+        {
+            AnimationEventArgument.String => [typeof(string), typeof(AnimationEvent), typeof(object), null, typeof(float), typeof(int)],
+            AnimationEventArgument.Float => [typeof(float), typeof(AnimationEvent), typeof(object), null, typeof(int), typeof(string)],
+            AnimationEventArgument.Int => [typeof(int), typeof(Enum), typeof(AnimationEvent), typeof(object), null, typeof(float), typeof(string)],
+            _ => [null, typeof(AnimationEvent), typeof(string), typeof(float), typeof(int), typeof(Enum), typeof(object)],
+        };
+        var candidates = new List<MethodInfo>();
+        for (var t = type; t is not null && t != typeof(Behaviour) && t != typeof(object); t = t.BaseType)
+        {
+            foreach (var m in t.GetMethods(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+            {
+                if (m.Name == name && !m.IsGenericMethodDefinition && !m.IsAbstract) candidates.Add(m);
+            }
+        }
+        foreach (var want in preference)
+        {
+            foreach (var m in candidates)
+            {
+                var ps = m.GetParameters();
+                if (want is null ? ps.Length == 0 : ps.Length == 1 && Fits(ps[0].ParameterType, want)) return m;
+            }
+        }
+        return null;
+    }
+
+    private static bool Fits(Type parameter, Type want) => want == typeof(Enum) ? parameter.IsEnum : parameter == want;
+
+    private static float FloatArg(AnimationEvent e) => e.Argument == AnimationEventArgument.Int ? e.IntParameter : e.FloatParameter;
+
+    private static int IntArg(AnimationEvent e) => e.Argument == AnimationEventArgument.Float ? (int)e.FloatParameter : e.IntParameter;
+
+    private static object? BoxedArg(AnimationEvent e) => e.Argument switch
+    {
+        AnimationEventArgument.String => e.StringParameter,
+        AnimationEventArgument.Float => e.FloatParameter,
+        AnimationEventArgument.Int => e.IntParameter,
+        _ => null,
+    };
+
+    private static void StartReturned(Behaviour b, IEnumerator? steps)
+    {
+        if (steps is not null) b.StartSequence(steps);
+    }
+}

@@ -1,0 +1,35 @@
+namespace Ironvale.Engine.UI;
+
+/// <summary>Where text sits in its rectangle.</summary>
+public enum TextAlignment
+{
+    /// <summary>Top, left.</summary>
+    UpperLeft,
+    /// <summary>Top, centred.</summary>
+    UpperCenter,
+    /// <summary>Top, right.</summary>
+    UpperRight,
+    /// <summary>Middle, left.</summary>
+    MiddleLeft,
+    /// <summary>Middle, centred.</summary>
+    MiddleCenter,
+    /// <summary>Middle, right.</summary>
+    MiddleRight,
+    /// <summary>Bottom, left.</summary>
+    LowerLeft,
+    /// <summary>Bottom, centred.</summary>
+    LowerCenter,
+    /// <summary>Bottom, right.</summary>
+    LowerRight,
+}
+
+/// <summary>An effect drawn behind text.</summary>
+public enum TextEffect
+{
+    /// <summary>Plain text.</summary>
+    None,
+    /// <summary>A copy offset by the effect distance.</summary>
+    Shadow,
+    /// <summary>Copies all round, the effect distance away.</summary>
+    Outline,
+}
