@@ -1,0 +1,10 @@
+using Ironvale.Engine.Animation;
+
+namespace Ironvale.Game.Fighters;
+
+/// <summary>State hook: tells the model it is "Ready" when the animator leaves the state.</summary>
+public class StateMachineFunctions : StateMachineBehaviour
+{
+    /// <summary>Send "Ready" on exit.</summary>
+    public bool NotifyAnimatorOnFinish;
+}
