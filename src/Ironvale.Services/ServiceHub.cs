@@ -224,6 +224,14 @@ public sealed class ServiceHub
         return Scheduler.At(Now + Math.Max(0, seconds), action);
     }
 
+    /// <summary>
+    /// Finishes a service task after <paramref name="seconds"/> of real time, in the services' frame on the
+    /// main thread. There no synchronization context is installed, so an await that captured none resumes
+    /// at once on the main thread, and one that captured the main-thread queue (or a continuation given the
+    /// <see cref="MainThreadScheduler"/>) is handed to the queue: either way the game code runs in the frame loop.
+    /// </summary>
+    internal ScheduledCall FinishTask(double seconds, Action complete) => After(seconds, complete);
+
     /// <summary>Delivers a callback to the game on the main thread, at the start of the next frame.</summary>
     internal void Post(Action callback) => Engine.MainThread.Enqueue(callback);
 

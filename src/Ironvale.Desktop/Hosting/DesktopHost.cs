@@ -81,7 +81,8 @@ public sealed class DesktopHost : IDisposable
     public static DesktopHost? Open(HostOptions options, GameDefinition game, TextWriter error, IInputSource? input = null)
     {
         if (_open is not null) throw new InvalidOperationException("A window is already open in this process");
-        if (!DisplayProbe.HasDisplay(Environment.GetEnvironmentVariable))
+        using var display = DisplayProbe.Connect(Environment.GetEnvironmentVariable);
+        if (display is null)
         {
             error.WriteLine(DisplayProbe.NoDisplayMessage);
             return null;
