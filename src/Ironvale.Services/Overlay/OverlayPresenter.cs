@@ -21,7 +21,7 @@ internal sealed class OverlayPresenter : Behaviour
     private static readonly Color Ink = new(0.1f, 0.11f, 0.14f);
     private static readonly Color Quiet = new(0.82f, 0.84f, 0.88f);
     private static readonly Color Badge = new(1f, 0.84f, 0.2f);
-    private static readonly Color Action = new(0.95f, 0.55f, 0.1f);
+    private static readonly Color Highlight = new(0.95f, 0.55f, 0.1f);
 
     private readonly Dictionary<OverlayPanel, PanelView> _panels = [];
     private readonly Dictionary<BannerSlot, StripView> _strips = [];
@@ -104,7 +104,7 @@ internal sealed class OverlayPresenter : Behaviour
             Root = UiBuilder.Panel(parent, "Overlay Banner", Night);
             var button = Root.SceneObject.AddComponent<Button>();
             button.OnClick.AddListener(() => slot.Press());
-            var accent = UiBuilder.Panel(Root.Transform, "Accent", Action);
+            var accent = UiBuilder.Panel(Root.Transform, "Accent", Highlight);
             accent.RectTransform.AnchorMin = Vector2.Zero;
             accent.RectTransform.AnchorMax = new Vector2(0f, 1f);
             accent.RectTransform.Pivot = new Vector2(0f, 0.5f);
@@ -163,7 +163,7 @@ internal sealed class OverlayPresenter : Behaviour
             RectTransform body;
             if (_ad)
             {
-                var accent = panel.HouseAd?.Accent ?? Action;
+                var accent = panel.HouseAd?.Accent ?? Highlight;
                 body = UiBuilder.Panel(Root.Transform, "Ad", Night).RectTransform;
                 var band = UiBuilder.Panel(body.Transform, "Band", accent);
                 band.RectTransform.AnchorMin = new Vector2(0f, 0.42f);
@@ -247,7 +247,7 @@ internal sealed class OverlayPresenter : Behaviour
             {
                 var id = model.Id;
                 var panel = _panel;
-                var color = model.Primary ? Action : Quiet;
+                var color = model.Primary ? Highlight : Quiet;
                 var button = UiBuilder.Button(_buttonRow.Transform, "Overlay " + id, model.Label, () => panel.Press(id), color, 36f, 18f);
                 button.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(x, 0f), new Vector2(width, 96f));
                 var label = button.SceneObject.GetComponentInChildren<Text>()!;
