@@ -210,6 +210,40 @@ public sealed class SceneDrawingTests
     }
 
     [WindowFact]
+    public void Meshes_past_the_16_bit_index_limit_are_drawn_whole_in_pieces()
+    {
+        // 300 × 300 cells: 90,601 vertices, more than one raylib mesh can index.
+        var big = MeshBuilder.Plane(8, 8, 300, 300);
+        void Build(Scene _)
+        {
+            RenderSettings.FogDensity = 0;
+            Camera(new Vector3(0, 0, 5), Vector3.Zero);
+            var unlit = new Material("Wall", Color.FromBytes(200, 150, 50)) { Shading = ShadingModel.Unlit };
+            // One standing up to face the camera, drawn as it is; a second one merged as static geometry.
+            var wall = Thing("Wall", big, unlit, new Vector3(-2.2f, 0, 0));
+            wall.Transform.Rotation = MathUtil.Euler(90, 0, 0);
+            var merged = Thing("Merged", big, unlit, new Vector3(2.2f, 0, 0), isStatic: true);
+            merged.Transform.Rotation = MathUtil.Euler(90, 0, 0);
+        }
+
+        using var host = TestHost.Open(Build, 640, 360);
+        var shot = host.Draw();
+        Assert.Equal(2 * big.TriangleCount, host.Stats.Triangles);
+        Assert.Equal(4, host.Stats.DrawCalls);
+        // No holes where one piece ends and the next begins: every sampled point of both walls is wall.
+        foreach (var cx in new[] { 320 + 120, 320 - 120 })
+        {
+            for (int y = 180 - 60; y <= 180 + 60; y += 6)
+            {
+                for (int x = cx - 40; x <= cx + 40; x += 8)
+                {
+                    Assert.Equal((200, 150, 50), Rgb(shot.Around(x, y, 0)));
+                }
+            }
+        }
+    }
+
+    [WindowFact]
     public void A_static_crowd_is_merged_into_few_draws_and_follows_what_is_shown()
     {
         var figure = MeshBuilder.Box(new Vector3(0.4f, 1f, 0.3f));
