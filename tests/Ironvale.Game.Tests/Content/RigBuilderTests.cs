@@ -187,5 +187,8 @@ public class RigBuilderTests
         var skin = look.Colors.Skin;
         float hue(Color c) => (c.R - c.B) / Math.Max(0.05f, c.R + c.G + c.B);
         Assert.InRange(hue(centre), hue(skin) - 0.08f, hue(skin) + 0.08f);
+        // The health bar's portrait is painted once per fighter and shared.
+        Assert.Same(PortraitPainter.For(look), PortraitPainter.For(look));
+        Assert.Equal(128, PortraitPainter.For(look).Width);
     }
 }

@@ -10,12 +10,21 @@ namespace Ironvale.Game.Content.Fighters;
 /// </summary>
 public static class PortraitPainter
 {
-    /// <summary>Paints a square portrait of <paramref name="size"/> pixels.</summary>
+    private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<IFighterLook, Texture2D> Cache = [];
+
+    /// <summary>The fighter's portrait at the standard size, painted once and then shared.</summary>
+    public static Texture2D For(IFighterLook look) => Cache.GetValue(look, l => Paint(l));
+
+    /// <summary>Paints a new square portrait of <paramref name="size"/> pixels.</summary>
+    // Runs a few times per process: compiled optimised at once rather than first as slow tier-0 code.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
     public static Texture2D Paint(IFighterLook look, int size = 128)
     {
         size = Math.Clamp(size, 16, 1024);
         var texture = new Texture2D(size, size, $"Portrait {look.Name}") { Repeat = false };
         var c = look.Colors;
+        var hairStyle = look.Hair;
+        bool beard = look.Beard;
         // Four samples a pixel keep the edges smooth.
         float[] offsets = [0.25f, 0.75f];
         for (int py = 0; py < size; py++)
@@ -27,13 +36,13 @@ public static class PortraitPainter
                 {
                     foreach (var ox in offsets)
                     {
-                        var s = Sample(look, c, (px + ox) / size, (py + oy) / size);
+                        var s = Sample(hairStyle, beard, c, (px + ox) / size, (py + oy) / size);
                         r += s.R;
                         g += s.G;
                         b += s.B;
                     }
                 }
-                texture.SetPixel(px, py, new Color(r / 4, g / 4, b / 4));
+                texture.Pixels[(py * size) + px] = Pack(r / 4, g / 4, b / 4);
             }
         }
         texture.MarkChanged();
@@ -41,7 +50,8 @@ public static class PortraitPainter
     }
 
     /// <summary>The colour at a point of the portrait, x right and y down, both 0..1.</summary>
-    private static Color Sample(IFighterLook look, FighterColors c, float x, float y)
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
+    private static Color Sample(HairStyle style, bool beard, FighterColors c, float x, float y)
     {
         // Frame: the top-left half in the primary colour, the bottom-right in the secondary, a dark rule inside.
         const float frame = 0.055f;
@@ -60,9 +70,9 @@ public static class PortraitPainter
         var skin = c.Skin;
 
         // Behind the head: long hair, an afro, a ponytail.
-        if (look.Hair == HairStyle.Afro && Ellipse(x, y, cx, cy - 0.08f, 0.3f, 0.29f)) colour = hair;
-        if (look.Hair == HairStyle.Long && Box(x, y, cx - 0.24f, cy - 0.1f, cx + 0.24f, cy + 0.3f)) colour = hair;
-        if (look.Hair == HairStyle.Ponytail && Ellipse(x, y, cx + 0.2f, cy + 0.08f, 0.07f, 0.17f)) colour = hair;
+        if (style == HairStyle.Afro && Ellipse(x, y, cx, cy - 0.08f, 0.3f, 0.29f)) colour = hair;
+        if (style == HairStyle.Long && Box(x, y, cx - 0.24f, cy - 0.1f, cx + 0.24f, cy + 0.3f)) colour = hair;
+        if (style == HairStyle.Ponytail && Ellipse(x, y, cx + 0.2f, cy + 0.08f, 0.07f, 0.17f)) colour = hair;
 
         // Shoulders and neck.
         var torso = c.Top ?? skin;
@@ -81,7 +91,7 @@ public static class PortraitPainter
 
         // Hair on top of the head.
         bool crown = Ellipse(x, y, cx, cy - 0.05f, rx * 1.04f, ry * 0.95f) && y < cy - 0.1f;
-        switch (look.Hair)
+        switch (style)
         {
             case HairStyle.Buzz when crown && y < cy - 0.14f:
             case HairStyle.Short when crown || (Ellipse(x, y, cx + 0.03f, cy - 0.17f, 0.16f, 0.06f) && y < cy - 0.12f):
@@ -95,16 +105,23 @@ public static class PortraitPainter
                 colour = hair;
                 break;
         }
-        if (look.Hair == HairStyle.Topknot && Ellipse(x, y, cx, cy - ry - 0.03f, 0.06f, 0.05f)) colour = hair;
+        if (style == HairStyle.Topknot && Ellipse(x, y, cx, cy - ry - 0.03f, 0.06f, 0.05f)) colour = hair;
 
         // Face: brows, eyes, nose, mouth, beard.
         var dark = new Color(0.08f, 0.06f, 0.05f);
         if (Box(x, y, cx - 0.12f, cy - 0.06f, cx - 0.04f, cy - 0.04f) || Box(x, y, cx + 0.04f, cy - 0.06f, cx + 0.12f, cy - 0.04f)) colour = hair;
         if (Ellipse(x, y, cx - 0.08f, cy - 0.01f, 0.03f, 0.017f) || Ellipse(x, y, cx + 0.08f, cy - 0.01f, 0.03f, 0.017f)) colour = dark;
         if (Box(x, y, cx - 0.012f, cy + 0.0f, cx + 0.012f, cy + 0.08f)) colour = Shade(skin, 0.78f);
-        if (look.Beard && Ellipse(x, y, cx, cy + 0.17f, 0.15f, 0.1f) && y > cy + 0.09f) colour = hair;
+        if (beard && Ellipse(x, y, cx, cy + 0.17f, 0.15f, 0.1f) && y > cy + 0.09f) colour = hair;
         if (Box(x, y, cx - 0.05f, cy + 0.125f, cx + 0.05f, cy + 0.14f)) colour = new Color(0.5f, 0.2f, 0.18f);
         return colour;
+    }
+
+    /// <summary>An opaque pixel in the texture's 0xAABBGGRR layout.</summary>
+    private static uint Pack(float r, float g, float b)
+    {
+        static uint Byte(float v) => (uint)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
+        return Byte(r) | (Byte(g) << 8) | (Byte(b) << 16) | 0xFF000000u;
     }
 
     private static bool Ellipse(float x, float y, float cx, float cy, float rx, float ry)
