@@ -20,6 +20,9 @@ public abstract class Collider : Behaviour
     internal int _slot = -1;
     internal int _id;
     internal bool _warnedLayer;
+    // Ids of the colliders it touched in the current and in the last step it touched anything.
+    internal int[] _touchedNow = [], _touchedBefore = [];
+    internal int _touchedNowCount, _touchedBeforeCount, _touchStamp;
     private Shape _shape;
     private int _shapeVersion;
     private bool _shapeDirty = true;
@@ -99,7 +102,8 @@ public abstract class Collider : Behaviour
         var t = Transform;
         if (_shapeDirty || _shapeVersion != t.Version)
         {
-            _shape = BuildShape(t.Position, t.Rotation, t.LossyScale);
+            // A root's local pose is its world pose: no matrix to rebuild.
+            _shape = t.Parent is null ? BuildShape(t.LocalPosition, t.LocalRotation, t.LocalScale) : BuildShape(t.Position, t.Rotation, t.LossyScale);
             _shapeVersion = t.Version;
             _shapeDirty = false;
         }
@@ -124,6 +128,9 @@ public abstract class Collider : Behaviour
         _id = 0;
         _warnedLayer = false;
         _shapeDirty = true;
+        _touchedNow = [];
+        _touchedBefore = [];
+        _touchedNowCount = _touchedBeforeCount = _touchStamp = 0;
     }
 
     private protected float Check(float value, float min, float max, string what, float keep)

@@ -94,21 +94,15 @@ internal static class Geometry
         Span<float> ts = stackalloc float[8];
         int n = 0;
         ts[n++] = 0f;
+        AddCrossings(ts, ref n, l0.X, d.X, h.X);
+        AddCrossings(ts, ref n, l0.Y, d.Y, h.Y);
+        AddCrossings(ts, ref n, l0.Z, d.Z, h.Z);
         ts[n++] = 1f;
-        for (int i = 0; i < 3; i++)
-        {
-            float di = Comp(d, i);
-            if (MathF.Abs(di) <= Eps) continue;
-            float li = Comp(l0, i), hi = Comp(h, i);
-            float t1 = (-hi - li) / di, t2 = (hi - li) / di;
-            if (t1 > 0f && t1 < 1f) ts[n++] = t1;
-            if (t2 > 0f && t2 < 1f) ts[n++] = t2;
-        }
-        for (int i = 1; i < n; i++)
+        for (int i = 2; i < n - 1; i++)
         {
             float v = ts[i];
             int j = i - 1;
-            while (j >= 0 && ts[j] > v) { ts[j + 1] = ts[j]; j--; }
+            while (ts[j] > v) { ts[j + 1] = ts[j]; j--; }
             ts[j + 1] = v;
         }
 
@@ -118,15 +112,9 @@ internal static class Geometry
             float ta = ts[k], tb = ts[k + 1];
             float tm = (ta + tb) * 0.5f;
             float num = 0f, den = 0f;
-            for (int i = 0; i < 3; i++)
-            {
-                float li = Comp(l0, i), di = Comp(d, i), hi = Comp(h, i);
-                float x = li + (di * tm);
-                float face = x > hi ? hi : x < -hi ? -hi : float.NaN;
-                if (float.IsNaN(face)) continue;
-                num += di * (li - face);
-                den += di * di;
-            }
+            Piece(l0.X, d.X, h.X, tm, ref num, ref den);
+            Piece(l0.Y, d.Y, h.Y, tm, ref num, ref den);
+            Piece(l0.Z, d.Z, h.Z, tm, ref num, ref den);
             float t = den > Eps ? Math.Clamp(-num / den, ta, tb) : tm;
             float f = OutsideSq(l0 + (d * t), h);
             if (f < best - 1e-12f)
@@ -139,6 +127,27 @@ internal static class Geometry
         onSegment = a + ((b - a) * bestT);
         onBox = box.FromBoxLocal(Vector3.Clamp(local, -h, h));
         return best;
+    }
+
+    /// <summary>Where the segment's coordinate along one axis crosses the two face planes, inside (0, 1).</summary>
+    private static void AddCrossings(Span<float> ts, ref int n, float l, float d, float h)
+    {
+        if (MathF.Abs(d) <= Eps) return;
+        float t1 = (-h - l) / d, t2 = (h - l) / d;
+        if (t1 > 0f && t1 < 1f) ts[n++] = t1;
+        if (t2 > 0f && t2 < 1f) ts[n++] = t2;
+    }
+
+    /// <summary>Adds one axis's share of the quadratic for the piece containing <paramref name="tm"/>.</summary>
+    private static void Piece(float l, float d, float h, float tm, ref float num, ref float den)
+    {
+        float x = l + (d * tm);
+        float face;
+        if (x > h) face = h;
+        else if (x < -h) face = -h;
+        else return;
+        num += d * (l - face);
+        den += d * d;
     }
 
     private static float OutsideSq(Vector3 l, Vector3 h)

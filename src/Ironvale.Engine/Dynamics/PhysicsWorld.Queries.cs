@@ -133,7 +133,10 @@ public sealed partial class PhysicsWorld
         return CollectInto(q, layerMask, triggers, results);
     }
 
-    /// <summary>Colliders that overlap or touch a box with the given half extents and orientation.</summary>
+    /// <summary>
+    /// Colliders that overlap or touch a box with the given half extents and orientation. Like every overlap
+    /// query, results come in the world's collider order, which is fixed while no collider joins or leaves.
+    /// </summary>
     public Collider[] OverlapBox(Vector3 center, Vector3 halfExtents, Quaternion orientation, int layerMask = Physics.AllLayers,
         QueryTriggerInteraction triggers = QueryTriggerInteraction.UseGlobal)
     {

@@ -10,6 +10,8 @@ public sealed partial class PhysicsWorld
     private const float ContactTolerance = 0.01f;
     /// <summary>Slack on broad-phase boxes, so pushes during the solve do not miss new neighbours.</summary>
     private const float BroadMargin = 0.02f;
+    /// <summary>Moves smaller than this in a step (a micrometre) are rounding, not motion.</summary>
+    private const float RestEpsilon = 1e-6f;
 
     private struct BodyState
     {
@@ -23,6 +25,8 @@ public sealed partial class PhysicsWorld
         public Vector3 W;
         public bool Dynamic, Moving, Kinematic, Touching;
         public float Pushed, Thickness;
+        /// <summary>Bumped whenever the body moves within the step, so settled pairs can be skipped.</summary>
+        public int Moves;
         public int ProxyStart, ProxyCount;
     }
 
@@ -38,7 +42,8 @@ public sealed partial class PhysicsWorld
     private struct SolidPair
     {
         public int A, B;
-        public bool Reported, Touching;
+        public bool Reported, Touching, Settled;
+        public int MovesA, MovesB;
         public Vector3 Normal;
     }
 
@@ -52,6 +57,7 @@ public sealed partial class PhysicsWorld
     private (int A, int B)[] _triggerCandidates = [];
     private int _triggerCount;
     private int _stamp;
+    private int _statesUsed, _proxiesUsed;
 
     /// <summary>
     /// Runs one fixed step of <paramref name="dt"/> game seconds: integrate, move, resolve contacts, then report
@@ -68,12 +74,13 @@ public sealed partial class PhysicsWorld
         for (int s = 0; s < substeps; s++)
         {
             Integrate(h, s, substeps);
-            BroadPhase(collectTriggers: s == substeps - 1);
+            BroadPhase();
             Solve();
+            // Every sub-step: a fast shot may cross a thin volume between two of them.
+            MarkTriggerOverlaps();
         }
         FinishBodies();
-        UpdateTriggers();
-        PruneContacts();
+        EndTriggerOverlaps();
         Dispatch();
     }
 
@@ -81,6 +88,9 @@ public sealed partial class PhysicsWorld
     {
         int n = _bodies.Count;
         Grow(ref _states, n);
+        // Let bodies that left (a whole scene, say) be collected instead of lingering in the scratch array.
+        if (_statesUsed > n) Array.Clear(_states, n, _statesUsed - n);
+        _statesUsed = n;
         for (int i = 0; i < n; i++)
         {
             var rb = _bodies[i];
@@ -91,8 +101,9 @@ public sealed partial class PhysicsWorld
             bool kinematic = rb.IsKinematic;
             if (!kinematic && rb._hasMoveTarget) t.Position = rb._moveTarget;
             if (!kinematic && rb._hasTurnTarget) t.Rotation = rb._turnTarget;
-            st.Pos = st.StartPos = t.Position;
-            st.Rot = st.StartRot = t.Rotation;
+            bool root = t.Parent is null;
+            st.Pos = st.StartPos = root ? t.LocalPosition : t.Position;
+            st.Rot = st.StartRot = root ? t.LocalRotation : t.Rotation;
             st.Thickness = float.PositiveInfinity;
 
             if (kinematic)
@@ -158,6 +169,8 @@ public sealed partial class PhysicsWorld
     {
         int n = _colliders.Count;
         Grow(ref _proxies, n);
+        if (_proxiesUsed > n) Array.Clear(_proxies, n, _proxiesUsed - n);
+        _proxiesUsed = n;
         Grow(ref _bodyProxies, n);
         for (int k = 0; k < n; k++)
         {
@@ -248,6 +261,7 @@ public sealed partial class PhysicsWorld
             Translate(body, pos - st.Pos);
             return;
         }
+        st.Moves++;
         var turn = Quaternion.Normalize(rot * Quaternion.Conjugate(st.Rot));
         for (int k = 0; k < st.ProxyCount; k++)
         {
@@ -257,9 +271,12 @@ public sealed partial class PhysicsWorld
         st.Rot = rot;
     }
 
+    private int MovesOf(int body) => body < 0 ? 0 : _states[body].Moves;
+
     private void Translate(int body, Vector3 d)
     {
         ref var st = ref _states[body];
+        st.Moves++;
         st.Pos += d;
         for (int k = 0; k < st.ProxyCount; k++)
         {
@@ -269,7 +286,7 @@ public sealed partial class PhysicsWorld
 
     // ---- broad phase: sweep and prune along x ----
 
-    private void BroadPhase(bool collectTriggers)
+    private void BroadPhase()
     {
         int n = _colliders.Count;
         if (_orderCount != n)
@@ -293,7 +310,7 @@ public sealed partial class PhysicsWorld
         }
 
         _solidCount = 0;
-        if (collectTriggers) _triggerCount = 0;
+        _triggerCount = 0;
         for (int oi = 0; oi < n; oi++)
         {
             int a = _order[oi];
@@ -311,7 +328,6 @@ public sealed partial class PhysicsWorld
                 if ((pa.Collides & pb.LayerBit) == 0) continue;
                 if (pa.Trigger || pb.Trigger)
                 {
-                    if (!collectTriggers) continue;
                     Grow(ref _triggerCandidates, _triggerCount + 1);
                     _triggerCandidates[_triggerCount++] = (a, b);
                 }
@@ -383,9 +399,17 @@ public sealed partial class PhysicsWorld
         {
             return 0f;
         }
-        if (!Contacts.Compute(pa.Shape, pb.Shape, ContactTolerance, out var n, out float depth, out var point)) return 0f;
-
         int ia = pa.Body, ib = pb.Body;
+        // Resolved earlier in this solve and neither side moved since: nothing new to find.
+        if (pair.Settled && pair.MovesA == MovesOf(ia) && pair.MovesB == MovesOf(ib)) return 0f;
+        pair.Settled = true;
+        if (!Contacts.Compute(pa.Shape, pb.Shape, ContactTolerance, out var n, out float depth, out var point))
+        {
+            pair.MovesA = MovesOf(ia);
+            pair.MovesB = MovesOf(ib);
+            return 0f;
+        }
+
         var wa = ia >= 0 ? _states[ia].W : Vector3.Zero;
         var wb = ib >= 0 ? _states[ib].W : Vector3.Zero;
         var va = VelocityOf(ia);
@@ -405,6 +429,8 @@ public sealed partial class PhysicsWorld
                 pair.Touching = true;
                 pair.Normal = n;
             }
+            pair.MovesA = MovesOf(ia);
+            pair.MovesB = MovesOf(ib);
             return 0f;
         }
         pair.Touching = true;
@@ -413,12 +439,19 @@ public sealed partial class PhysicsWorld
         var n2 = n * n;
         float ka = Vector3.Dot(wa, n2), kb = Vector3.Dot(wb, n2);
         float k = ka + kb;
-        if (k <= 0f) return 0f;
+        if (k <= 0f)
+        {
+            pair.MovesA = MovesOf(ia);
+            pair.MovesB = MovesOf(ib);
+            return 0f;
+        }
 
         // Position: move each side along the normal in proportion to how freely it may move that way.
         float lambda = depth / k;
         if (ka > 0f) Push(ia, wa * n * lambda);
         if (kb > 0f) Push(ib, -(wb * n * lambda));
+        pair.MovesA = MovesOf(ia);
+        pair.MovesB = MovesOf(ib);
 
         // Velocity: take away what drives the two together (a bounce only for real impacts).
         float vn = Vector3.Dot(va - vb, n);
@@ -483,7 +516,10 @@ public sealed partial class PhysicsWorld
                 continue;
             }
             var t = rb.Transform;
-            // Untouched transforms keep their version, so caches and renderers skip resting bodies.
+            // A resting body is pushed back to where it started give or take rounding; leaving its transform
+            // alone keeps its version, so shape caches and renderers skip it.
+            var moved = Vector3.Abs(st.Pos - st.StartPos);
+            if (MathF.Max(moved.X, MathF.Max(moved.Y, moved.Z)) < RestEpsilon) st.Pos = st.StartPos;
             if (st.Pos != st.StartPos) t.Position = st.Pos;
             if (st.Rot != st.StartRot) t.Rotation = st.Rot;
             if (st.Kinematic)
@@ -516,7 +552,6 @@ public sealed partial class PhysicsWorld
 
     // ---- contact and trigger bookkeeping ----
 
-    private readonly Dictionary<long, int> _contacts = [];
     private readonly Dictionary<long, TriggerPair> _triggers = [];
     private readonly List<long> _stale = [];
 
@@ -526,24 +561,32 @@ public sealed partial class PhysicsWorld
         public int Stamp;
     }
 
+    /// <summary>
+    /// Notes a touching solid pair; reports it when it did not touch in the last step. The collider with the
+    /// lower id keeps the pair (ids are never reused, so a collider that left and came back starts afresh).
+    /// </summary>
     private void ReportContact(Collider a, Collider b, Vector3 point, Vector3 normal, Vector3 relative)
     {
-        ref int stamp = ref CollectionsMarshal.GetValueRefOrAddDefault(_contacts, PairKey(a._id, b._id), out bool known);
-        if (!known) _events.Add(new PhysicsEvent(EventKind.CollisionEnter, a, b, point, normal, relative));
-        stamp = _stamp;
-    }
-
-    private void PruneContacts()
-    {
-        _stale.Clear();
-        foreach (var (key, stamp) in _contacts)
+        var keeper = a._id < b._id ? a : b;
+        int other = a._id < b._id ? b._id : a._id;
+        if (keeper._touchStamp != _stamp)
         {
-            if (stamp != _stamp) _stale.Add(key);
+            // First touch of this collider in the step: what it touched so far becomes "last step".
+            (keeper._touchedBefore, keeper._touchedNow) = (keeper._touchedNow, keeper._touchedBefore);
+            keeper._touchedBeforeCount = keeper._touchStamp == _stamp - 1 ? keeper._touchedNowCount : 0;
+            keeper._touchedNowCount = 0;
+            keeper._touchStamp = _stamp;
         }
-        foreach (var key in _stale) _contacts.Remove(key);
+        if (Array.IndexOf(keeper._touchedNow, other, 0, keeper._touchedNowCount) >= 0) return;
+        Grow(ref keeper._touchedNow, keeper._touchedNowCount + 1);
+        keeper._touchedNow[keeper._touchedNowCount++] = other;
+        if (Array.IndexOf(keeper._touchedBefore, other, 0, keeper._touchedBeforeCount) < 0)
+        {
+            _events.Add(new PhysicsEvent(EventKind.CollisionEnter, a, b, point, normal, relative));
+        }
     }
 
-    private void UpdateTriggers()
+    private void MarkTriggerOverlaps()
     {
         for (int k = 0; k < _triggerCount; k++)
         {
@@ -560,6 +603,11 @@ public sealed partial class PhysicsWorld
             }
             entry.Stamp = _stamp;
         }
+    }
+
+    /// <summary>Pairs that overlapped in no sub-step of this step have ended.</summary>
+    private void EndTriggerOverlaps()
+    {
         _stale.Clear();
         foreach (var (key, entry) in _triggers)
         {
@@ -573,7 +621,10 @@ public sealed partial class PhysicsWorld
         }
     }
 
-    /// <summary>A collider left the world: its trigger overlaps end now (reported after the next step) and its contacts are forgotten.</summary>
+    /// <summary>
+    /// A collider left the world: its trigger overlaps end now (reported after the next step). Its contacts need
+    /// no clean-up: it comes back under a new id, so touching again is a new collision.
+    /// </summary>
     private void ForgetPairsOf(Collider c)
     {
         _stale.Clear();
@@ -587,11 +638,5 @@ public sealed partial class PhysicsWorld
             _triggers.Remove(key);
             _events.Add(new PhysicsEvent(EventKind.TriggerExit, entry.A, entry.B, default, default, default));
         }
-        _stale.Clear();
-        foreach (var key in _contacts.Keys)
-        {
-            if ((int)(key >> 32) == c._id || (int)(key & 0xffffffff) == c._id) _stale.Add(key);
-        }
-        foreach (var key in _stale) _contacts.Remove(key);
     }
 }

@@ -36,7 +36,10 @@ public sealed class Rigidbody : Component
     internal Vector3 _lastPosition;
     internal bool _reportedBadState;
 
-    /// <summary>Linear velocity in world units per second. Frozen axes read 0 after the next step.</summary>
+    /// <summary>
+    /// Linear velocity in world units per second; frozen axes read 0 after the next step. A kinematic body
+    /// reports the velocity of its last move, and setting it does not move the body.
+    /// </summary>
     public Vector3 Velocity
     {
         get => _velocity;

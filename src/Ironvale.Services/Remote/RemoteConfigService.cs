@@ -95,7 +95,7 @@ public sealed class RemoteConfigService
         var now = _hub.Now;
         if (cacheExpiration > TimeSpan.Zero && _lastSuccessAt is { } last && now - last < cacheExpiration.TotalSeconds)
         {
-            _hub.After(0, () => _hub.Post(() => Succeed(tcs, null)));
+            _hub.FinishTask(0, () => Succeed(tcs, null));
             return tcs.Task;
         }
         var rc = _hub.Settings.RemoteConfig;
@@ -103,7 +103,7 @@ public sealed class RemoteConfigService
         if (_fetchTimes.Count >= rc.ThrottleLimit)
         {
             var end = _hub.UtcNow.AddSeconds(_fetchTimes[0] + rc.ThrottleWindow - now);
-            _hub.After(0, () => _hub.Post(() => Fail(tcs, FetchFailureReason.Throttled, $"too many fetches; throttled until {end:u}", end)));
+            _hub.FinishTask(0, () => Fail(tcs, FetchFailureReason.Throttled, $"too many fetches; throttled until {end:u}", end));
             return tcs.Task;
         }
         _fetchTimes.Add(now);
@@ -112,18 +112,18 @@ public sealed class RemoteConfigService
         var source = rc.Source;
         if (!served && string.IsNullOrWhiteSpace(source))
         {
-            _hub.After(0, () => _hub.Post(() => Fail(tcs, FetchFailureReason.Error, "no fetch source is set (remoteConfig.source in services.json)")));
+            _hub.FinishTask(0, () => Fail(tcs, FetchFailureReason.Error, "no fetch source is set (remoteConfig.source in services.json)"));
             return tcs.Task;
         }
         if (_hub.IsOffline)
         {
-            _hub.After(rc.FetchLatency, () => _hub.Post(() => Fail(tcs, FetchFailureReason.Error, "the network is not reachable")));
+            _hub.FinishTask(rc.FetchLatency, () => Fail(tcs, FetchFailureReason.Error, "the network is not reachable"));
             return tcs.Task;
         }
         if (served)
         {
             var document = _servedDocument ?? JsonSerializer.Serialize(_servedValues);
-            _hub.After(rc.FetchLatency, () => _hub.Post(() => Complete(tcs, document, null)));
+            _hub.FinishTask(rc.FetchLatency, () => Complete(tcs, document, null));
         }
         else if (Uri.TryCreate(source, UriKind.Absolute, out var uri) && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps))
         {
@@ -131,11 +131,11 @@ public sealed class RemoteConfigService
         }
         else if (source!.Contains("://", StringComparison.Ordinal))
         {
-            _hub.After(0, () => _hub.Post(() => Fail(tcs, FetchFailureReason.Error, $"the source '{source}' is neither a file nor an http(s) address")));
+            _hub.FinishTask(0, () => Fail(tcs, FetchFailureReason.Error, $"the source '{source}' is neither a file nor an http(s) address"));
         }
         else
         {
-            _hub.After(rc.FetchLatency, () => _hub.Post(() => FetchFromFile(tcs, source)));
+            _hub.FinishTask(rc.FetchLatency, () => FetchFromFile(tcs, source));
         }
         return tcs.Task;
     }
@@ -144,7 +144,7 @@ public sealed class RemoteConfigService
     public Task<bool> ActivateAsync()
     {
         var tcs = new TaskCompletionSource<bool>();
-        _hub.After(0, () => _hub.Post(() =>
+        _hub.FinishTask(0, () =>
         {
             if (_fetched is null)
             {
@@ -155,15 +155,25 @@ public sealed class RemoteConfigService
             _fetched = null;
             Log.Info($"Remote config: activated {_active.Count} values");
             tcs.SetResult(true);
-        }));
+        });
         return tcs.Task;
     }
 
-    /// <summary>Fetches (default cache expiration) and activates what was fetched.</summary>
-    public async Task<bool> FetchAndActivateAsync()
+    /// <summary>Fetches (default cache expiration) and activates what was fetched; fails when the fetch does.</summary>
+    public Task<bool> FetchAndActivateAsync()
     {
-        await FetchAsync(DefaultCacheExpiration).ConfigureAwait(true);
-        return await ActivateAsync().ConfigureAwait(true);
+        // Chained inline on the main thread where each step finishes, whoever asked and from where.
+        var result = new TaskCompletionSource<bool>();
+        FetchAsync(DefaultCacheExpiration).ContinueWith(fetch =>
+        {
+            if (fetch.Exception is { } failed)
+            {
+                result.SetException(failed.InnerExceptions);
+                return;
+            }
+            ActivateAsync().ContinueWith(activate => result.SetResult(activate.GetAwaiter().GetResult()), TaskContinuationOptions.ExecuteSynchronously);
+        }, TaskContinuationOptions.ExecuteSynchronously);
+        return result.Task;
     }
 
     // ---- served sources (tests and the harness) ----
@@ -224,7 +234,8 @@ public sealed class RemoteConfigService
 
     private void FetchOverHttp(Uri uri, TaskCompletionSource tcs, double timeoutSeconds)
     {
-        var queue = _hub.Engine.MainThread; // the answer comes back on a pool thread: hand it to the frame
+        var hub = _hub;
+        var queue = hub.Engine.MainThread; // the answer comes back on a pool thread: hand it to the frame
         _ = Task.Run(async () =>
         {
             string? body = null, error = null;
@@ -250,7 +261,7 @@ public sealed class RemoteConfigService
             {
                 error = $"{uri} cannot be reached ({ex.Message})";
             }
-            queue.Enqueue(() => Complete(tcs, body, error));
+            queue.Enqueue(() => hub.FinishTask(0, () => Complete(tcs, body, error)));
         });
     }
 
@@ -310,11 +321,11 @@ public sealed class RemoteConfigService
     private Task Finish(Action action)
     {
         var tcs = new TaskCompletionSource();
-        _hub.After(0, () => _hub.Post(() =>
+        _hub.FinishTask(0, () =>
         {
             action();
             tcs.SetResult();
-        }));
+        });
         return tcs.Task;
     }
 }

@@ -33,8 +33,8 @@ public sealed class ServiceApp
     {
         var hub = ServiceHub.Current;
         var tcs = new TaskCompletionSource<DependencyStatus>();
-        hub.After(0, () => hub.Post(() =>
-            tcs.SetResult(hub.Settings.RemoteConfig.Available ? DependencyStatus.Available : DependencyStatus.UnavailableOther)));
+        hub.FinishTask(0, () =>
+            tcs.SetResult(hub.Settings.RemoteConfig.Available ? DependencyStatus.Available : DependencyStatus.UnavailableOther));
         return tcs.Task;
     }
 }

@@ -166,6 +166,31 @@ public class BodyTests
     }
 
     [Fact]
+    public void The_world_lets_go_of_colliders_that_left()
+    {
+        var rig = new PhysicsRig();
+        var gone = AddAndRemoveCrate(rig);
+        rig.World.Step(0.02f);
+
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+        Assert.False(gone.IsAlive);
+        GC.KeepAlive(rig);
+    }
+
+    private static WeakReference AddAndRemoveCrate(PhysicsRig rig)
+    {
+        var crate = rig.Crate("Crate", Vector3.Zero, Vector3.One);
+        var collider = crate.GetComponent<BoxCollider>()!;
+        rig.World.Step(0.02f);
+        SceneObject.Destroy(crate.SceneObject);
+        rig.Frames(1);
+        Assert.True(collider.IsDestroyed);
+        return new WeakReference(collider);
+    }
+
+    [Fact]
     public void A_resting_crowd_steps_without_allocating()
     {
         var rig = new PhysicsRig();

@@ -192,6 +192,36 @@ public class ContactTests
     }
 
     [Theory]
+    [InlineData("bounce")]
+    [InlineData("re-enable")]
+    public void Touching_again_after_a_break_is_a_new_collision(string how)
+    {
+        var rig = new PhysicsRig();
+        rig.Floor();
+        var ball = rig.Sphere("Ball", new Vector3(0f, 1f, 0f));
+        var log = ball.SceneObject.AddComponent<Recorder>();
+        rig.Seconds(1);
+        Assert.Equal(["collide Floor"], log.Events);
+
+        if (how == "bounce")
+        {
+            ball.Velocity = new Vector3(0f, 3f, 0f);
+        }
+        else
+        {
+            var collider = ball.GetComponent<SphereCollider>()!;
+            collider.Enabled = false;
+            ball.IsKinematic = true;
+            rig.Frames(3);
+            ball.IsKinematic = false;
+            collider.Enabled = true;
+        }
+        rig.Seconds(1.5);
+
+        Assert.Equal(["collide Floor", "collide Floor"], log.Events);
+    }
+
+    [Theory]
     [InlineData(0f, true)]
     [InlineData(0.6f, false)]
     public void Friction_stops_a_sliding_crate_only_when_asked_for(float friction, bool keepsSliding)

@@ -154,6 +154,40 @@ public class TriggerTests
         Assert.Equal(["enter Shot"], zoneLog.Events);
     }
 
+    [Fact]
+    public void A_trigger_body_flies_through_solid_colliders_and_reports_each()
+    {
+        var rig = new PhysicsRig();
+        var post = rig.StaticBox("Post", new Vector3(2f, 0f, 0f), new Vector3(0.5f, 3f, 0.5f));
+        var postLog = post.AddComponent<Recorder>();
+        var shot = rig.Sphere("Shot", Vector3.Zero, 0.2f);
+        shot.UseGravity = false;
+        shot.GetComponent<SphereCollider>()!.IsTrigger = true;
+        shot.Velocity = new Vector3(4f, 0f, 0f);
+
+        rig.Seconds(1.5);
+
+        Assert.Equal(6f, shot.Position.X, 0.1f);
+        Assert.Equal(4f, shot.Velocity.X);
+        Assert.Equal(["enter Shot", "exit Shot"], postLog.Events);
+    }
+
+    [Fact]
+    public void A_fast_small_shot_does_not_skip_a_thin_volume()
+    {
+        var rig = new PhysicsRig();
+        var board = rig.StaticBox("Board", new Vector3(2.27f, 0f, 0f), new Vector3(0.1f, 2f, 2f), trigger: true);
+        var boardLog = board.AddComponent<Recorder>();
+        var shot = rig.Sphere("Shot", Vector3.Zero, 0.05f);
+        shot.UseGravity = false;
+        shot.Velocity = new Vector3(30f, 0f, 0f);
+
+        rig.Seconds(0.5);
+
+        // 0.6 per step against a volume 0.2 deep (with the shot's radius): only sub-steps can see it.
+        Assert.Equal(["enter Shot", "exit Shot"], boardLog.Events);
+    }
+
     private sealed class Faulty : Behaviour
     {
         protected internal override void OnTriggerEnter(Collider other) => throw new InvalidOperationException("broken handler");

@@ -1,0 +1,229 @@
+using System.Numerics;
+using Ironvale.Engine.Core;
+using Ironvale.Engine.Rendering;
+using Ironvale.Engine.Scenes;
+
+namespace Ironvale.Desktop.Tests.Window;
+
+/// <summary>The 3D pass in a real window, checked on the pixels it draws.</summary>
+[Collection(WindowCollection.Name)]
+public sealed class SceneDrawingTests
+{
+    private static readonly Color Background = Color.FromBytes(10, 20, 30);
+
+    /// <summary>The fight camera's view: from +z looking along −z, so world −x is on the screen's right.</summary>
+    private static void Camera(Vector3 position, Vector3 target, float fov = 60f)
+    {
+        var o = new SceneObject("Camera") { Tag = "MainCamera" };
+        o.Transform.Position = position;
+        o.Transform.LookAt(target);
+        o.AddComponent<Camera>(c =>
+        {
+            c.FieldOfView = fov;
+            c.Background = Background;
+        });
+    }
+
+    private static void Sun(Vector3 travel, float intensity = 1f)
+    {
+        var o = new SceneObject("Sun");
+        o.Transform.Rotation = MathUtil.LookRotation(travel);
+        o.AddComponent<Light>(l =>
+        {
+            l.Kind = LightKind.Directional;
+            l.Intensity = intensity;
+        });
+    }
+
+    private static SceneObject Thing(string name, Mesh mesh, Material material, Vector3 position, bool isStatic = false)
+    {
+        var o = new SceneObject(name) { IsStatic = isStatic };
+        o.Transform.Position = position;
+        o.AddComponent<MeshRenderer>(r =>
+        {
+            r.Mesh = mesh;
+            r.Material = material;
+        });
+        return o;
+    }
+
+    private static void TwoBoxes(Scene _)
+    {
+        RenderSettings.Ambient = new Color(0.25f, 0.25f, 0.3f);
+        RenderSettings.FogDensity = 0;
+        Camera(new Vector3(0, 0, 6), Vector3.Zero);
+        // Light from the right of world +x, above and in front: it hits the box faces turned to +x.
+        Sun(Vector3.Normalize(new Vector3(-1f, -0.5f, -1f)));
+        var box = MeshBuilder.Box(new Vector3(1.2f, 1.2f, 1.2f));
+        Thing("Red", box, new Material("Red", new Color(0.85f, 0.1f, 0.1f)), new Vector3(-2, 0, 0)).Transform.Rotation = MathUtil.Euler(0, 45, 0);
+        Thing("Blue", box, new Material("Blue", new Color(0.1f, 0.1f, 0.85f)), new Vector3(2, 0, 0)).Transform.Rotation = MathUtil.Euler(0, 45, 0);
+    }
+
+    [WindowFact]
+    public void A_lit_box_shows_its_colour_where_the_camera_puts_it_with_its_faces_shaded_apart()
+    {
+        using var host = TestHost.Open(TwoBoxes, 640, 360);
+        var shot = host.Draw();
+        Assert.Equal((640, 360), (shot.Width, shot.Height));
+
+        // At 60° vertical field of view from 6 m, x = ∓2 lands at about 320 ± 104 px.
+        var redLit = shot.Around(400, 180);
+        var redShade = shot.Around(448, 180);
+        Assert.True(redLit.IsRed(), $"the red box's lit face should be on the right half, got {redLit}");
+        Assert.True(redShade.IsRed(), $"the red box's shaded face should be red too, got {redShade}");
+        Assert.True(redLit.Brightness() > redShade.Brightness() + 60, $"lit {redLit} vs shaded {redShade}: the faces must differ (lit, not flat)");
+        Assert.True(shot.Around(216, 180).IsBlue(), $"the blue box (world +x) should be on the left half, got {shot.Around(216, 180)}");
+
+        Assert.Equal((10, 20, 30), ((int)shot.Pixel(5, 5).R, (int)shot.Pixel(5, 5).G, (int)shot.Pixel(5, 5).B));
+        Assert.Equal((10, 20, 30), ((int)shot.Pixel(320, 330).R, (int)shot.Pixel(320, 330).G, (int)shot.Pixel(320, 330).B));
+        Assert.Equal(2, host.Stats.DrawCalls);
+        Assert.Equal(24, host.Stats.Triangles);
+    }
+
+    [WindowFact]
+    public void Unlit_and_emissive_surfaces_ignore_the_lights()
+    {
+        static void Build(Scene _)
+        {
+            RenderSettings.Ambient = Color.Black;
+            RenderSettings.FogDensity = 0;
+            Camera(new Vector3(0, 0, 6), Vector3.Zero);
+            var quad = MeshBuilder.Box(new Vector3(1.5f, 1.5f, 0.1f));
+            Thing("Screen", quad, new Material("Screen", Color.FromBytes(200, 100, 50)) { Shading = ShadingModel.Unlit }, new Vector3(-2, 0, 0));
+            Thing("Neon", quad, new Material("Neon", Color.Black) { Emission = Color.FromBytes(0, 180, 200) }, new Vector3(2, 0, 0));
+            Thing("Dark", quad, new Material("Dark", Color.White), Vector3.Zero);
+        }
+
+        using var host = TestHost.Open(Build, 640, 360);
+        var shot = host.Draw();
+        var screen = shot.Around(424, 180);
+        Assert.InRange(screen.R, 195, 205);
+        Assert.InRange(screen.G, 95, 105);
+        Assert.InRange(screen.B, 45, 55);
+        var neon = shot.Around(216, 180);
+        Assert.InRange(neon.G, 175, 185);
+        Assert.InRange(neon.B, 195, 205);
+        // No light, no ambient: a lit white surface is black.
+        Assert.True(shot.Around(320, 180).Brightness() < 6, $"unlit scene should leave the lit surface black, got {shot.Around(320, 180)}");
+    }
+
+    [WindowFact]
+    public void Meshes_upload_once_and_go_with_their_scene()
+    {
+        var box = MeshBuilder.Box(Vector3.One);
+        var ball = MeshBuilder.Sphere(0.5f);
+        void First(Scene _)
+        {
+            Camera(new Vector3(0, 0, 8), Vector3.Zero);
+            var m = new Material("m", Color.White);
+            Thing("a", box, m, new Vector3(-2, 0, 0));
+            Thing("b", box, m, new Vector3(0, 0, 0));
+            Thing("c", ball, m, new Vector3(2, 0, 0));
+        }
+        static void Second(Scene _)
+        {
+            Camera(new Vector3(0, 0, 8), Vector3.Zero);
+            Thing("d", MeshBuilder.Cylinder(0.5f, 1f), new Material("m", Color.White), Vector3.Zero);
+        }
+
+        using var host = TestHost.Open(First, 320, 180, more: ("Second", Second));
+        var before = Covered(host.Draw(3));
+        Assert.Equal(2, host.Renderer.Cached.Meshes);
+        Assert.Equal(3, host.Stats.DrawCalls);
+        Assert.Equal(24 + ball.TriangleCount, host.Stats.Triangles);
+
+        // A changed mesh is uploaded again (the boxes grow on screen), and still counts once.
+        box.Vertices = [.. box.Vertices.Select(v => v * 1.5f)];
+        box.MarkChanged();
+        var after = Covered(host.Draw());
+        Assert.Equal(2, host.Renderer.Cached.Meshes);
+        Assert.True(after > before * 1.4, $"grown boxes should cover more of the screen: {before} then {after} pixels");
+
+        host.Engine.Scenes.LoadNow("Second");
+        Assert.Equal(0, host.Renderer.Cached.Meshes);
+        host.Draw();
+        Assert.Equal(1, host.Renderer.Cached.Meshes);
+    }
+
+    [WindowFact]
+    public void A_static_crowd_is_merged_into_few_draws_and_follows_what_is_shown()
+    {
+        var figure = MeshBuilder.Box(new Vector3(0.4f, 1f, 0.3f));
+        var material = new Material("Crowd", Color.FromBytes(40, 200, 40));
+        var members = new List<SceneObject>();
+        void Build(Scene _)
+        {
+            RenderSettings.FogDensity = 0;
+            Camera(new Vector3(0, 6, 14), new Vector3(0, 0, 0));
+            Sun(new Vector3(0, -1, -0.3f));
+            for (int row = 0; row < 10; row++)
+            {
+                for (int seat = 0; seat < 30; seat++)
+                {
+                    var o = Thing("Fan", figure, material, new Vector3(-7.5f + (seat * 0.5f), 0.5f, -2f + (row * 0.5f)), isStatic: true);
+                    o.GetComponent<MeshRenderer>()!.CrowdSway = 1 + seat + (row * 30);
+                    members.Add(o);
+                }
+            }
+        }
+
+        using var host = TestHost.Open(Build, 640, 360);
+        var shot = host.Draw();
+        Assert.Equal(300 * 12, host.Stats.Triangles);
+        Assert.InRange(host.Stats.DrawCalls, 1, 4);
+        Assert.Equal(1, host.Renderer.Statics.Builds);
+        var green = shot.Around(320, 200);
+        Assert.True(green.G > 2 * green.R && green.G > 2 * green.B, $"the crowd should fill the middle of the view, got {green}");
+
+        host.Draw();
+        Assert.Equal(1, host.Renderer.Statics.Builds);
+
+        members[0].SetActive(false);
+        host.Draw();
+        Assert.Equal((300 * 12) - 12, host.Stats.Triangles);
+        Assert.Equal(2, host.Renderer.Statics.Builds);
+    }
+
+    [WindowFact]
+    public void A_blob_shadow_darkens_the_floor_under_its_caster()
+    {
+        static void Build(Scene _)
+        {
+            RenderSettings.Ambient = new Color(0.4f, 0.4f, 0.4f);
+            RenderSettings.FogDensity = 0;
+            Camera(new Vector3(0, 6, 6), Vector3.Zero);
+            Sun(new Vector3(0, -1, 0), 0.4f);
+            Thing("Floor", MeshBuilder.Plane(20, 20, 4, 4), new Material("Floor", Color.White), Vector3.Zero, isStatic: true);
+            var ball = Thing("Ball", MeshBuilder.Sphere(0.3f), new Material("Ball", Color.White), new Vector3(2.5f, 0.6f, 0));
+            ball.GetComponent<MeshRenderer>()!.CastsBlobShadow = true;
+        }
+
+        using var host = TestHost.Open(Build, 640, 360);
+        var shot = host.Draw();
+        Assert.Equal(1, host.Stats.Shadows);
+        // The ball (world +x) sits left of the screen centre; its shadow is on the floor below it,
+        // on the centre row, compared with the same floor as far to the right.
+        var underBall = shot.Around(Column(shot.Width, 2.5f), 183, 2);
+        var openFloor = shot.Around(Column(shot.Width, -2.5f), 183, 2);
+        Assert.True(underBall.Brightness() + 60 < openFloor.Brightness(), $"shadow {underBall} should be darker than open floor {openFloor}");
+    }
+
+    private static int Covered(Hosting.ScreenCapture shot)
+    {
+        int n = 0;
+        for (int y = 0; y < shot.Height; y++)
+        {
+            for (int x = 0; x < shot.Width; x++)
+            {
+                if (shot.Pixel(x, y) != (10, 20, 30)) n++;
+            }
+        }
+        return n;
+    }
+
+    // Screen column of world x on the ground plane at the view's centre row for the shadow scene
+    // (camera at (0, 6, 6) looking at the origin along −z: distance √72, 60° field of view; world
+    // +x is on the screen's left).
+    private static int Column(int width, float worldX) =>
+        (int)((width / 2f) - (worldX / MathF.Sqrt(72f) / MathF.Tan(MathF.PI / 6f) / (16f / 9f) * (width / 2f)));
+}
