@@ -6,6 +6,8 @@ using Ironvale.Engine.Persistence;
 using Ironvale.Engine.Platform;
 using Ironvale.Engine.Timing;
 using Ironvale.Game.Core;
+using Ironvale.Services;
+using Ironvale.Services.Telemetry;
 
 namespace Ironvale.Game.Testing;
 
@@ -36,6 +38,7 @@ public sealed class GameHarness
         Engine.Logger.AddSink(Log);
         Engine.App.UrlOpener = Links;
         if (options.Offline) Engine.App.Reachability = NetworkReachability.NotReachable;
+        Services = ServiceHub.Install(Engine, new ServiceOptions { DataDirectory = options.DataDirectory, Settings = options.Services });
     }
 
     /// <summary>
@@ -60,6 +63,15 @@ public sealed class GameHarness
 
     /// <summary>Every log line written so far.</summary>
     public CaptureLogSink Log { get; }
+
+    /// <summary>
+    /// The service stand-ins of this game, fresh for each harness: steer them here (fill or fail loads,
+    /// finish or skip an ad, confirm or cancel a purchase, serve remote values, go offline).
+    /// </summary>
+    public ServiceHub Services { get; }
+
+    /// <summary>The analytics events the game logged.</summary>
+    public AnalyticsCapture Analytics => Services.Analytics.Capture;
 
     /// <summary>Links the game opened.</summary>
     public RecordingUrlOpener Links { get; }

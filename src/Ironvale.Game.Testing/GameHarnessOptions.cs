@@ -1,4 +1,5 @@
 using Ironvale.Engine.Persistence;
+using Ironvale.Services;
 
 namespace Ironvale.Game.Testing;
 
@@ -16,6 +17,12 @@ public sealed class GameHarnessOptions
 
     /// <summary>Fills the preference store before anything runs (a returning player's progress).</summary>
     public Action<IPrefsStore>? PrefsSetup { get; init; }
+
+    /// <summary>How the service stand-ins behave; null reads "services.json" from <see cref="DataDirectory"/> (defaults without one).</summary>
+    public ServiceSettings? Services { get; init; }
+
+    /// <summary>Where the services keep their files (analytics lines, the store's ledger, consent); none keeps nothing.</summary>
+    public string? DataDirectory { get; init; }
 
     /// <summary>Start without network.</summary>
     public bool Offline { get; init; }

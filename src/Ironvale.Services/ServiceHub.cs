@@ -2,6 +2,7 @@ using System.Runtime.CompilerServices;
 using Ironvale.Engine.Core;
 using Ironvale.Engine.Devices;
 using Ironvale.Engine.Diagnostics;
+using Ironvale.Engine.UI;
 using Ironvale.Services.Ads;
 using Ironvale.Services.Consent;
 using Ironvale.Services.Overlay;
@@ -53,6 +54,11 @@ public sealed class ServiceHub
         Store = new StoreService(this);
         Share = new ShareService(this);
         App = new ServiceApp(this);
+        // The desktop host reports focus and minimise to the engine; the ads SDK turns them into app states.
+        AppState.ReportFocus(engine.App.IsFocused);
+        AppState.ReportMinimised(engine.App.IsPaused);
+        engine.App.FocusChanged += AppState.ReportFocus;
+        engine.App.PauseChanged += AppState.ReportMinimised;
     }
 
     // ---- finding the hub ----
@@ -174,7 +180,7 @@ public sealed class ServiceHub
     /// <summary>True when a service cannot reach its server: forced offline, offline in the settings, or no network.</summary>
     public bool IsOffline => _offline || Settings.Offline || !NetworkReachable();
 
-    private bool NetworkReachable() => true;
+    private bool NetworkReachable() => Engine.App.NetworkReachable;
 
     // ---- steering ----
 
@@ -209,11 +215,11 @@ public sealed class ServiceHub
     /// <summary>Serves this JSON document from memory instead of the configured source.</summary>
     public void SetRemoteDocument(string json) => RemoteConfig.SetServedDocument(json);
 
-    /// <summary>The host reports whether the window has the focus.</summary>
-    public void ReportFocus(bool focused) => AppState.ReportFocus(focused);
+    /// <summary>The window gains or loses the focus, as the host would report it to the engine.</summary>
+    public void ReportFocus(bool focused) => Engine.App.SetFocused(focused);
 
-    /// <summary>The host reports whether the window is minimised.</summary>
-    public void ReportMinimised(bool minimised) => AppState.ReportMinimised(minimised);
+    /// <summary>The window is minimised or restored, as the host would report it to the engine.</summary>
+    public void ReportMinimised(bool minimised) => Engine.App.SetPaused(minimised);
 
     // ---- inner workings ----
 
@@ -226,9 +232,9 @@ public sealed class ServiceHub
 
     /// <summary>
     /// Finishes a service task after <paramref name="seconds"/> of real time, in the services' frame on the
-    /// main thread. There no synchronization context is installed, so an await that captured none resumes
-    /// at once on the main thread, and one that captured the main-thread queue (or a continuation given the
-    /// <see cref="MainThreadScheduler"/>) is handed to the queue: either way the game code runs in the frame loop.
+    /// main thread. The frame runs under the main-thread queue, so game code awaiting the task (or continuing
+    /// it on the current synchronization context, or on <see cref="MainThreadScheduler"/>) resumes through
+    /// the queue, in the frame loop.
     /// </summary>
     internal ScheduledCall FinishTask(double seconds, Action complete) => After(seconds, complete);
 
@@ -268,8 +274,8 @@ public sealed class ServiceHub
     {
         var link = Settings.Ads.Link;
         if (link is null) return;
-        Log.Info($"Ad link: {link}");
         LastOpenedLink = link;
+        Engine.App.OpenUrl(link);
     }
 
     internal string? LastOpenedLink { get; private set; }
@@ -300,7 +306,11 @@ public sealed class ServiceHub
         _host = new SceneObject(HostName);
         SceneObject.KeepAcrossLoads(_host);
         _host.AddComponent<ServiceRunner>(r => r.Hub = this);
+        _host.AddComponent<OverlayPresenter>(p => p.Hub = this);
     }
+
+    /// <summary>The overlay's canvas, or null until something was shown.</summary>
+    public Canvas? OverlayCanvas => SceneObject.IsAlive(_host) ? _host!.GetComponent<OverlayPresenter>()?.Canvas : null;
 
     /// <summary>The name of the services' object.</summary>
     public const string HostName = "ServiceHost";
@@ -308,11 +318,14 @@ public sealed class ServiceHub
     /// <summary>A newer hub took over this engine: stop ticking and let go of the overlay.</summary>
     private void Retire()
     {
+        Engine.App.FocusChanged -= AppState.ReportFocus;
+        Engine.App.PauseChanged -= AppState.ReportMinimised;
         Scheduler.Clear();
         Overlay.Clear();
         if (SceneObject.IsAlive(_host))
         {
             _host!.GetComponent<ServiceRunner>()!.Hub = null;
+            _host.GetComponent<OverlayPresenter>()!.Hub = null;
             SceneObject.Destroy(_host);
         }
     }

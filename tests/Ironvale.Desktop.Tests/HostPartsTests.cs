@@ -1,49 +1,13 @@
 using System.Numerics;
-using Ironvale.Desktop.Hosting;
 using Ironvale.Desktop.Rendering;
 using Ironvale.Engine.Core;
 using Ironvale.Engine.Rendering;
 
 namespace Ironvale.Desktop.Tests;
 
-/// <summary>Host pieces that need no window: where data goes, display detection, mesh checks, shadow floors, batch signatures.</summary>
+/// <summary>Host pieces that need no window: mesh checks, shadow floors, batch signatures.</summary>
 public sealed class HostPartsTests
 {
-    public static TheoryData<string?, string?, string?, string> DataDirs => new()
-    {
-        { "/given/dir", "/xdg", "/home/u", "/given/dir" },
-        { null, "/xdg", "/home/u", "/xdg/ironvale" },
-        { null, null, "/home/u", "/home/u/.local/share/ironvale" },
-        { null, "", "/home/u", "/home/u/.local/share/ironvale" },
-        // A relative XDG_DATA_HOME is not valid and is ignored.
-        { null, "relative/xdg", "/home/u", "/home/u/.local/share/ironvale" },
-        { "  ", "/xdg", "/home/u", "/xdg/ironvale" },
-    };
-
-    [Theory]
-    [MemberData(nameof(DataDirs))]
-    public void The_data_directory_follows_the_command_line_then_xdg_then_home(string? given, string? xdg, string? home, string expected)
-    {
-        if (OperatingSystem.IsWindows()) return;
-        var env = new Dictionary<string, string?> { ["XDG_DATA_HOME"] = xdg, ["HOME"] = home };
-        Assert.Equal(expected, DataDirectory.Resolve(given, k => env.GetValueOrDefault(k)));
-    }
-
-    [Fact]
-    public void A_data_directory_that_cannot_be_made_is_reported_not_thrown()
-    {
-        var file = Path.GetTempFileName();
-        try
-        {
-            Assert.False(DataDirectory.TryCreate(Path.Combine(file, "sub"), out var reason));
-            Assert.False(string.IsNullOrEmpty(reason));
-        }
-        finally
-        {
-            File.Delete(file);
-        }
-    }
-
     public static TheoryData<string, Mesh, string?> Meshes => new()
     {
         { "good", Tri([0, 1, 2]), null },

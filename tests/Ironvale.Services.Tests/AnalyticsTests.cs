@@ -6,7 +6,8 @@ namespace Ironvale.Services.Tests;
 /// <summary>Both analytics services: JSON lines with time and session, the capture, and the off switch.</summary>
 public sealed class AnalyticsTests
 {
-    private static readonly DateTime Start = new(2025, 3, 1, 12, 0, 0, DateTimeKind.Utc);
+    // Without a start moment from the host, session time counts from 1970.
+    private static readonly DateTime Start = DateTime.UnixEpoch;
 
     private static JsonElement[] Lines(ServiceWorld w, string file) =>
         File.ReadAllLines(w.PathOf(file)).Select(l => JsonDocument.Parse(l).RootElement.Clone()).ToArray();
@@ -14,7 +15,7 @@ public sealed class AnalyticsTests
     [Fact]
     public void Every_event_becomes_one_line_with_time_session_and_typed_values()
     {
-        using var w = new ServiceWorld(files: true, sessionStart: Start);
+        using var w = new ServiceWorld(files: true);
         w.Run(2);
         Analytics.LogEvent(Analytics.EventLevelUp, Analytics.ParameterLevel, 7);
         Analytics.LogEvent("ad_inter", "intersitial_Ads", "house");

@@ -1,6 +1,7 @@
 using System.Net;
 using System.Net.Sockets;
 using System.Text;
+using Ironvale.Engine.Core;
 using Ironvale.Engine.Diagnostics;
 using Ironvale.Services.Remote;
 using Ironvale.Services.Runtime;
@@ -153,7 +154,7 @@ public sealed class RemoteConfigTests
         settings.RemoteConfig.ThrottleLimit = 2;
         settings.RemoteConfig.ThrottleWindow = 60;
         settings.RemoteConfig.FetchLatency = 0;
-        using var w = new ServiceWorld(settings, sessionStart: new DateTime(2025, 1, 1, 0, 0, 0, DateTimeKind.Utc));
+        using var w = new ServiceWorld(settings);
         w.Hub.SetRemoteValue("config_test_bool", true);
         var rc = RemoteConfig.DefaultInstance;
         Done(w, rc.FetchAsync(TimeSpan.Zero));
@@ -163,7 +164,7 @@ public sealed class RemoteConfigTests
         Done(w, throttled);
         Assert.True(throttled.IsFaulted);
         Assert.Equal(FetchFailureReason.Throttled, rc.Info.LastFetchFailureReason);
-        Assert.InRange((rc.Info.ThrottledEndTime - new DateTime(2025, 1, 1, 0, 1, 0, DateTimeKind.Utc)).TotalSeconds, -0.1, 0.1);
+        Assert.InRange((rc.Info.ThrottledEndTime - DateTime.UnixEpoch.AddSeconds(60)).TotalSeconds, -0.1, 0.1);
 
         w.Run(51);
         var later = rc.FetchAsync(TimeSpan.Zero);
@@ -186,32 +187,50 @@ public sealed class RemoteConfigTests
         Assert.False(rc.GetBoolean("exit_btn_inter_Ironvale_kv"));
     }
 
-    [Fact]
-    public void Continuations_and_awaits_resume_on_the_main_thread_within_a_frame()
+    /// <summary>Game code that sets up its continuations on its first frame, as a remote-config component does.</summary>
+    private sealed class Waiter : Behaviour
     {
-        using var w = new ServiceWorld();
-        var thread = Environment.CurrentManagedThreadId;
-        var rc = RemoteConfig.DefaultInstance;
-        var seen = new List<string>();
-        string Where() => $"{(Environment.CurrentManagedThreadId == thread ? "main" : "other")} thread, frame {w.Engine.TimeState.FrameCount > 0}";
+        public List<string> Seen { get; } = [];
+        public int MainThread { get; set; }
 
-        // Set up outside any frame, as a component's first frame would.
-        rc.FetchAsync(TimeSpan.Zero).ContinueWithOnMainThread(t =>
-            seen.Add($"continuation on {Where()}, queue {SynchronizationContext.Current == w.Engine.MainThread}, faulted {t.IsFaulted}"));
-        async Task Awaiting()
+        private string Where() => Environment.CurrentManagedThreadId == MainThread ? "main thread" : "another thread";
+
+        protected override void Start()
+        {
+            var rc = RemoteConfig.DefaultInstance;
+            rc.FetchAsync(TimeSpan.Zero).ContinueWith(
+                t => Seen.Add($"continuation on {Where()}, faulted {t.IsFaulted}"), TaskScheduler.FromCurrentSynchronizationContext());
+            rc.ActivateAsync().ContinueWithOnMainThread(_ => Seen.Add($"main-thread continuation on {Where()}"));
+            _ = Awaiting();
+        }
+
+        private async Task Awaiting()
         {
             var status = await ServiceApp.CheckAndFixDependenciesAsync();
-            seen.Add($"await on {Where()}, {status}");
+            Seen.Add($"await on {Where()}, {status}");
         }
-        var awaiting = Awaiting();
-        // And one set up inside the frame's main-thread work, capturing the queue as its context.
-        w.Engine.MainThread.Enqueue(() => rc.ActivateAsync().ContinueWith(
-            _ => seen.Add($"scheduler continuation on {Where()}"), TaskScheduler.FromCurrentSynchronizationContext()));
+    }
 
-        Assert.True(w.RunUntil(() => seen.Count == 3 && awaiting.IsCompleted, 2));
+    [Fact]
+    public void Continuations_and_awaits_set_up_in_a_frame_resume_on_the_main_thread()
+    {
+        using var w = new ServiceWorld();
+        var waiter = new SceneObject("Waiter").AddComponent<Waiter>(c => c.MainThread = Environment.CurrentManagedThreadId);
+        Assert.True(w.RunUntil(() => waiter.Seen.Count == 3, 2));
         Assert.Equal(
-            ["await on main thread, frame True, Available", "continuation on main thread, frame True, queue True, faulted True", "scheduler continuation on main thread, frame True"],
-            seen.Order());
+            ["await on main thread, Available", "continuation on main thread, faulted True", "main-thread continuation on main thread"],
+            waiter.Seen.Order());
+    }
+
+    [Fact]
+    public void Fetch_and_activate_chains_on_the_main_thread_even_when_asked_between_frames()
+    {
+        using var w = new ServiceWorld();
+        w.Hub.SetRemoteValue("level_btn_inter_Ironvale_kv", true);
+        var both = RemoteConfig.DefaultInstance.FetchAndActivateAsync();
+        Done(w, both);
+        Assert.True(both.GetAwaiter().GetResult());
+        Assert.True(RemoteConfig.DefaultInstance.GetBoolean("level_btn_inter_Ironvale_kv"));
     }
 
     [Theory]

@@ -1,22 +1,16 @@
 using Ironvale.Engine.Core;
 using Ironvale.Engine.Diagnostics;
-using Ironvale.Engine.Timing;
+using Ironvale.Game.Testing;
 
 namespace Ironvale.Services.Tests;
 
-/// <summary>A fresh engine with a manual clock and its services, stepped at a fixed frame rate.</summary>
+/// <summary>A game harness with its services, and a temporary data directory when the test needs files.</summary>
 internal sealed class ServiceWorld : IDisposable
 {
-    public const double FrameStep = 1.0 / 60;
-
     private readonly bool _ownsDirectory;
 
-    public ServiceWorld(ServiceSettings? settings = null, bool files = false, string? dataDirectory = null, int seed = 1, DateTime? sessionStart = null)
+    public ServiceWorld(ServiceSettings? settings = null, bool files = false, string? dataDirectory = null, int seed = 1)
     {
-        Clock = new ManualClock();
-        Engine = new GameEngine(new EngineOptions { Clock = Clock, Seed = seed });
-        Log = new CaptureLogSink();
-        Engine.Logger.AddSink(Log);
         if (files && dataDirectory is null)
         {
             dataDirectory = Path.Combine(Path.GetTempPath(), "ironvale-services-" + Guid.NewGuid().ToString("N"));
@@ -25,46 +19,23 @@ internal sealed class ServiceWorld : IDisposable
         }
         DataDirectory = dataDirectory;
         Settings = settings;
-        Hub = ServiceHub.Install(Engine, new ServiceOptions
-        {
-            DataDirectory = dataDirectory,
-            Settings = settings,
-            SessionStartUtc = sessionStart,
-        });
+        Harness = GameHarness.Create(new GameHarnessOptions { Seed = seed, Services = settings, DataDirectory = dataDirectory });
     }
 
-    public ManualClock Clock { get; }
-    public GameEngine Engine { get; }
-    public ServiceHub Hub { get; }
-    public CaptureLogSink Log { get; }
+    public GameHarness Harness { get; }
+    public GameEngine Engine => Harness.Engine;
+    public ServiceHub Hub => Harness.Services;
+    public CaptureLogSink Log => Harness.Log;
     public string? DataDirectory { get; }
     public ServiceSettings? Settings { get; }
 
-    /// <summary>Runs frames.</summary>
-    public void Step(int frames = 1)
-    {
-        for (int i = 0; i < frames; i++)
-        {
-            Clock.Advance(FrameStep);
-            Engine.Frame();
-        }
-    }
+    public void Step(int frames = 1) => Harness.Step(frames);
 
-    /// <summary>Runs frames for that many real seconds.</summary>
-    public void Run(double seconds) => Step((int)Math.Ceiling(seconds / FrameStep - 1e-9));
+    public void Run(double seconds) => Harness.Run(seconds);
 
-    /// <summary>Runs frames until the condition holds; false when it did not within the time.</summary>
-    public bool RunUntil(Func<bool> condition, double maxSeconds)
-    {
-        for (double t = 0; t <= maxSeconds; t += FrameStep)
-        {
-            if (condition()) return true;
-            Step();
-        }
-        return condition();
-    }
+    public bool RunUntil(Func<bool> condition, double maxSeconds) => Harness.RunUntil(condition, maxSeconds);
 
-    /// <summary>A new engine and services on the same data directory, as after a restart of the game.</summary>
+    /// <summary>A new game on the same data directory, as after a restart.</summary>
     public ServiceWorld Restart(ServiceSettings? settings = null) => new(settings ?? Settings, dataDirectory: DataDirectory);
 
     public string PathOf(string file) => Path.Combine(DataDirectory!, file);

@@ -15,7 +15,7 @@ public sealed class ShareTests
     {
         using var w = new ServiceWorld();
         Assert.True(AppActivity.StartActivity(Intent.CreateChooser(Send(), "Share via")));
-        Assert.Equal("https://example.org/ironvale", w.Hub.Share.Clipboard);
+        Assert.Equal("https://example.org/ironvale", w.Engine.App.ClipboardText);
         Assert.Equal("Ironvale", w.Hub.Share.LastSubject);
         Assert.NotNull(w.Hub.Overlay.Notice);
         w.Run(ShareService.NoticeSeconds - 0.5);
@@ -33,7 +33,7 @@ public sealed class ShareTests
         using var w = new ServiceWorld();
         var intent = new Intent(action).SetType(type).PutExtra(Intent.ExtraText, text);
         Assert.False(AppActivity.StartActivity(intent));
-        Assert.Null(w.Hub.Share.Clipboard);
+        Assert.Equal("", w.Engine.App.ClipboardText);
         Assert.Null(w.Hub.Overlay.Notice);
         Assert.True(w.Log.Contains(warning, Engine.Diagnostics.LogLevel.Warning));
     }

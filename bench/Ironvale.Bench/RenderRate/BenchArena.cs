@@ -1,6 +1,6 @@
 using System.Numerics;
-using Ironvale.Desktop.Sandbox;
 using Ironvale.Engine.Core;
+using Ironvale.Desktop.Sandbox;
 using Ironvale.Engine.Rendering;
 
 namespace Ironvale.Bench.RenderRate;
@@ -34,17 +34,17 @@ internal sealed class BenchArena
         var floor = new Material("Arena floor", new Color(0.2f, 0.2f, 0.22f));
         var crowd = new Material("Crowd", Color.White);
 
-        Statics.Add(new(Shapes.Grid(60f, 12, "Arena floor"), floor, Matrix4x4.Identity, 0));
-        Statics.Add(new(Shapes.Box(new Vector3(7f, 0.1f, 7f), "Canvas"), canvas, Matrix4x4.CreateTranslation(0, 0.95f, 0), 0));
-        Statics.Add(new(Shapes.Box(new Vector3(7.4f, 0.9f, 7.4f), "Apron"), apron, Matrix4x4.CreateTranslation(0, 0.45f, 0), 0));
-        var post = Shapes.Cylinder(0.09f, 1.5f, 10, "Post");
+        Statics.Add(new(MeshBuilder.Plane(60f, 60f, 12, 12).Named("Arena floor"), floor, Matrix4x4.Identity, 0));
+        Statics.Add(new(MeshBuilder.Box(new Vector3(7f, 0.1f, 7f)).Named("Canvas"), canvas, Matrix4x4.CreateTranslation(0, 0.95f, 0), 0));
+        Statics.Add(new(MeshBuilder.Box(new Vector3(7.4f, 0.9f, 7.4f)).Named("Apron"), apron, Matrix4x4.CreateTranslation(0, 0.45f, 0), 0));
+        var post = MeshBuilder.Cylinder(0.09f, 1.5f, 10).Named("Post");
         var corners = new[] { new Vector2(-3.4f, -3.4f), new Vector2(3.4f, -3.4f), new Vector2(3.4f, 3.4f), new Vector2(-3.4f, 3.4f) };
         for (int i = 0; i < 4; i++)
         {
             var m = i == 0 ? red : i == 2 ? blue : white;
             Statics.Add(new(post, m, Matrix4x4.CreateTranslation(corners[i].X, 1.75f, corners[i].Y), 0));
         }
-        var ropeMesh = Shapes.Box(new Vector3(6.8f, 0.04f, 0.04f), "Rope");
+        var ropeMesh = MeshBuilder.Box(new Vector3(6.8f, 0.04f, 0.04f)).Named("Rope");
         for (int side = 0; side < 4; side++)
         {
             var yaw = Matrix4x4.CreateRotationY(side * MathF.PI / 2f);
@@ -87,8 +87,8 @@ internal sealed class BenchArena
 
     private static Mesh Spectator(Color shirt, Color skin, string name)
     {
-        var body = Shapes.Box(new Vector3(0.5f, 0.8f, 0.3f));
-        var head = BenchFigure.Offset(Shapes.Box(new Vector3(0.24f, 0.26f, 0.24f)), new Vector3(0, 0.56f, 0));
+        var body = MeshBuilder.Box(new Vector3(0.5f, 0.8f, 0.3f));
+        var head = BenchFigure.Offset(MeshBuilder.Box(new Vector3(0.24f, 0.26f, 0.24f)), new Vector3(0, 0.56f, 0));
         var mesh = new Mesh(name)
         {
             Vertices = [.. body.Vertices.Select(v => v + new Vector3(0, 0.4f, 0)), .. head.Vertices.Select(v => v + new Vector3(0, 0.4f, 0))],

@@ -1,6 +1,6 @@
 using System.Numerics;
-using Ironvale.Desktop.Sandbox;
 using Ironvale.Engine.Core;
+using Ironvale.Desktop.Sandbox;
 using Ironvale.Engine.Rendering;
 
 namespace Ironvale.Bench.RenderRate;
@@ -18,8 +18,8 @@ internal static class BenchFigure
     // Colour slots: 0 skin, 1 trunks, 2 gloves, 3 shoes.
     public static Part[] Build()
     {
-        static Mesh Limb(Vector3 size, Vector3 offset, string name) => Offset(Shapes.Box(size, name), offset);
-        static Mesh Ball(float r, Vector3 offset, string name) => Offset(Shapes.Sphere(r, 8, 6, name), offset);
+        static Mesh Limb(Vector3 size, Vector3 offset, string name) => Offset(MeshBuilder.Box(size).Named(name), offset);
+        static Mesh Ball(float r, Vector3 offset, string name) => Offset(MeshBuilder.Sphere(r, 8, 6).Named(name), offset);
         return
         [
             new("Hips", -1, new(0, 1.0f, 0), Limb(new(0.34f, 0.2f, 0.22f), Vector3.Zero, "Hips"), 1),

@@ -7,6 +7,7 @@ using Ironvale.Desktop.Rendering;
 using Ironvale.Desktop.Ui;
 using Ironvale.Engine.Core;
 using Ironvale.Engine.Diagnostics;
+using System.Globalization;
 using Ironvale.Engine.Persistence;
 using Raylib_cs;
 
@@ -32,7 +33,8 @@ public sealed class DesktopHost : IDisposable
     private SceneRenderer? _renderer;
     private UiPainter? _ui;
     private AudioOutput? _audio;
-    private bool _windowOpen, _focused = true, _disposed, _firstFrameDrawn;
+    private NetworkWatch? _network;
+    private bool _windowOpen, _disposed, _firstFrameDrawn;
 
     private DesktopHost(HostOptions options, GameEngine engine, FrameStepClock? stepClock, IInputSource input)
     {
@@ -90,14 +92,14 @@ public sealed class DesktopHost : IDisposable
 
         FrameStepClock? stepClock = options.UsesFixedStep ? new FrameStepClock() : null;
         var seed = options.Seed ?? (options.UsesFixedStep ? 1 : RandomNumberGenerator.GetInt32(1, int.MaxValue));
-        var dataDir = DataDirectory.Resolve(options.DataDirectory, Environment.GetEnvironmentVariable);
-        var engine = new GameEngine(new EngineOptions { Clock = stepClock ?? (Engine.Timing.IClock)new WallClock(), Seed = seed, Prefs = new MemoryPrefsStore() });
+        var engine = new GameEngine(new EngineOptions { Clock = stepClock ?? (Engine.Timing.IClock)new WallClock(), Seed = seed });
         engine.Logger.AddSink(new ConsoleLogSink());
-        if (!DataDirectory.TryCreate(dataDir, out var reason))
-        {
-            Log.Warn($"Data directory '{dataDir}' cannot be used ({reason}): progress is kept in memory only");
-            dataDir = null!;
-        }
+        // Made after the engine so its warnings (a broken or unwritable file) reach the log.
+        var prefs = new FilePrefsStore(DataDirectory.Resolve(options.DataDirectory), () => DateTime.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture));
+        engine.Prefs = prefs;
+        string? dataDir = prefs.IsPersistent ? prefs.DirectoryPath : null;
+        engine.App.Version = HostCommandLine.GameVersion;
+        engine.App.UrlOpener = new DesktopUrlOpener();
 
         var host = new DesktopHost(options, engine, stepClock, input ?? new RaylibInputSource());
         if (!host.OpenWindow())
@@ -111,6 +113,8 @@ public sealed class DesktopHost : IDisposable
             host._renderer = new SceneRenderer(engine);
             host._ui = new UiPainter(engine);
             host._audio = AudioOutput.Open(engine, options.Mute);
+            engine.App.Clipboard = new RaylibClipboard();
+            host._network = new NetworkWatch(engine, options.Offline);
             game.Install(engine, new HostContext(dataDir, options.Offline, options.Mute, options.Capturing));
             host.StartFirstScene(game);
         }
@@ -189,19 +193,12 @@ public sealed class DesktopHost : IDisposable
     public ScreenCapture? Frame(bool capture = false)
     {
         if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
+        // Pictures and benchmarks run unattended: a window without focus there means nothing.
+        if (!_options.UsesFixedStep) ReportWindowState();
         var (w, h) = WindowSize;
         _input.Report(Engine.Input, new Vector2(w, h));
         _stepClock?.Advance();
         Engine.Frame();
-        _audio?.Update();
-
-        bool focused = Raylib.IsWindowFocused();
-        if (focused != _focused)
-        {
-            _focused = focused;
-            // Losing focus is when a player walks away or the machine sleeps: keep progress safe.
-            if (!focused) Engine.Prefs.FlushIfDirty();
-        }
 
         Raylib.BeginDrawing();
         _renderer!.Draw(w, h, (float)Engine.TimeState.Time);
@@ -217,19 +214,23 @@ public sealed class DesktopHost : IDisposable
         return picture;
     }
 
-    /// <summary>Flushes prefs, frees the GPU and sound, closes the window.</summary>
+    // Focus and minimising reach the game between frames (and save progress, as a player may walk away).
+    private void ReportWindowState()
+    {
+        var app = Engine.App;
+        var focused = Raylib.IsWindowFocused();
+        if (focused != app.IsFocused) app.SetFocused(focused);
+        var minimised = Raylib.IsWindowMinimized();
+        if (minimised != app.IsPaused) app.SetPaused(minimised);
+    }
+
+    /// <summary>Tells the game it ends (it saves progress), frees the GPU and sound, closes the window.</summary>
     public void Dispose()
     {
         if (_disposed) return;
         _disposed = true;
-        try
-        {
-            Engine.Prefs.FlushIfDirty();
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            Log.Error($"Saving progress on exit failed: {ex.Message}");
-        }
+        Engine.App.NotifyQuitting();
+        _network?.Dispose();
         _ui?.Dispose();
         _renderer?.Dispose();
         _audio?.Dispose();

@@ -25,10 +25,17 @@ internal static class DesktopRunner
 
     private static int Capture(DesktopHost host, HostOptions options)
     {
-        if (options.RecordDirectory is { } dir && !DataDirectory.TryCreate(dir, out var reason))
+        if (options.RecordDirectory is { } dir)
         {
-            Log.Error($"Cannot record into '{dir}': {reason}");
-            return Failure;
+            try
+            {
+                Directory.CreateDirectory(dir);
+            }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+            {
+                Log.Error($"Cannot record into '{dir}': {ex.Message}");
+                return Failure;
+            }
         }
         int saved = 0;
         for (int frame = 1; frame <= options.Frames; frame++)

@@ -24,6 +24,7 @@ internal sealed class SceneRenderer : IDisposable
     private readonly GpuTextureCache _textures = new();
     private readonly StaticBatches _statics = new();
     private readonly BlobShadows _shadows = new();
+    private readonly ParticlePass _particles = new();
     private readonly FrameLighting _lighting = new();
     private readonly List<MeshRenderer> _dynamic = [], _static = [];
     private readonly List<(MeshRenderer R, float Distance)> _seeThrough = [];
@@ -106,6 +107,11 @@ internal sealed class SceneRenderer : IDisposable
 
         _shadows.Draw(_statics.Surfaces);
 
+        // Camera axes in OpenGL space turn every particle towards the viewer.
+        var right = Vector3.Normalize(GlSpace.ToGl(camera.Transform.Right));
+        var up = Vector3.Normalize(GlSpace.ToGl(camera.Transform.Up));
+        _particles.Draw(right, up, _shadows.SoftTexture, t => _textures.Get(t, _engine.Scenes.ActiveScene.Handle).Id);
+
         // See-through surfaces last, furthest first, without writing depth.
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
@@ -118,7 +124,7 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.EnableDepthMask();
 
         Raylib.EndMode3D();
-        Stats = new RenderStats(_drawCalls, _triangles, _culled, _statics.Batches.Count, _shadows.Drawn, 0);
+        Stats = new RenderStats(_drawCalls, _triangles, _culled, _statics.Batches.Count, _shadows.Drawn, _particles.Drawn);
     }
 
     private Engine.Rendering.Material MaterialOf(MeshRenderer r) => r.Material ?? _missing;
@@ -132,11 +138,15 @@ internal sealed class SceneRenderer : IDisposable
         _seeThrough.Clear();
         _points.Clear();
         _shadows.Clear();
+        _particles.Clear();
         _sun = null;
         var scenes = _engine.Scenes;
+        _cameraPosition = Camera.Active?.Transform.Position ?? Vector3.Zero;
         CollectFrom(scenes.ActiveScene);
         CollectFrom(scenes.KeptScene);
     }
+
+    private Vector3 _cameraPosition;
 
     private Light? _sun;
 
@@ -159,6 +169,8 @@ internal sealed class SceneRenderer : IDisposable
                 else _dynamic.Add(r);
                 if (r.CastsBlobShadow) AddShadow(r);
             }
+            var ps = o.GetComponent<ParticleSystem>();
+            if (ps is { Enabled: true }) _particles.Add(ps, _cameraPosition);
             var l = o.GetComponent<Light>();
             if (l is { Enabled: true })
             {

@@ -133,7 +133,6 @@ public sealed class AudioSystem
         v.Position = Math.Clamp(offset, 0, clip.SampleFrames);
         v.StartedAt = _engine.TimeState.RealTime;
         v.IsPaused = _paused || source.IsPaused;
-        v.Active = true;
         v.Mixed = false;
         UpdateVoice(v);
         _voices.Add(v);
@@ -186,7 +185,6 @@ public sealed class AudioSystem
     {
         var v = _voices[index];
         _voices.RemoveAt(index);
-        v.Active = false;
         Output?.VoiceStopped(v);
         v.Source.OnVoiceReleased(v);
         v.Source = null!;
@@ -267,7 +265,7 @@ public sealed class AudioSystem
         var dt = Math.Max(0, now - _lastRealTime);
         _lastRealTime = now;
 
-        // Sources whose objects went away without a disable (or voices whose clip changed under them) stop here.
+        // A source whose object went away without passing through a disable stops here; the rest follow their sources.
         for (int i = _voices.Count - 1; i >= 0; i--)
         {
             var v = _voices[i];

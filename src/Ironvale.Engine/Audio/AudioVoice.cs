@@ -50,7 +50,6 @@ public sealed class AudioVoice
     /// <summary>Engine real time when it started.</summary>
     public double StartedAt { get; internal set; }
 
-    internal bool Active;
     internal bool Mixed; // false until its first mix: no gain ramp into the first one
     internal float LastLeft, LastRight;
 

@@ -6,6 +6,10 @@ namespace Ironvale.Engine.Audio;
 /// faster than frames come gets silence for the missing part; a queue that grows past
 /// <see cref="MaxLatencySeconds"/> (the stream stalled) drops its oldest samples so sound stays in time with play.
 /// </summary>
+/// <example>
+/// A host with one 48 kHz stereo float stream sets <c>engine.Audio.Output = queue</c> once, and after each
+/// engine frame, while its stream wants more, calls <c>queue.Read(chunk)</c> and hands the chunk to the stream.
+/// </example>
 public sealed class StreamAudioOutput : IAudioOutput
 {
     private readonly float[] _ring;

@@ -1,5 +1,6 @@
 using Ironvale.Engine.Core;
 using Ironvale.Engine.Diagnostics;
+using Ironvale.Game.Fighters;
 
 namespace Ironvale.Game.Match;
 
@@ -66,5 +67,9 @@ public class UIManager : Behaviour
         else ShowMenu(TouchScreenControls, false);
     }
 
-    private static bool InputIsTouchScreen() => false;
+    private static bool InputIsTouchScreen()
+    {
+        var hub = SceneObject.FindObjectOfType<InputManager>();
+        return hub is not null && hub.inputType == INPUTTYPE.TOUCHSCREEN;
+    }
 }

@@ -159,11 +159,21 @@ public sealed class RemoteConfigService
         return tcs.Task;
     }
 
-    /// <summary>Fetches (default cache expiration) and activates what was fetched.</summary>
-    public async Task<bool> FetchAndActivateAsync()
+    /// <summary>Fetches (default cache expiration) and activates what was fetched; fails when the fetch does.</summary>
+    public Task<bool> FetchAndActivateAsync()
     {
-        await FetchAsync(DefaultCacheExpiration).ConfigureAwait(true);
-        return await ActivateAsync().ConfigureAwait(true);
+        // Chained inline on the main thread where each step finishes, whoever asked and from where.
+        var result = new TaskCompletionSource<bool>();
+        FetchAsync(DefaultCacheExpiration).ContinueWith(fetch =>
+        {
+            if (fetch.Exception is { } failed)
+            {
+                result.SetException(failed.InnerExceptions);
+                return;
+            }
+            ActivateAsync().ContinueWith(activate => result.SetResult(activate.GetAwaiter().GetResult()), TaskContinuationOptions.ExecuteSynchronously);
+        }, TaskContinuationOptions.ExecuteSynchronously);
+        return result.Task;
     }
 
     // ---- served sources (tests and the harness) ----

@@ -55,8 +55,16 @@ public sealed class ShareService
         return true;
     }
 
-    private void CopyToClipboard(string text) => Clipboard = text;
-
-    /// <summary>What the share put on the clipboard.</summary>
-    public string? Clipboard { get; private set; }
+    private void CopyToClipboard(string text)
+    {
+        try
+        {
+            _hub.Engine.App.ClipboardText = text;
+        }
+        catch (Exception ex)
+        {
+            // A clipboard the system refuses must not lose the share: the notice still shows.
+            Log.Warn($"Share: the clipboard refused the text ({ex.Message})");
+        }
+    }
 }

@@ -2,7 +2,6 @@ using System.Numerics;
 using Ironvale.Engine.Core;
 using Ironvale.Engine.Rendering;
 using Ironvale.Engine.Scenes;
-using Ironvale.Desktop.Sandbox;
 
 namespace Ironvale.Desktop.Tests.Window;
 
@@ -55,7 +54,7 @@ public sealed class SceneDrawingTests
         Camera(new Vector3(0, 0, 6), Vector3.Zero);
         // Light from the right of world +x, above and in front: it hits the box faces turned to +x.
         Sun(Vector3.Normalize(new Vector3(-1f, -0.5f, -1f)));
-        var box = Shapes.Box(new Vector3(1.2f, 1.2f, 1.2f));
+        var box = MeshBuilder.Box(new Vector3(1.2f, 1.2f, 1.2f));
         Thing("Red", box, new Material("Red", new Color(0.85f, 0.1f, 0.1f)), new Vector3(-2, 0, 0)).Transform.Rotation = MathUtil.Euler(0, 45, 0);
         Thing("Blue", box, new Material("Blue", new Color(0.1f, 0.1f, 0.85f)), new Vector3(2, 0, 0)).Transform.Rotation = MathUtil.Euler(0, 45, 0);
     }
@@ -89,7 +88,7 @@ public sealed class SceneDrawingTests
             RenderSettings.Ambient = Color.Black;
             RenderSettings.FogDensity = 0;
             Camera(new Vector3(0, 0, 6), Vector3.Zero);
-            var quad = Shapes.Box(new Vector3(1.5f, 1.5f, 0.1f));
+            var quad = MeshBuilder.Box(new Vector3(1.5f, 1.5f, 0.1f));
             Thing("Screen", quad, new Material("Screen", Color.FromBytes(200, 100, 50)) { Shading = ShadingModel.Unlit }, new Vector3(-2, 0, 0));
             Thing("Neon", quad, new Material("Neon", Color.Black) { Emission = Color.FromBytes(0, 180, 200) }, new Vector3(2, 0, 0));
             Thing("Dark", quad, new Material("Dark", Color.White), Vector3.Zero);
@@ -111,8 +110,8 @@ public sealed class SceneDrawingTests
     [WindowFact]
     public void Meshes_upload_once_and_go_with_their_scene()
     {
-        var box = Shapes.Box(Vector3.One);
-        var ball = Shapes.Sphere(0.5f);
+        var box = MeshBuilder.Box(Vector3.One);
+        var ball = MeshBuilder.Sphere(0.5f);
         void First(Scene _)
         {
             Camera(new Vector3(0, 0, 8), Vector3.Zero);
@@ -124,7 +123,7 @@ public sealed class SceneDrawingTests
         static void Second(Scene _)
         {
             Camera(new Vector3(0, 0, 8), Vector3.Zero);
-            Thing("d", Shapes.Cylinder(0.5f, 1f), new Material("m", Color.White), Vector3.Zero);
+            Thing("d", MeshBuilder.Cylinder(0.5f, 1f), new Material("m", Color.White), Vector3.Zero);
         }
 
         using var host = TestHost.Open(First, 320, 180, more: ("Second", Second));
@@ -149,7 +148,7 @@ public sealed class SceneDrawingTests
     [WindowFact]
     public void A_static_crowd_is_merged_into_few_draws_and_follows_what_is_shown()
     {
-        var figure = Shapes.Box(new Vector3(0.4f, 1f, 0.3f));
+        var figure = MeshBuilder.Box(new Vector3(0.4f, 1f, 0.3f));
         var material = new Material("Crowd", Color.FromBytes(40, 200, 40));
         var members = new List<SceneObject>();
         void Build(Scene _)
@@ -194,8 +193,8 @@ public sealed class SceneDrawingTests
             RenderSettings.FogDensity = 0;
             Camera(new Vector3(0, 6, 6), Vector3.Zero);
             Sun(new Vector3(0, -1, 0), 0.4f);
-            Thing("Floor", Shapes.Grid(20, 4), new Material("Floor", Color.White), Vector3.Zero, isStatic: true);
-            var ball = Thing("Ball", Shapes.Sphere(0.3f), new Material("Ball", Color.White), new Vector3(2.5f, 0.6f, 0));
+            Thing("Floor", MeshBuilder.Plane(20, 20, 4, 4), new Material("Floor", Color.White), Vector3.Zero, isStatic: true);
+            var ball = Thing("Ball", MeshBuilder.Sphere(0.3f), new Material("Ball", Color.White), new Vector3(2.5f, 0.6f, 0));
             ball.GetComponent<MeshRenderer>()!.CastsBlobShadow = true;
         }
 

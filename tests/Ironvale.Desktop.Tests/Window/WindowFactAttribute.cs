@@ -18,3 +18,12 @@ public sealed class WindowCollection
 {
     public const string Name = "Window";
 }
+
+/// <summary>A theory that opens real windows: skipped when there is no display.</summary>
+public sealed class WindowTheoryAttribute : TheoryAttribute
+{
+    public WindowTheoryAttribute()
+    {
+        if (!WindowFactAttribute.HasDisplay) Skip = "No display: run under xvfb-run (scripts/test.sh does)";
+    }
+}

@@ -95,6 +95,38 @@ public sealed class MixerTests
     }
 }
 
+public sealed class AudioFrameCostTests
+{
+    [Fact]
+    public void Mixing_a_frame_of_moving_3D_voices_into_a_stream_allocates_nothing_after_warm_up()
+    {
+        var f = new AudioFixture();
+        var q = new StreamAudioOutput(48000);
+        f.Audio.Output = q;
+        var sources = new List<Ironvale.Engine.Audio.AudioSource>();
+        for (int i = 0; i < 4; i++)
+        {
+            var s = f.Source("S" + i, AudioFixture.Clip("loop" + i, 0.5f, 0.1f, frequency: 22050), new System.Numerics.Vector3(i * 3, 0, 2), a => { a.Loop = true; a.SpatialBlend = 1f; });
+            s.Play();
+            sources.Add(s);
+        }
+        var buffer = new float[2048];
+        void Frame(int i)
+        {
+            f.Engine.TimeState.RealTime += 1.0 / 60.0;
+            sources[i % 4].Transform.Position = new System.Numerics.Vector3(i % 7, 0, 2);
+            f.Audio.EndFrame();
+            q.Read(buffer);
+        }
+        for (int i = 0; i < 10; i++) Frame(i);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 200; i++) Frame(i);
+        Assert.Equal(before, GC.GetAllocatedBytesForCurrentThread());
+        Assert.Equal(4, f.Audio.Voices.Count);
+        Assert.Contains(buffer, x => x != 0f);
+    }
+}
+
 public sealed class StreamAudioOutputTests
 {
     [Fact]

@@ -15,6 +15,6 @@ public sealed class AudioItem
     public bool loop;
     /// <summary>Clips; one is chosen at random.</summary>
     public AudioClip[] clip = [];
-    /// <summary>Game time of the last positional play.</summary>
-    public float lastTimePlayed;
+    /// <summary>Game time of the last positional play (never played: minus infinity, so the first play is never held back).</summary>
+    public float lastTimePlayed = float.NegativeInfinity;
 }

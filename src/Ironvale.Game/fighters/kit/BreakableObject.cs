@@ -1,8 +1,13 @@
+using System.Numerics;
 using Ironvale.Engine.Core;
+using Ironvale.Engine.Dynamics;
 
 namespace Ironvale.Game.Fighters;
 
-/// <summary>A prop the player's attacks can break.</summary>
+/// <summary>
+/// A prop the player's attacks can break: it sounds, leaves remains, may drop an item and may go.
+/// It moves itself to the layer the player's attack box tests. Damage is ignored.
+/// </summary>
 public class BreakableObject : Behaviour, IDamagable<DamageObject>
 {
     /// <summary>Sound when hit.</summary>
@@ -19,5 +24,32 @@ public class BreakableObject : Behaviour, IDamagable<DamageObject>
     public bool destroyOnHit;
 
     /// <inheritdoc />
-    public void Hit(DamageObject attack) { }
+    protected override void Start() => SceneObject.Layer = Layers.NameToLayer("DestroyableObject");
+
+    /// <inheritdoc />
+    public void Hit(DamageObject attack)
+    {
+        var pos = Transform.Position;
+        if (!string.IsNullOrEmpty(hitSFX)) GlobalAudioPlayer.PlaySFXAtPosition(hitSFX, pos);
+        if (destroyedGO is not null)
+        {
+            var remains = SceneObject.Instantiate(destroyedGO, pos);
+            if (orientToImpactDir && SceneObject.IsAlive(attack?.inflictor))
+            {
+                float s = attack!.inflictor!.Transform.Position.X - pos.X < 0f ? -1f : 1f;
+                remains.Transform.Rotation = MathUtil.LookRotation(new Vector3(0f, 0f, s));
+            }
+        }
+        if (spawnItem is not null)
+        {
+            int r = GameEngine.Current.Random.Range(0, 100);
+            if (r < spawnChance)
+            {
+                var item = SceneObject.Instantiate(spawnItem, pos);
+                var body = item.GetComponent<Rigidbody>();
+                if (body is not null) body.Velocity = new Vector3(0f, 8f, 0f);
+            }
+        }
+        if (destroyOnHit) SceneObject.Destroy(SceneObject);
+    }
 }

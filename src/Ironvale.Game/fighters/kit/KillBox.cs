@@ -1,4 +1,6 @@
+using System.Collections;
 using Ironvale.Engine.Core;
+using Ironvale.Engine.Dynamics;
 
 namespace Ironvale.Game.Fighters;
 
@@ -9,4 +11,20 @@ public class KillBox : Behaviour
     public bool RestartOnPlayerKill;
     /// <summary>Restart when the opponent falls in.</summary>
     public bool RestartOnEnemyKill;
+
+    /// <inheritdoc />
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if ((RestartOnPlayerKill && other.CompareTag("Player")) || (RestartOnEnemyKill && other.CompareTag("Enemy")))
+            StartSequence(RestartLevel());
+        SceneObject.Destroy(other.SceneObject);
+    }
+
+    private IEnumerator RestartLevel()
+    {
+        // needs UIManager: fade out over 0.7 s and wait 0.7 s when the scene has a screen manager.
+        var engine = GameEngine.Current;
+        engine.Scenes.LoadScene(engine.Scenes.ActiveScene.Name);
+        yield break;
+    }
 }

@@ -1,4 +1,7 @@
+using System.Numerics;
 using Ironvale.Engine.Core;
+using Ironvale.Engine.Diagnostics;
+using Ironvale.Engine.Dynamics;
 
 namespace Ironvale.Game.Fighters;
 
@@ -15,4 +18,31 @@ public class Projectile : Behaviour
     public SceneObject? EffectOnSpawn;
     /// <summary>The attack it delivers.</summary>
     public DamageObject? damage;
+
+    /// <inheritdoc />
+    protected override void Start()
+    {
+        var body = GetComponent<Rigidbody>();
+        if (body is not null) body.Velocity = new Vector3(speed * (float)direction, 0f, 0f);
+        else Log.Warn("Projectile '" + Name + "' has no rigid body; it does not fly");
+        var c = GetComponent<Collider>();
+        if (c is not null) c.IsTrigger = true;
+        Transform.Rotation = direction == DIRECTION.Right ? MathUtil.Euler(0f, 180f, 0f) : Quaternion.Identity;
+        if (EffectOnSpawn is not null) SceneObject.Instantiate(EffectOnSpawn, Transform.Position);
+    }
+
+    /// <inheritdoc />
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (!other.CompareTag("Enemy")) return;
+        var target = other.GetComponent<IDamagable<DamageObject>>();
+        if (target is null) return;
+        if (damage is null)
+        {
+            Log.Warn("Projectile '" + Name + "' has no attack to deliver");
+            return;
+        }
+        target.Hit(damage);
+        if (destroyOnHit) SceneObject.Destroy(SceneObject);
+    }
 }

@@ -7,4 +7,10 @@ public class StateMachineFunctions : StateMachineBehaviour
 {
     /// <summary>Send "Ready" on exit.</summary>
     public bool NotifyAnimatorOnFinish;
+
+    /// <inheritdoc />
+    public override void OnStateExit(Animator animator, AnimatorStateInfo stateInfo)
+    {
+        if (NotifyAnimatorOnFinish) animator.SceneObject.SendMessage("Ready", null, requireReceiver: false);
+    }
 }

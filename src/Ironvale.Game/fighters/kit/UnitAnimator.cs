@@ -1,15 +1,29 @@
 using System.Collections;
+using System.Numerics;
 using Ironvale.Engine.Animation;
 using Ironvale.Engine.Core;
+using Ironvale.Engine.Diagnostics;
+using Ironvale.Engine.Dynamics;
+using Ironvale.Engine.Platform;
+using Ironvale.Engine.Rendering;
+using Ironvale.Engine.Timing;
+using Ironvale.Game.Menus;
 
 namespace Ironvale.Game.Fighters;
 
 /// <summary>
 /// The fighter model's front end: animator parameters, effects, the push and the death flicker, and the
-/// animation events of the fighting animations.
+/// animation events of the fighting animations, which it hands to the fighter (its parent).
 /// </summary>
 public class UnitAnimator : Behaviour
 {
+    /// <summary>Height above the model of the hit effect.</summary>
+    public const float HitEffectHeight = 1.6f;
+    /// <summary>Height above the model of the guard effect.</summary>
+    public const float DefendEffectHeight = 1.3f;
+    /// <summary>Height above the model of the dust effects.</summary>
+    public const float DustEffectHeight = 0.13f;
+
     /// <summary>Facing, −1 when created.</summary>
     public DIRECTION currentDirection = DIRECTION.Right;
     /// <summary>Landing dust template.</summary>
@@ -25,37 +39,139 @@ public class UnitAnimator : Behaviour
     /// <summary>The parent fighter is tagged "Player".</summary>
     public bool isplayer;
 
+    /// <summary>The fighter this model belongs to (its parent; itself when it has none).</summary>
+    public SceneObject Fighter => Transform.Parent?.SceneObject ?? SceneObject;
+
+    /// <inheritdoc />
+    protected override void Awake()
+    {
+        animator ??= GetComponent<Animator>();
+        isplayer = Transform.Parent is { } p && p.SceneObject.CompareTag("Player");
+        currentDirection = DIRECTION.Right;
+    }
+
     /// <summary>Fires an animator trigger.</summary>
-    public void SetAnimatorTrigger(string name) { }
+    public void SetAnimatorTrigger(string name) => animator?.SetTrigger(name);
     /// <summary>Sets an animator bool.</summary>
-    public void SetAnimatorBool(string name, bool state) { }
+    public void SetAnimatorBool(string name, bool state) => animator?.SetBool(name, state);
     /// <summary>Sets an animator float.</summary>
-    public void SetAnimatorFloat(string name, float value) { }
+    public void SetAnimatorFloat(string name, float value) => animator?.SetFloat(name, value);
     /// <summary>Sets the facing.</summary>
-    public void SetDirection(DIRECTION dir) { }
+    public void SetDirection(DIRECTION dir) => currentDirection = dir;
+
     /// <summary>Hit effect at 1.6 above the model.</summary>
-    public void ShowHitEffect() { }
+    public void ShowHitEffect() => Spawn(HitEffect, HitEffectHeight);
     /// <summary>Guard effect at 1.3 above the model.</summary>
-    public void ShowDefendEffect() { }
+    public void ShowDefendEffect() => Spawn(DefendEffect, DefendEffectHeight);
     /// <summary>Landing dust at the feet.</summary>
-    public void ShowDustEffectLand() { }
+    public void ShowDustEffectLand() => Spawn(DustEffectLand, DustEffectHeight);
     /// <summary>Jump dust at the feet.</summary>
-    public void ShowDustEffectJump() { }
-    /// <summary>Pushes the fighter along its facing (first mode only).</summary>
-    public void AddForce(float force) { }
-    /// <summary>The push steps.</summary>
-    public IEnumerator AddForceCoroutine(float force) { yield break; }
-    /// <summary>The death flicker; ends by destroying the fighter.</summary>
-    public IEnumerator FlickerCoroutine(float delayBeforeStart) { yield break; }
+    public void ShowDustEffectJump() => Spawn(DustEffectJump, DustEffectHeight);
+
+    private void Spawn(SceneObject? template, float height)
+    {
+        if (template is null) return;
+        SceneObject.Instantiate(template, Transform.Position + new Vector3(0f, height, 0f), Quaternion.Identity);
+    }
+
+    /// <summary>Pushes the fighter along its facing; only the first mode has pushes.</summary>
+    public void AddForce(float force)
+    {
+        if (MainMenu.selected_mode == 1) StartSequence(AddForceCoroutine(force));
+    }
+
+    /// <summary>
+    /// The push steps: from the next physics step, the body moves along the facing at a speed eased from
+    /// <paramref name="force"/> towards its own vertical speed, for 1 / 8 of a second of physics steps.
+    /// </summary>
+    public IEnumerator AddForceCoroutine(float force)
+    {
+        float d = (float)currentDirection;
+        var body = Fighter.GetComponent<Rigidbody>();
+        if (body is null)
+        {
+            Log.Warn("UnitAnimator: no rigid body on '" + Fighter.Name + "' to push");
+            yield break;
+        }
+        const float speed = 8f;
+        float t = 0f;
+        yield return Wait.FixedStep;
+        while (true)
+        {
+            if (body.IsDestroyed) yield break;
+            float s = MathUtilities.Sinerp(0f, 1f, t);
+            float f = MathUtil.Lerp(force, body.Velocity.Y, s);
+            body.Velocity = new Vector3(d * f, 0f, 0f);
+            t += GameTime.FixedDeltaTime * speed;
+            yield return null;
+            if (t >= 1f) yield break;
+            yield return Wait.FixedStep;
+        }
+    }
+
+    /// <summary>The death flicker: after the delay the model blinks ever faster for 2 s, then the fighter is removed.</summary>
+    public IEnumerator FlickerCoroutine(float delayBeforeStart)
+    {
+        yield return Wait.Seconds(delayBeforeStart);
+        var renderers = SceneObject.GetComponentsInChildren<MeshRenderer>();
+        var fighter = Fighter;
+        if (renderers.Length == 0)
+        {
+            SceneObject.Destroy(fighter);
+            yield break;
+        }
+        float t = 0f;
+        while (t < 1f)
+        {
+            float frequency = MathUtil.Lerp(15f, 35f, MathUtilities.Coserp(0f, 1f, t));
+            bool shown = MathF.Sin(frequency * GameTime.Time) > 0f;
+            foreach (var r in renderers)
+            {
+                if (!r.IsDestroyed) r.Enabled = shown;
+            }
+            t += GameTime.DeltaTime * 0.5f;
+            yield return null;
+        }
+        foreach (var r in renderers)
+        {
+            if (!r.IsDestroyed) r.Enabled = false;
+        }
+        SceneObject.Destroy(fighter);
+    }
 
     /// <summary>Animation event: the attack or reaction is over.</summary>
-    public void Ready() { }
+    public void Ready() => FighterLinks.Ready(this);
+
     /// <summary>Animation event: the hit frame.</summary>
-    public void Check4Hit() { }
-    /// <summary>Animation event: a sound at the model.</summary>
-    public void PlaySFX(string sfxName) { }
-    /// <summary>Animation event: a camera shake.</summary>
-    public void CamShake(float intensity) { }
-    /// <summary>Animation event: a projectile from the weapon hand.</summary>
-    public void SpawnProjectile(string name) { }
+    public void Check4Hit() => FighterLinks.CheckForHit(this);
+
+    /// <summary>Animation event: a sound at the model, a little above its feet.</summary>
+    public void PlaySFX(string sfxName) =>
+        GlobalAudioPlayer.PlaySFXAtPosition(sfxName, Transform.Position + new Vector3(0f, 1f, 0f));
+
+    /// <summary>Animation event: a camera shake (first mode only).</summary>
+    public void CamShake(float intensity)
+    {
+        if (MainMenu.selected_mode != 1) return;
+        var shake = Camera.Main?.GetComponent<CamShake>();
+        shake?.Shake(intensity);
+    }
+
+    /// <summary>Animation event: a projectile from the player's weapon hand.</summary>
+    public void SpawnProjectile(string name)
+    {
+        if (!isplayer) return;
+        if (!FighterLinks.TryGetProjectileSpawn(this, out var at, out var weaponAttack)) return;
+        var template = Resources.Load<SceneObject>(name);
+        if (template is null)
+        {
+            Log.Warn("UnitAnimator: no projectile resource named " + name);
+            return;
+        }
+        var copy = SceneObject.Instantiate(template, at, Quaternion.Identity);
+        var projectile = copy.GetComponent<Projectile>();
+        if (projectile is null) return;
+        projectile.direction = FighterLinks.PlayerDirection(this);
+        if (weaponAttack is not null) projectile.damage = weaponAttack;
+    }
 }
