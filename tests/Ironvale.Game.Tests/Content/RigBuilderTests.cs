@@ -1,6 +1,7 @@
 using System.Numerics;
 using Ironvale.Engine.Core;
 using Ironvale.Engine.Rendering;
+using Ironvale.Game.Content.Animation;
 using Ironvale.Game.Content.Data;
 using Ironvale.Game.Content.Fighters;
 
@@ -31,24 +32,35 @@ public class RigBuilderTests
     }
 
     [Fact]
-    public void Every_bone_exists_once_under_its_parent_with_its_exact_name()
+    public void Every_bone_exists_once_under_its_parent_with_its_exact_name_and_the_reference_legs()
     {
         _ = new GameEngine();
-        var model = RigBuilder.Build(DataTables.Roster[0]);
+        var look = DataTables.Roster[2];
+        var model = RigBuilder.Build(look);
         var rig = model.GetComponent<FighterRig>()!;
 
-        Assert.Equal(19, RigBones.All.Count);
-        foreach (var (bone, parent) in RigBones.Hierarchy)
+        Assert.Equal(19, FighterBones.All.Count);
+        foreach (var bone in FighterBones.All)
         {
             var t = rig.Bone(bone);
             Assert.NotNull(t);
             Assert.Equal(bone, t.SceneObject.Name);
+            var parent = FighterBones.ParentOf(bone);
             Assert.Same(parent is null ? model.Transform : rig.Bone(parent), t.Parent);
             // A clip finds a bone by its name alone: the name must be unique in the model.
             Assert.Single(model.GetComponentsInChildren<Transform>(includeInactive: true), x => x.SceneObject.Name == bone);
             Assert.Equal(Quaternion.Identity, t.LocalRotation);
         }
-        Assert.Equal(RigBones.All.Order(), rig.Bones.Keys.Order());
+        Assert.Equal(FighterBones.All.Order(), rig.Bones.Keys.Order());
+
+        // The clips key the hips' height and rely on the leg lengths: those are the reference rig's exactly,
+        // and the fighter's height is the model's scale.
+        foreach (var bone in new[] { FighterBones.Hips, FighterBones.Spine, FighterBones.UpperLegL, FighterBones.LowerLegL, FighterBones.FootL, FighterBones.UpperLegR, FighterBones.LowerLegR, FighterBones.FootR })
+        {
+            Assert.Equal(FighterBones.RestOffset(bone), rig.Bone(bone)!.LocalPosition);
+        }
+        Assert.Equal(new Vector3(look.Build.Height / FighterKit.ReferenceHeight), model.Transform.LocalScale);
+        Assert.Equal(model.Transform.LocalScale.X, rig.Scale);
     }
 
     [Fact]
@@ -61,29 +73,29 @@ public class RigBuilderTests
             var rig = model.GetComponent<FighterRig>()!;
             float Y(string bone) => rig.Bone(bone)!.Position.Y;
 
-            Assert.True(Y(RigBones.Head) > Y(RigBones.Neck) && Y(RigBones.Neck) > Y(RigBones.Chest) && Y(RigBones.Chest) > Y(RigBones.Spine)
-                && Y(RigBones.Spine) > Y(RigBones.Hips), $"{look.Name}: spine is not upright");
-            foreach (var side in new[] { "Left", "Right" })
+            Assert.True(Y(FighterBones.Head) > Y(FighterBones.Neck) && Y(FighterBones.Neck) > Y(FighterBones.Chest) && Y(FighterBones.Chest) > Y(FighterBones.Spine)
+                && Y(FighterBones.Spine) > Y(FighterBones.Hips), $"{look.Name}: spine is not upright");
+            foreach (var side in new[] { ".L", ".R" })
             {
-                Assert.True(Y(RigBones.Hips) > Y(side + "LowerLeg") && Y(side + "LowerLeg") > Y(side + "Foot"), $"{look.Name}: {side} leg is not upright");
-                Assert.True(Y(side + "UpperArm") > Y(side + "LowerArm") && Y(side + "LowerArm") > Y(side + "Hand"), $"{look.Name}: {side} arm does not hang");
+                Assert.True(Y(FighterBones.Hips) > Y("LowerLeg" + side) && Y("LowerLeg" + side) > Y("Foot" + side), $"{look.Name}: {side} leg is not upright");
+                Assert.True(Y("UpperArm" + side) > Y("LowerArm" + side) && Y("LowerArm" + side) > Y("Hand" + side), $"{look.Name}: {side} arm does not hang");
             }
 
             // Soles on the floor, the top of the head at the fighter's height.
-            var foot = WorldBounds(rig.Bone(RigBones.LeftFoot)!);
+            var foot = WorldBounds(rig.Bone(FighterBones.FootL)!);
             Assert.InRange(foot.Min.Y, -0.01f, 0.01f);
-            var head = WorldBounds(rig.Bone(RigBones.Head)!);
+            var head = WorldBounds(rig.Bone(FighterBones.Head)!);
             float top = look.Hair == HairStyle.Afro || look.Hair == HairStyle.Mohawk || look.Hair == HairStyle.Topknot ? head.Max.Y * 0.95f : head.Max.Y;
             Assert.InRange(top, look.Build.Height * 0.95f, look.Build.Height * 1.06f);
 
             // Toes and eyes point +z; the fighter's right side is at +x.
-            var ankle = rig.Bone(RigBones.LeftFoot)!.Position;
+            var ankle = rig.Bone(FighterBones.FootL)!.Position;
             Assert.True(foot.Max.Z - ankle.Z > 2 * (ankle.Z - foot.Min.Z), $"{look.Name}: toes do not point +z");
-            var headBone = rig.Bone(RigBones.Head)!;
+            var headBone = rig.Bone(FighterBones.Head)!;
             var eyes = EyePositions(headBone).ToList();
             Assert.NotEmpty(eyes);
-            Assert.All(eyes, e => Assert.True(e.Z > headBone.Position.Z + (0.07f * rig.Height / 1.8f), $"{look.Name}: an eye at z {e.Z:F3} is not on the front"));
-            Assert.True(rig.Bone(RigBones.RightHand)!.Position.X > 0 && rig.Bone(RigBones.LeftHand)!.Position.X < 0, $"{look.Name}: hands are swapped");
+            Assert.All(eyes, e => Assert.True(e.Z > headBone.Position.Z + (0.07f * rig.Scale), $"{look.Name}: an eye at z {e.Z:F3} is not on the front"));
+            Assert.True(rig.Bone(FighterBones.HandR)!.Position.X > 0 && rig.Bone(FighterBones.HandL)!.Position.X < 0, $"{look.Name}: hands are swapped");
         }
     }
 
@@ -106,7 +118,7 @@ public class RigBuilderTests
 
         var model = RigBuilder.Build(DataTables.Roster[4]);
         model.Transform.Rotation = FighterRig.FacingRotation(1);
-        var head = model.GetComponent<FighterRig>()!.Bone(RigBones.Head)!;
+        var head = model.GetComponent<FighterRig>()!.Bone(FighterBones.Head)!;
         Assert.All(EyePositions(head), e => Assert.True(e.X > head.Position.X + 0.05f));
     }
 
@@ -120,15 +132,15 @@ public class RigBuilderTests
         HashSet<Color> ColoursOf(string bone) => [.. rig.Bone(bone)!.SceneObject.GetComponent<MeshRenderer>()!.Mesh!.Colors];
 
         var c = look.Colors;
-        Assert.Contains(c.Gloves, ColoursOf(RigBones.LeftHand));
-        Assert.Contains(c.Gloves, ColoursOf(RigBones.RightHand));
-        Assert.Contains(c.Trunks, ColoursOf(RigBones.Hips));
-        Assert.Contains(c.Trunks, ColoursOf(RigBones.LeftUpperLeg));
-        Assert.Contains(c.Shoes, ColoursOf(RigBones.RightFoot));
-        Assert.Contains(c.Skin, ColoursOf(RigBones.Head));
-        Assert.Contains(c.Hair, ColoursOf(RigBones.Head));
-        Assert.Contains(c.Top ?? c.Skin, ColoursOf(RigBones.Chest));
-        Assert.Contains(c.Skin, ColoursOf(RigBones.LeftLowerArm));
+        Assert.Contains(c.Gloves, ColoursOf(FighterBones.HandL));
+        Assert.Contains(c.Gloves, ColoursOf(FighterBones.HandR));
+        Assert.Contains(c.Trunks, ColoursOf(FighterBones.Hips));
+        Assert.Contains(c.Trunks, ColoursOf(FighterBones.UpperLegL));
+        Assert.Contains(c.Shoes, ColoursOf(FighterBones.FootR));
+        Assert.Contains(c.Skin, ColoursOf(FighterBones.Head));
+        Assert.Contains(c.Hair, ColoursOf(FighterBones.Head));
+        Assert.Contains(c.Top ?? c.Skin, ColoursOf(FighterBones.Chest));
+        Assert.Contains(c.Skin, ColoursOf(FighterBones.LowerArmL));
         // One material for the whole fighter: the colours are in the vertices.
         var materials = rig.SceneObject.GetComponentsInChildren<MeshRenderer>().Select(r => r.Material).Distinct().ToList();
         Assert.Equal([rig.Material], materials);
@@ -146,12 +158,12 @@ public class RigBuilderTests
         Assert.Equal("Gunnar Brask Combo", combo.SceneObject.Name);
         Assert.Null(regular.ComboVfxPoint);
         Assert.NotNull(combo.ComboVfxPoint);
-        Assert.Same(combo.Bone(RigBones.Chest), combo.ComboVfxPoint.Parent);
-        Assert.True(combo.ComboVfxPoint.Position.Z > combo.Bone(RigBones.Chest)!.Position.Z);
-        Assert.Same(regular.Bone(RigBones.RightHand), regular.WeaponPoint!.Parent);
+        Assert.Same(combo.Bone(FighterBones.Chest), combo.ComboVfxPoint.Parent);
+        Assert.True(combo.ComboVfxPoint.Position.Z > combo.Bone(FighterBones.Chest)!.Position.Z);
+        Assert.Same(regular.Bone(FighterBones.HandR), regular.WeaponPoint!.Parent);
         Assert.Same(
-            regular.Bone(RigBones.Head)!.SceneObject.GetComponent<MeshRenderer>()!.Mesh,
-            combo.Bone(RigBones.Head)!.SceneObject.GetComponent<MeshRenderer>()!.Mesh);
+            regular.Bone(FighterBones.Head)!.SceneObject.GetComponent<MeshRenderer>()!.Mesh,
+            combo.Bone(FighterBones.Head)!.SceneObject.GetComponent<MeshRenderer>()!.Mesh);
         Assert.Single(regular.SceneObject.GetComponentsInChildren<MeshRenderer>(), r => r.CastsBlobShadow);
         // Low-poly: two fighters and their ring stay cheap for the software renderer.
         Assert.InRange(kit.TriangleCount, 500, 2500);
@@ -165,8 +177,8 @@ public class RigBuilderTests
         var copy = SceneObject.Instantiate(original, new Vector3(2, 0, 0));
         var rig = copy.GetComponent<FighterRig>()!;
 
-        Assert.Equal(RigBones.All.Count, rig.Bones.Count);
-        foreach (var bone in RigBones.All) Assert.True(rig.Bone(bone)!.IsChildOf(copy.Transform), $"{bone} belongs to the original");
+        Assert.Equal(FighterBones.Count, rig.Bones.Count);
+        foreach (var bone in FighterBones.All) Assert.True(rig.Bone(bone)!.IsChildOf(copy.Transform), $"{bone} belongs to the original");
         Assert.True(rig.ComboVfxPoint!.IsChildOf(copy.Transform));
         Assert.Same(original.GetComponent<FighterRig>()!.Look, rig.Look);
     }

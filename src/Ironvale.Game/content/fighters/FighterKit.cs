@@ -1,16 +1,23 @@
 using System.Numerics;
 using Ironvale.Engine.Core;
 using Ironvale.Engine.Rendering;
+using Ironvale.Game.Content.Animation;
 using Ironvale.Game.Content.Data;
 
 namespace Ironvale.Game.Content.Fighters;
 
 /// <summary>
 /// The parts of one fighter, made once from its look and shared by its models: where each joint sits, the
-/// mesh each bone carries (colours in the vertices) and the one material they all draw with.
+/// mesh each bone carries (colours in the vertices) and the one material they all draw with. The rig keeps
+/// the reference proportions of <see cref="FighterBones"/> (the hips and the legs exactly, so the clips'
+/// crouches and jumps land the feet on the floor); girth and shoulder width follow the build, and height is
+/// the whole model scaled by <see cref="Scale"/>.
 /// </summary>
 public sealed class FighterKit
 {
+    /// <summary>Standing height, sole to crown, of the reference rig at scale 1.</summary>
+    public const float ReferenceHeight = 1.84f;
+
     private const int Limb = 8;
     private readonly Dictionary<string, Vector3> _joints = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Mesh> _meshes = new(StringComparer.Ordinal);
@@ -18,11 +25,9 @@ public sealed class FighterKit
     private FighterKit(IFighterLook look)
     {
         Look = look;
-        float height = Math.Clamp(look.Build.Height, 1.2f, 2.5f);
-        float width = Math.Clamp(look.Build.Width, 0.5f, 2f);
-        Height = height;
-        Unit = height / 1.8f;
-        Width = width;
+        Height = Math.Clamp(look.Build.Height, 1.2f, 2.5f);
+        Scale = Height / ReferenceHeight;
+        Width = Math.Clamp(look.Build.Width, 0.5f, 2f);
         Material = new Material($"Fighter {look.Name}", Color.White);
         PlaceJoints();
         MakeMeshes();
@@ -34,14 +39,14 @@ public sealed class FighterKit
     /// <summary>Standing height in world units (metres).</summary>
     public float Height { get; }
 
+    /// <summary>Uniform scale of the model object that gives the fighter its height.</summary>
+    public float Scale { get; }
+
     /// <summary>The material every part draws with.</summary>
     public Material Material { get; }
 
     /// <summary>Triangles of the whole body.</summary>
     public int TriangleCount => _meshes.Values.Sum(m => m.TriangleCount);
-
-    /// <summary>Lengths scale with height: one unit is the size of a part on a 1.8 m fighter.</summary>
-    internal float Unit { get; }
 
     /// <summary>Girth factor of the build (1 = average).</summary>
     internal float Width { get; }
@@ -50,40 +55,31 @@ public sealed class FighterKit
     public static FighterKit For(IFighterLook look) => new(look);
 
     /// <summary>Where a bone sits in its parent, in the rest pose.</summary>
-    internal Vector3 Joint(string bone) => _joints.TryGetValue(bone, out var p) ? p : Vector3.Zero;
+    internal Vector3 Joint(string bone) => _joints.TryGetValue(bone, out var p) ? p : FighterBones.RestOffset(bone);
 
     /// <summary>The mesh a bone carries, or null.</summary>
     internal Mesh? MeshOf(string bone) => _meshes.TryGetValue(bone, out var m) ? m : null;
 
     /// <summary>Where the right glove's weapon point sits in the hand.</summary>
-    internal Vector3 WeaponPointOffset => new(0, -0.09f * Unit, 0.02f * Unit);
+    internal static Vector3 WeaponPointOffset => new(0, -0.1f, 0.02f);
 
     /// <summary>Where a combo model's effect point sits on the chest.</summary>
-    internal Vector3 ComboPointOffset => new(0, 0.12f * Unit, 0.16f * Unit * Width);
+    internal Vector3 ComboPointOffset => new(0, 0.1f, 0.16f * Width);
 
     private void PlaceJoints()
     {
-        float u = Unit, w = Width;
-        _joints[RigBones.Hips] = new(0, 0.98f * u, 0);
-        _joints[RigBones.Spine] = new(0, 0.10f * u, 0);
-        _joints[RigBones.Chest] = new(0, 0.20f * u, 0);
-        _joints[RigBones.Neck] = new(0, 0.24f * u, 0);
-        _joints[RigBones.Head] = new(0, 0.07f * u, 0);
-        foreach (var (side, s) in new[] { ("Left", -1f), ("Right", 1f) })
+        foreach (var bone in FighterBones.All) _joints[bone] = FighterBones.RestOffset(bone);
+        // Broader fighters carry their arms further out; the clips key rotations only, so this is safe.
+        foreach (var bone in new[] { FighterBones.ShoulderL, FighterBones.UpperArmL, FighterBones.ShoulderR, FighterBones.UpperArmR })
         {
-            _joints[side + "Shoulder"] = new(s * 0.06f * u * w, 0.19f * u, 0);
-            _joints[side + "UpperArm"] = new(s * 0.14f * u * w, 0, 0);
-            _joints[side + "LowerArm"] = new(0, -0.30f * u, 0);
-            _joints[side + "Hand"] = new(0, -0.26f * u, 0);
-            _joints[side + "UpperLeg"] = new(s * 0.095f * u * w, -0.05f * u, 0);
-            _joints[side + "LowerLeg"] = new(0, -0.44f * u, 0);
-            _joints[side + "Foot"] = new(0, -0.405f * u, 0);
+            var rest = FighterBones.RestOffset(bone);
+            _joints[bone] = rest with { X = rest.X * Width };
         }
     }
 
     private void MakeMeshes()
     {
-        float u = Unit, w = Width;
+        float w = Width;
         var c = Look.Colors;
         var skin = c.Skin;
         var torso = c.Top ?? skin;
@@ -91,59 +87,71 @@ public sealed class FighterKit
         var cuff = c.Secondary == c.Gloves ? Color.White : c.Secondary;
         var sole = Shade(c.Shoes, 0.3f);
 
-        _meshes[RigBones.Hips] = new BodyShapes()
-            .Frustum(new(0, -0.10f * u, 0), new(0.33f * u * w, 0.20f * u), new(0.31f * u * w, 0.19f * u), 0.20f * u, c.Trunks)
-            .Frustum(new(0, 0.08f * u, 0), new(0.325f * u * w, 0.205f * u), new(0.325f * u * w, 0.205f * u), 0.045f * u, trim)
-            .ToMesh(RigBones.Hips);
-        _meshes[RigBones.Spine] = new BodyShapes()
-            .Frustum(new(0, -0.01f * u, 0), new(0.28f * u * w, 0.18f * u), new(0.31f * u * w, 0.19f * u), 0.22f * u, torso)
-            .ToMesh(RigBones.Spine);
-        _meshes[RigBones.Chest] = new BodyShapes()
-            .Frustum(new(0, 0, 0), new(0.31f * u * w, 0.19f * u), new(0.40f * u * w, 0.21f * u), 0.20f * u, torso, topForward: 0.01f * u)
-            .Frustum(new(0, 0.20f * u, 0.005f * u), new(0.40f * u * w, 0.21f * u), new(0.28f * u * w, 0.15f * u), 0.06f * u, torso)
-            .ToMesh(RigBones.Chest);
-        _meshes[RigBones.Neck] = new BodyShapes()
-            .Add(MeshBuilder.Cylinder(0.052f * u * MathF.Sqrt(w), 0.13f * u, Limb), new(0, 0.04f * u, 0), skin)
-            .ToMesh(RigBones.Neck);
-        _meshes[RigBones.Head] = HeadMesh();
+        _meshes[FighterBones.Hips] = new BodyShapes()
+            .Frustum(new(0, -0.11f, 0), new(0.33f * w, 0.20f), new(0.31f * w, 0.19f), 0.2f, c.Trunks)
+            .Frustum(new(0, 0.085f, 0), new(0.325f * w, 0.205f), new(0.325f * w, 0.205f), 0.045f, trim)
+            .ToMesh(FighterBones.Hips);
+        _meshes[FighterBones.Spine] = new BodyShapes()
+            .Frustum(new(0, -0.02f, 0), new(0.28f * w, 0.18f), new(0.31f * w, 0.19f), 0.23f, torso)
+            .ToMesh(FighterBones.Spine);
+        _meshes[FighterBones.Chest] = new BodyShapes()
+            .Frustum(new(0, 0, 0), new(0.31f * w, 0.19f), new(0.40f * w, 0.21f), 0.17f, torso, topForward: 0.01f)
+            .Frustum(new(0, 0.17f, 0.005f), new(0.40f * w, 0.21f), new(0.28f * w, 0.15f), 0.05f, torso)
+            .ToMesh(FighterBones.Chest);
+        _meshes[FighterBones.Neck] = new BodyShapes()
+            .Add(MeshBuilder.Cylinder(0.052f * MathF.Sqrt(w), 0.13f, Limb), new(0, 0.04f, 0), skin)
+            .ToMesh(FighterBones.Neck);
+        _meshes[FighterBones.Head] = HeadMesh();
 
-        foreach (var side in new[] { "Left", "Right" })
+        foreach (var (upperArm, lowerArm, hand, s) in new[]
         {
-            float s = side == "Left" ? -1f : 1f;
-            _meshes[side + "UpperArm"] = new BodyShapes()
-                .Add(MeshBuilder.Sphere(0.062f * u * w, Limb, 5), new(0, -0.02f * u, 0), c.Top is null ? skin : torso)
-                .Add(MeshBuilder.Capsule(0.048f * u * w, 0.31f * u, Limb, 2), new(0, -0.15f * u, 0), skin)
-                .ToMesh(side + "UpperArm");
-            _meshes[side + "LowerArm"] = new BodyShapes()
-                .Add(MeshBuilder.Capsule(0.042f * u * w, 0.27f * u, Limb, 2), new(0, -0.13f * u, 0), skin)
-                .ToMesh(side + "LowerArm");
+            (FighterBones.UpperArmL, FighterBones.LowerArmL, FighterBones.HandL, -1f),
+            (FighterBones.UpperArmR, FighterBones.LowerArmR, FighterBones.HandR, 1f),
+        })
+        {
+            _meshes[upperArm] = new BodyShapes()
+                .Add(MeshBuilder.Sphere(0.062f * w, Limb, 5), new(0, -0.02f, 0), c.Top is null ? skin : torso)
+                .Add(MeshBuilder.Capsule(0.048f * w, 0.29f, Limb, 2), new(0, -0.14f, 0), skin)
+                .ToMesh(upperArm);
+            _meshes[lowerArm] = new BodyShapes()
+                .Add(MeshBuilder.Capsule(0.042f * w, 0.27f, Limb, 2), new(0, -0.13f, 0), skin)
+                .ToMesh(lowerArm);
             // The gloves are the fighter's signature: big, round, in the glove colour with a contrasting cuff.
-            _meshes[side + "Hand"] = new BodyShapes()
-                .Add(MeshBuilder.Cylinder(0.055f * u, 0.065f * u, Limb), new(0, -0.02f * u, 0), cuff)
-                .Add(MeshBuilder.Sphere(0.08f * u, 10, 6), new(0, -0.095f * u, 0.01f * u), c.Gloves, new Vector3(0.95f, 1.15f, 1.1f))
-                .Add(MeshBuilder.Sphere(0.03f * u, 6, 4), new(-s * 0.055f * u, -0.07f * u, 0.04f * u), c.Gloves)
-                .ToMesh(side + "Hand");
-            _meshes[side + "UpperLeg"] = new BodyShapes()
-                .Add(MeshBuilder.Capsule(0.076f * u * w, 0.46f * u, Limb, 2), new(0, -0.22f * u, 0), skin)
-                .Add(MeshBuilder.Cylinder(0.083f * u * w, 0.18f * u, Limb), new(0, -0.06f * u, 0), c.Trunks)
-                .Add(MeshBuilder.Cylinder(0.0845f * u * w, 0.018f * u, Limb), new(0, -0.145f * u, 0), trim)
-                .ToMesh(side + "UpperLeg");
-            _meshes[side + "LowerLeg"] = new BodyShapes()
-                .Add(MeshBuilder.Capsule(0.056f * u * w, 0.43f * u, Limb, 2), new(0, -0.20f * u, 0), skin)
-                .Add(MeshBuilder.Cylinder(0.061f * u * w, 0.16f * u, Limb), new(0, -0.33f * u, 0), c.Shoes)
-                .Add(MeshBuilder.Cylinder(0.062f * u * w, 0.015f * u, Limb), new(0, -0.26f * u, 0), trim)
-                .ToMesh(side + "LowerLeg");
-            // The toes point forward (+z): the foot reaches further in front of the ankle than behind it.
-            _meshes[side + "Foot"] = new BodyShapes()
-                .Frustum(new(0, -0.065f * u, 0.05f * u), new(0.095f * u * w, 0.24f * u), new(0.085f * u * w, 0.17f * u), 0.07f * u, c.Shoes, topForward: -0.02f * u)
-                .Add(MeshBuilder.Box(new Vector3(0.1f * u * w, 0.02f * u, 0.25f * u)), new(0, -0.075f * u, 0.05f * u), sole)
-                .ToMesh(side + "Foot");
+            _meshes[hand] = new BodyShapes()
+                .Add(MeshBuilder.Cylinder(0.055f, 0.065f, Limb), new(0, -0.02f, 0), cuff)
+                .Add(MeshBuilder.Sphere(0.08f, 10, 6), new(0, -0.095f, 0.01f), c.Gloves, new Vector3(0.95f, 1.15f, 1.1f))
+                .Add(MeshBuilder.Sphere(0.03f, 6, 4), new(-s * 0.055f, -0.07f, 0.04f), c.Gloves)
+                .ToMesh(hand);
+        }
+        foreach (var (upperLeg, lowerLeg, foot) in new[]
+        {
+            (FighterBones.UpperLegL, FighterBones.LowerLegL, FighterBones.FootL),
+            (FighterBones.UpperLegR, FighterBones.LowerLegR, FighterBones.FootR),
+        })
+        {
+            _meshes[upperLeg] = new BodyShapes()
+                .Add(MeshBuilder.Capsule(0.076f * w, 0.46f, Limb, 2), new(0, -0.22f, 0), skin)
+                .Add(MeshBuilder.Cylinder(0.083f * w, 0.18f, Limb), new(0, -0.06f, 0), c.Trunks)
+                .Add(MeshBuilder.Cylinder(0.0845f * w, 0.018f, Limb), new(0, -0.145f, 0), trim)
+                .ToMesh(upperLeg);
+            _meshes[lowerLeg] = new BodyShapes()
+                .Add(MeshBuilder.Capsule(0.056f * w, 0.45f, Limb, 2), new(0, -0.22f, 0), skin)
+                .Add(MeshBuilder.Cylinder(0.061f * w, 0.16f, Limb), new(0, -0.37f, 0), c.Shoes)
+                .Add(MeshBuilder.Cylinder(0.062f * w, 0.015f, Limb), new(0, -0.30f, 0), trim)
+                .ToMesh(lowerLeg);
+            // The toes point forward (+z): the foot reaches further in front of the ankle than behind it. The
+            // sole sits exactly SoleDepth below the ankle, on the floor in the rest pose.
+            float soleTop = -FighterBones.SoleDepth + 0.02f;
+            _meshes[foot] = new BodyShapes()
+                .Frustum(new(0, soleTop, 0.05f), new(0.095f * w, 0.24f), new(0.085f * w, 0.17f), 0.06f, c.Shoes, topForward: -0.02f)
+                .Add(MeshBuilder.Box(new Vector3(0.1f * w, 0.02f, 0.25f)), new(0, -FighterBones.SoleDepth + 0.01f, 0.05f), sole)
+                .ToMesh(foot);
         }
     }
 
     private Mesh HeadMesh()
     {
-        float u = Unit;
+        const float u = 1f;
         var c = Look.Colors;
         var skin = c.Skin;
         var dark = new Color(0.08f, 0.06f, 0.05f);
@@ -168,7 +176,7 @@ public sealed class FighterKit
         {
             head.Add(MeshBuilder.Sphere(0.065f * hu, 8, 5), centre + new Vector3(0, -0.065f * hu, 0.05f * hu), c.Hair, new Vector3(1.15f, 0.85f, 0.9f));
         }
-        return head.ToMesh(RigBones.Head);
+        return head.ToMesh(FighterBones.Head);
     }
 
     private void AddHair(BodyShapes head, Vector3 centre, float r)

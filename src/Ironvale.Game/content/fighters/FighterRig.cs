@@ -1,12 +1,14 @@
 using System.Numerics;
 using Ironvale.Engine.Core;
 using Ironvale.Engine.Rendering;
+using Ironvale.Game.Content.Animation;
 using Ironvale.Game.Content.Data;
 
 namespace Ironvale.Game.Content.Fighters;
 
 /// <summary>
-/// On the root of a built fighter model: who it is, which model it is, and its bones by name.
+/// On the root of a built fighter model (the object an animator goes on): who it is, which model it is, and
+/// its bones by name (<see cref="FighterBones"/>).
 /// </summary>
 public sealed class FighterRig : Component
 {
@@ -20,6 +22,12 @@ public sealed class FighterRig : Component
 
     /// <summary>Standing height in world units.</summary>
     public float Height { get; internal set; }
+
+    /// <summary>
+    /// The model object's scale: the rig keeps the reference proportions the clips are authored on, and a
+    /// taller or shorter fighter is the whole model scaled.
+    /// </summary>
+    public float Scale { get; internal set; } = 1f;
 
     /// <summary>The material all of the model's parts share (their colours are in the vertices).</summary>
     public Material? Material { get; internal set; }
@@ -52,14 +60,15 @@ public sealed class FighterRig : Component
         Look = source.Look;
         Kind = source.Kind;
         Height = source.Height;
+        Scale = source.Scale;
         Material = source.Material;
         _bones.Clear();
-        foreach (var name in RigBones.All)
+        foreach (var name in FighterBones.All)
         {
             if (FindBelow(Transform, name) is { } t) _bones[name] = t;
         }
-        ComboVfxPoint = FindBelow(Transform, RigBones.ComboVfxPoint);
-        WeaponPoint = FindBelow(Transform, RigBones.WeaponPoint);
+        ComboVfxPoint = FindBelow(Transform, RigMarkers.ComboVfxPoint);
+        WeaponPoint = FindBelow(Transform, RigMarkers.WeaponPoint);
     }
 
     private static Transform? FindBelow(Transform root, string name)
