@@ -283,6 +283,40 @@ public sealed class SceneDrawingTests
     }
 
     [WindowFact]
+    public void Crowd_members_sway_in_place_and_other_static_geometry_stays_still()
+    {
+        static void Build(Scene _)
+        {
+            RenderSettings.FogDensity = 0;
+            Camera(new Vector3(0, 0.5f, 4), new Vector3(0, 0.5f, 0));
+            var white = new Material("White", Color.White) { Shading = ShadingModel.Unlit };
+            Thing("Fan", MeshBuilder.Box(new Vector3(0.6f, 1.6f, 0.4f)), white, new Vector3(1.2f, 0.2f, 0), isStatic: true)
+                .GetComponent<MeshRenderer>()!.CrowdSway = 7;
+            Thing("Seat", MeshBuilder.Box(new Vector3(0.6f, 1.6f, 0.4f)), white, new Vector3(-1.2f, 0.2f, 0), isStatic: true);
+        }
+
+        using var host = TestHost.Open(Build, 640, 360);
+        var first = host.Draw();
+        var later = host.Draw(9);
+        // The swaying fan (world +x) is on the screen's left, the still seat on the right.
+        Assert.True(Changed(first, later, 0, 320) > 50, "the crowd member moved");
+        Assert.Equal(0, Changed(first, later, 320, 640));
+    }
+
+    private static int Changed(Hosting.ScreenCapture a, Hosting.ScreenCapture b, int x0, int x1)
+    {
+        int n = 0;
+        for (int y = 0; y < a.Height; y++)
+        {
+            for (int x = x0; x < x1; x++)
+            {
+                if (a.Pixel(x, y) != b.Pixel(x, y)) n++;
+            }
+        }
+        return n;
+    }
+
+    [WindowFact]
     public void A_blob_shadow_darkens_the_floor_under_its_caster()
     {
         static void Build(Scene _)
