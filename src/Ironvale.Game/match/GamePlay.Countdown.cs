@@ -99,6 +99,7 @@ public partial class GamePlay
 
     private void EnableEnemyAI()
     {
+        // needs EnemyAI
     }
 
     /// <summary>Constraints 120: the opponent stays in the ring's plane and upright.</summary>
