@@ -150,8 +150,9 @@ public class UnitAnimator : Behaviour
             else Log.Info("UnitAnimator: no PlayerCombat component found on " + fighter.Name);
             return;
         }
-        // needs EnemyActions
-        Log.Info("UnitAnimator: no EnemyActions component found on " + fighter.Name);
+        var enemy = fighter.GetComponent<EnemyActions>();
+        if (enemy is not null) enemy.Ready();
+        else Log.Info("UnitAnimator: no EnemyActions component found on " + fighter.Name);
     }
 
     /// <summary>Animation event: the hit frame; the fighter runs its attack box.</summary>
@@ -165,8 +166,9 @@ public class UnitAnimator : Behaviour
             else Log.Info("UnitAnimator: no PlayerCombat component found on " + fighter.Name);
             return;
         }
-        // needs EnemyActions
-        Log.Info("UnitAnimator: no EnemyActions component found on " + fighter.Name);
+        var enemy = fighter.GetComponent<EnemyActions>();
+        if (enemy is not null) enemy.CheckForHit();
+        else Log.Info("UnitAnimator: no EnemyActions component found on " + fighter.Name);
     }
 
     /// <summary>Animation event: a sound at the model, a little above its feet.</summary>

@@ -156,4 +156,19 @@ public sealed class DesktopControlsTests
         Assert.Equal([("Punch", BUTTONSTATE.PRESS), ("Punch", BUTTONSTATE.RELEASE)], _rec.Actions.Select(a => (a.Action, a.State)));
         Assert.Equal(40f, _controls.Knob.AnchoredPosition.X, 3);
     }
+
+    [Fact]
+    public void Unwired_action_buttons_and_the_joystick_are_found_by_what_they_send()
+    {
+        _keys.Enabled = false;
+        var found = new SceneObject("Found").AddComponent<DesktopControls>();
+        _h.Step();
+        _h.Key(Key.K, true);
+        _h.Key(Key.D, true);
+        _h.Step();
+        Assert.Equal([("Kick", BUTTONSTATE.PRESS)], _rec.Actions.Select(a => (a.Action, a.State)));
+        Assert.Same(_controls.Buttons["Kick"].SceneObject, found.kickButton);
+        Assert.Same(_controls.Joystick, found.joystick);
+        Assert.Equal(40f, _controls.Knob.AnchoredPosition.X, 3);
+    }
 }
