@@ -162,6 +162,14 @@ public sealed class PlayerFixture
 
     private InputManager Hub => Input ?? throw new InvalidOperationException("The fixture was built without an input hub");
 
+    /// <summary>Faces the fighter one way at once, on every component that keeps a facing.</summary>
+    public void Face(DIRECTION dir)
+    {
+        Combat.currentDirection = dir;
+        Movement.SetDirection(dir);
+        Combat.TurnToDir(dir);
+    }
+
     // ---- looking ----
 
     /// <summary>True when the animator trigger is set; clears it so the next check sees only new firings.</summary>
