@@ -239,4 +239,21 @@ public sealed class PlayerMovementTests : PlayerTestBase
         ];
         foreach (var line in expected) Assert.Contains(h.Log.Entries, e => e.Message == line && e.Level == LogLevel.Error);
     }
+
+    [Theory]
+    [InlineData(DIRECTION.Left)]
+    [InlineData(DIRECTION.Right)]
+    public void Root_motion_of_the_model_carries_over_to_the_fighter_where_the_model_went(DIRECTION facing)
+    {
+        Make();
+        F.Face(facing);
+        F.Animator.ApplyRootMotion = true;
+        var root = F.Player.Transform.Position;
+        F.Model.Transform.LocalPosition = new System.Numerics.Vector3(0.3f, 0f, 0.1f);
+        var modelWorld = F.Model.Transform.Position;
+        H.Step();
+        Assert.Equal(System.Numerics.Vector3.Zero, F.Model.Transform.LocalPosition);
+        Assert.Equal(modelWorld, F.Player.Transform.Position, new Vector3Comparer(0.02f));
+        Assert.NotEqual(root, F.Player.Transform.Position, new Vector3Comparer(0.1f));
+    }
 }
