@@ -163,12 +163,7 @@ public sealed class PlayerFixture
     private InputManager Hub => Input ?? throw new InvalidOperationException("The fixture was built without an input hub");
 
     /// <summary>Faces the fighter one way at once, on every component that keeps a facing.</summary>
-    public void Face(DIRECTION dir)
-    {
-        Combat.currentDirection = dir;
-        Movement.SetDirection(dir);
-        Combat.TurnToDir(dir);
-    }
+    public void Face(DIRECTION dir) => Combat.Face(dir);
 
     // ---- looking ----
 

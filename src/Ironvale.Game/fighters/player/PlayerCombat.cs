@@ -256,6 +256,19 @@ public partial class PlayerCombat : Behaviour, IDamagable<DamageObject>
         Transform.Rotation = FacingRotation(dir);
     }
 
+    /// <summary>
+    /// Faces the fighter one way at once on every component that keeps a facing (combat, movement, the unit
+    /// animator): for the scene to set the facing a round starts with, before any direction input.
+    /// </summary>
+    public void Face(DIRECTION dir)
+    {
+        currentDirection = dir;
+        var movement = IsAlive(_movement) ? _movement : GetComponent<PlayerMovement>();
+        if (movement is not null) movement.SetDirection(dir);
+        else animator?.SetDirection(dir);
+        TurnToDir(dir);
+    }
+
     /// <summary>True when the player faces <paramref name="target"/> along x (false at equal x).</summary>
     public bool isFacingTarget(SceneObject? target)
     {

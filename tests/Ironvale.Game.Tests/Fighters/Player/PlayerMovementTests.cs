@@ -221,6 +221,15 @@ public sealed class PlayerMovementTests : PlayerTestBase
         Wait(0.3);
         Assert.Equal(UNITSTATE.DEFEND, F.Current);
         Assert.Equal(0f, F.Body.Velocity.X, 3);
+
+        // A jump pressed under guard does not go off once the guard drops.
+        F.Press("Jump");
+        Wait(0.1);
+        F.Release("Defend");
+        F.Stick(Vector2.Zero);
+        Wait(0.3);
+        Assert.False(F.Movement.jumpInProgress);
+        Assert.True(F.Movement.IsGrounded());
     }
 
     [Fact]
