@@ -153,14 +153,24 @@ public sealed class PlayerHitTests : PlayerTestBase
     }
 
     [Theory]
-    [InlineData(1, true)]
-    [InlineData(2, false)]
-    public void A_plain_hit_pushes_away_from_the_attacker_only_in_the_first_mode(int mode, bool pushed)
+    [InlineData(1, false, true)]
+    [InlineData(2, false, false)]
+    [InlineData(1, true, true)]
+    [InlineData(3, true, false)]
+    public void Hits_and_blocked_hits_push_away_from_the_attacker_only_in_the_first_mode(int mode, bool guarding, bool pushed)
     {
-        MakeFacingPlusX();
+        // Only the combat knows the facing here (no stick yet): the push must still go the right way.
+        Make(new PlayerFixtureOptions { Combat = c => c.currentDirection = DIRECTION.Left });
+        Assert.Equal(DIRECTION.Right, F.UnitAnimator.currentDirection);
         MainMenu.selected_mode = mode;
+        if (guarding)
+        {
+            F.Press("Defend");
+            H.Step();
+        }
+        F.ClearTriggers();
         F.Combat.Hit(PlayerFixture.AttackFrom(InFront));
-        Assert.True(F.Fired("Hit1") || F.Fired("Hit2"));
+        Assert.Equal(!guarding, F.Fired("Hit1") || F.Fired("Hit2"));
         H.Step(3);
         if (pushed) Assert.True(F.Body.Velocity.X < -0.1f, $"pushed towards −x, got {F.Body.Velocity.X}");
         else Assert.Equal(0f, F.Body.Velocity.X, 3);
