@@ -23,8 +23,10 @@ internal static class Program
                 return AllocationCheck.Run();
             case "render":
                 return RenderRate.RenderRateHarness.Run(rest);
+            case "startup":
+                return RenderRate.StartupProbe.Run(rest);
             default:
-                Console.WriteLine("usage: Ironvale.Bench engine | animation | alloc [BenchmarkDotNet options] | render [--frames N] [--rounds R] [--window WxH]");
+                Console.WriteLine("usage: Ironvale.Bench engine | animation | alloc [BenchmarkDotNet options] | render [--frames N] [--rounds R] [--window WxH] [--screenshot PATH] | startup [--runs N]");
                 return 2;
         }
     }

@@ -5,6 +5,7 @@ using Ironvale.Engine.Dynamics;
 using Ironvale.Engine.Rendering;
 using Ironvale.Engine.UI;
 using Ironvale.Game.Core;
+using Ironvale.Game.Fighters;
 using Ironvale.Game.Match;
 
 namespace Ironvale.Game.Testing;
@@ -80,6 +81,8 @@ public sealed class MatchFixture
         var enemy = new SceneObject("Opponent") { Tag = "Enemy" };
         enemy.AddComponent<CapsuleCollider>();
         m.EnemyBody = enemy.AddComponent<Rigidbody>();
+        // The opponent waits with its AI off until the fight banner ends.
+        m.EnemyAI = enemy.AddComponent<EnemyAI>(ai => ai.Enabled = false);
 
         var clip = new AudioClip("beep", new float[4410], 1, 44100);
         m.Clip = clip;
@@ -205,6 +208,8 @@ public sealed class MatchObjects
     public Dictionary<string, SceneObject> Screens { get; } = [];
     /// <summary>The opponent's body.</summary>
     public Rigidbody EnemyBody { get; internal set; } = null!;
+    /// <summary>The opponent's AI component.</summary>
+    public EnemyAI EnemyAI { get; internal set; } = null!;
     /// <summary>The clip every sound uses.</summary>
     public AudioClip Clip { get; internal set; } = null!;
 }

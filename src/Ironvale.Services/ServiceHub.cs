@@ -72,7 +72,6 @@ public sealed class ServiceHub
             if (Hubs.TryGetValue(engine, out var old)) old.Retire();
             Hubs.AddOrUpdate(engine, hub);
         }
-        if (GameEngine.CurrentOrNull == engine) hub.EnsureHost();
         return hub;
     }
 

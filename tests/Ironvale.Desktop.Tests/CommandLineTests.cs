@@ -67,6 +67,7 @@ public sealed class CommandLineTests
     [InlineData("--mode", "1", "--scene", "Gameplay")]
     [InlineData("--scene", "")]
     [InlineData("--screenshot", "")]
+    [InlineData("--screenshot", "shot.jpg")]
     [InlineData("--bogus")]
     [InlineData("extra")]
     public void Invalid_values_give_one_line_and_exit_code_2(params string[] args)

@@ -131,6 +131,8 @@ internal sealed class BenchArena
             o.AddComponent<MeshRenderer>(r => { r.Mesh = piece.Mesh; r.Material = piece.Material; r.CrowdSway = piece.Sway; });
         }
 
+        BenchHud.BuildEngineHud();
+
         for (int f = 0; f < 2; f++)
         {
             Matrix4x4.Decompose(FigureRoots[f], out _, out var rotation, out var position);

@@ -10,7 +10,7 @@ namespace Ironvale.Bench.RenderRate;
 /// Render rate of the desktop host against bare raylib drawing the same meshes, in one window and one
 /// run: <c>dotnet run -c Release --project bench/Ironvale.Bench -- render [--frames N] [--rounds R] [--window WxH] [--screenshot PATH]</c>
 /// (under <c>xvfb-run -a -s "-screen 0 1280x720x24"</c> on a machine without a display).
-/// Rounds alternate host and bare so both see the same machine state; medians are reported.
+/// Blocks alternate host and bare so both see the same machine state; medians and best blocks are reported.
 /// </summary>
 internal static class RenderRateHarness
 {
@@ -18,9 +18,9 @@ internal static class RenderRateHarness
 
     public static int Run(string[] args)
     {
-        int frames = IntArg(args, "--frames", 300), rounds = IntArg(args, "--rounds", 3), warmup = 30;
+        int frames = IntArg(args, "--frames", 600), rounds = IntArg(args, "--rounds", 10), warmup = 60;
         var size = StringArg(args, "--window", "1280x720");
-        if (!HostCommandLine.TryParseSize(size, out var width, out var height) || frames < 1 || rounds < 1)
+        if (!HostCommandLine.TryParseSize(size, out var width, out var height) || frames < rounds || rounds < 1)
         {
             Console.Error.WriteLine("usage: render [--frames N] [--rounds R] [--window WxH] [--screenshot PATH]");
             return 2;
@@ -36,8 +36,11 @@ internal static class RenderRateHarness
         if (host is null) return 1;
         var camera = Camera.Active!.Transform.LocalToWorldMatrix;
         using var bare = new BareRaylibScene(arena, camera);
-        var hud = new BenchHud();
+        using var hud = new BenchHud();
 
+        // Short blocks, host and bare in turn: a busy machine slows both alike, and the best block of
+        // each shows what the drawing itself costs.
+        int block = frames / rounds;
         var hostMs = new List<double>();
         var bareMs = new List<double>();
         float t = 0;
@@ -50,22 +53,23 @@ internal static class RenderRateHarness
         for (int r = 0; r < rounds; r++)
         {
             var sw = Stopwatch.StartNew();
-            for (int i = 0; i < frames; i++) host.Frame();
-            hostMs.Add(sw.Elapsed.TotalMilliseconds / frames);
+            for (int i = 0; i < block; i++) host.Frame();
+            hostMs.Add(sw.Elapsed.TotalMilliseconds / block);
             stats = host.Stats;
             sw.Restart();
-            for (int i = 0; i < frames; i++) bare.Frame(t += 1f / 60f, width, height, hud.DrawBare);
-            bareMs.Add(sw.Elapsed.TotalMilliseconds / frames);
+            for (int i = 0; i < block; i++) bare.Frame(t += 1f / 60f, width, height, hud.DrawBare);
+            bareMs.Add(sw.Elapsed.TotalMilliseconds / block);
         }
 
         if (StringArg(args, "--screenshot", null) is { } shot) host.Frame(capture: true)?.SavePng(shot);
 
-        double h = Median(hostMs), b = Median(bareMs);
+        double h = Median(hostMs), b = Median(bareMs), hBest = hostMs.Min(), bBest = bareMs.Min();
         var inv = CultureInfo.InvariantCulture;
-        Console.WriteLine(string.Create(inv, $"render-rate {width}x{height} on {host.GlRenderer}, {frames} frames x {rounds} rounds, MSAA {(host.Multisampled ? "on" : "off")}"));
-        Console.WriteLine(string.Create(inv, $"  host : {h,6:F2} ms/frame  {1000 / h,6:F1} fps   ({stats.DrawCalls} draw calls, {stats.Triangles / 1000.0:F1}k triangles, {stats.Culled} culled, {stats.StaticBatches} static batches)"));
-        Console.WriteLine(string.Create(inv, $"  bare : {b,6:F2} ms/frame  {1000 / b,6:F1} fps"));
-        Console.WriteLine(string.Create(inv, $"  ratio host/bare: {h / b:F2}   rounds host [{string.Join(", ", hostMs.Select(x => x.ToString("F2", inv)))}] bare [{string.Join(", ", bareMs.Select(x => x.ToString("F2", inv)))}]"));
+        Console.WriteLine(string.Create(inv, $"render-rate {width}x{height} on {host.GlRenderer}, {rounds} blocks of {block} frames each way, MSAA {(host.Multisampled ? "on" : "off")}"));
+        Console.WriteLine(string.Create(inv, $"  scene: {stats.DrawCalls} draw calls, {stats.Triangles / 1000.0:F1}k triangles, {stats.Culled} culled, {stats.StaticBatches} static batches, {stats.Shadows} blob shadows"));
+        Console.WriteLine(string.Create(inv, $"  host : median {h,6:F2} ms/frame ({1000 / h,5:F0} fps)   best {hBest,6:F2} ms ({1000 / hBest,5:F0} fps)"));
+        Console.WriteLine(string.Create(inv, $"  bare : median {b,6:F2} ms/frame ({1000 / b,5:F0} fps)   best {bBest,6:F2} ms ({1000 / bBest,5:F0} fps)"));
+        Console.WriteLine(string.Create(inv, $"  ratio host/bare: median {h / b:F2}, best {hBest / bBest:F2}"));
         Console.WriteLine(string.Create(inv, $"  first frame {host.FirstFrameSeconds * 1000:F0} ms after process start; resident memory {ResidentMb("VmRSS"):F0} MB now, {ResidentMb("VmHWM"):F0} MB peak"));
         return 0;
     }

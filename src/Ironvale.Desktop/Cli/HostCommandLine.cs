@@ -89,6 +89,10 @@ internal static class HostCommandLine
         if (options.DataDirectory is { Length: 0 }) return Fail(error, "--data-dir must not be empty");
         if (options.Scene is { Length: 0 }) return Fail(error, "--scene must not be empty");
         if (options.ScreenshotPath is { Length: 0 }) return Fail(error, "--screenshot needs a file path");
+        if (options.ScreenshotPath is { } shot && !shot.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
+        {
+            return Fail(error, $"--screenshot saves a PNG: the path must end in .png, not '{shot}'");
+        }
         if (options.RecordDirectory is { Length: 0 }) return Fail(error, "--record needs a directory");
 
         if (Given(result, Frames) is { } frames)

@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Ironvale.Desktop.Cli;
 using Ironvale.Engine.Diagnostics;
 
@@ -18,6 +19,15 @@ internal static class DesktopRunner
 
     private static int Play(DesktopHost host)
     {
+        // Ctrl+C in the terminal or a polite kill ends the game like closing the window: progress is saved.
+        var engine = host.Engine;
+        void Stop(PosixSignalContext context)
+        {
+            context.Cancel = true;
+            engine.MainThread.Enqueue(engine.App.Quit);
+        }
+        using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, Stop);
+        using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, Stop);
         while (!host.ShouldClose) host.Frame();
         Log.Info(host.Engine.App.QuitRequested ? "Quit by the game" : "Window closed");
         return 0;

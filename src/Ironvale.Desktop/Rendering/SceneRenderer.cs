@@ -77,7 +77,7 @@ internal sealed class SceneRenderer : IDisposable
             return;
         }
         Raylib.ClearBackground(ToRl(camera.Background));
-        Collect();
+        Collect(camera.Transform.Position);
 
         var camWorld = camera.Transform.LocalToWorldMatrix;
         var view = GlSpace.ViewMatrix(camWorld);
@@ -131,7 +131,7 @@ internal sealed class SceneRenderer : IDisposable
 
     private static bool IsSeeThrough(Engine.Rendering.Material m) => m.Color.A < 0.999f;
 
-    private void Collect()
+    private void Collect(Vector3 cameraPosition)
     {
         _dynamic.Clear();
         _static.Clear();
@@ -141,7 +141,7 @@ internal sealed class SceneRenderer : IDisposable
         _particles.Clear();
         _sun = null;
         var scenes = _engine.Scenes;
-        _cameraPosition = Camera.Active?.Transform.Position ?? Vector3.Zero;
+        _cameraPosition = cameraPosition;
         CollectFrom(scenes.ActiveScene);
         CollectFrom(scenes.KeptScene);
     }

@@ -1,7 +1,9 @@
 using System.Collections;
 using Ironvale.Engine.Core;
 using Ironvale.Engine.Dynamics;
+using Ironvale.Engine.Diagnostics;
 using Ironvale.Engine.Timing;
+using Ironvale.Game.Fighters;
 using Ironvale.Game.Menus;
 
 namespace Ironvale.Game.Match;
@@ -97,8 +99,17 @@ public partial class GamePlay
         }
     }
 
+    /// <summary>The opponent acts from here on; its AI component waits disabled in the scene until then.</summary>
     private void EnableEnemyAI()
     {
+        var enemy = SceneObject.IsAlive(Enemy) ? Enemy : SceneObject.FindWithTag("Enemy");
+        var ai = enemy?.GetComponent<EnemyAI>();
+        if (ai is null)
+        {
+            Log.Warn("No opponent AI to switch on: the opponent will not act");
+            return;
+        }
+        ai.Enabled = true;
     }
 
     /// <summary>Constraints 120: the opponent stays in the ring's plane and upright.</summary>

@@ -43,7 +43,7 @@ public partial class GamePlay
             ShowButton(SelectVehicle, true);
             if ((uint)Next_char < (uint)RewardKeys.Length) Prefs.SetInt(RewardKeys[Next_char], 1);
             else Log.Warn($"Reward slot {Next_char} is not on the track; no fighter key written");
-            var animator = shown?.GetComponent<Animator>();
+            var animator = shown?.GetComponentInChildren<Animator>(true);
             if (animator is not null) animator.Enabled = true;
             if (Next_char == 2)
             {

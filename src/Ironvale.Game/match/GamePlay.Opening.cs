@@ -35,6 +35,7 @@ public partial class GamePlay
         GameTime.TimeScale = 1f;
 
         UI = SceneObject.FindObjectOfType<UIManager>();
+        if (UI is null) Log.Warn("The fight scene has no screen manager: the result screens cannot show");
 
         if (ringMat is not null)
         {

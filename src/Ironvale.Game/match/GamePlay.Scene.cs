@@ -30,6 +30,7 @@ public partial class GamePlay
 
     private void SwitchToStartCamera()
     {
+        // needs CameraHandler
     }
 
     private static void SetListenerVolume(float volume) => AudioListener.Volume = volume;

@@ -74,7 +74,7 @@ public sealed class AppOpenAd
                 $"The app-open ad is {InterstitialAd.Describe(_state)}"));
             return;
         }
-        var playback = new AdPlayback(hub, new AdPlaybackSpec
+        var playback = new AdPlayback(hub, new AdPlaybackPlan
         {
             Kind = OverlayKind.AppOpen,
             Ad = hub.PickHouseAd(),

@@ -91,7 +91,7 @@ public sealed class BannerView
     private void OpenPage()
     {
         var hub = _ads.Hub;
-        var page = new AdPlayback(hub, new AdPlaybackSpec
+        var page = new AdPlayback(hub, new AdPlaybackPlan
         {
             Kind = OverlayKind.BannerPage,
             Ad = hub.PickHouseAd(),

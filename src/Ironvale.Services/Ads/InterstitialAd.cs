@@ -73,7 +73,7 @@ public sealed class InterstitialAd
             return;
         }
         var hub = _ads.Hub;
-        var playback = new AdPlayback(hub, new AdPlaybackSpec
+        var playback = new AdPlayback(hub, new AdPlaybackPlan
         {
             Kind = OverlayKind.Interstitial,
             Ad = hub.PickHouseAd(),

@@ -79,7 +79,7 @@ public sealed class RewardedAd
         }
         var settings = hub.Settings.Ads;
         var reward = new Reward(settings.RewardType, settings.RewardAmount);
-        var playback = new AdPlayback(hub, new AdPlaybackSpec
+        var playback = new AdPlayback(hub, new AdPlaybackPlan
         {
             Kind = OverlayKind.Rewarded,
             Ad = hub.PickHouseAd(),

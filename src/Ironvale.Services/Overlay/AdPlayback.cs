@@ -3,7 +3,7 @@ using System.Globalization;
 namespace Ironvale.Services.Overlay;
 
 /// <summary>How a full-screen ad plays.</summary>
-internal sealed class AdPlaybackSpec
+internal sealed class AdPlaybackPlan
 {
     public required OverlayKind Kind { get; init; }
     public required HouseAd Ad { get; init; }
@@ -26,15 +26,16 @@ internal sealed class AdPlayback
     private enum State { Playing, Asking, Ended }
 
     private readonly ServiceHub _hub;
-    private readonly AdPlaybackSpec _spec;
+    private readonly AdPlaybackPlan _plan;
     private State _state;
     private double _elapsed, _openedAt, _last;
     private bool _finishedRaised;
+    private (string? Format, int Seconds) _shown;
 
-    public AdPlayback(ServiceHub hub, AdPlaybackSpec spec)
+    public AdPlayback(ServiceHub hub, AdPlaybackPlan plan)
     {
         _hub = hub;
-        _spec = spec;
+        _plan = plan;
     }
 
     /// <summary>The player opened the advertiser's page.</summary>
@@ -48,7 +49,7 @@ internal sealed class AdPlayback
 
     public OverlayPanel? Panel { get; private set; }
 
-    public OverlayKind Kind => _spec.Kind;
+    public OverlayKind Kind => _plan.Kind;
 
     public bool IsOpen => Panel is { IsOpen: true };
 
@@ -56,17 +57,17 @@ internal sealed class AdPlayback
     public bool HasEnded => _state == State.Ended;
 
     /// <summary>Real seconds of video left.</summary>
-    public double Remaining => Math.Max(0, _spec.Duration - _elapsed);
+    public double Remaining => Math.Max(0, _plan.Duration - _elapsed);
 
-    private bool IsVideo => _spec.Duration > 0;
+    private bool IsVideo => _plan.Duration > 0;
 
     public void Start()
     {
         _openedAt = _last = _hub.Now;
-        Panel = _hub.Overlay.Open(_spec.Kind, _spec.Ad.Headline);
-        Panel.Message = _spec.Ad.Tagline;
-        Panel.Badge = _spec.Badge;
-        Panel.HouseAd = _spec.Ad;
+        Panel = _hub.Overlay.Open(_plan.Kind, _plan.Ad.Headline);
+        Panel.Message = _plan.Ad.Tagline;
+        Panel.Badge = _plan.Badge;
+        Panel.HouseAd = _plan.Ad;
         Panel.Pressed = OnPressed;
         _state = IsVideo ? State.Playing : State.Ended;
         Layout();
@@ -79,7 +80,7 @@ internal sealed class AdPlayback
         if (_state == State.Playing)
         {
             _elapsed += Math.Max(0, now - _last);
-            if (_elapsed >= _spec.Duration) ReachEnd();
+            if (_elapsed >= _plan.Duration) ReachEnd();
         }
         _last = now;
         Refresh();
@@ -104,7 +105,7 @@ internal sealed class AdPlayback
 
     private void ReachEnd()
     {
-        _elapsed = _spec.Duration;
+        _elapsed = _plan.Duration;
         _state = State.Ended;
         Layout();
         if (IsVideo && !_finishedRaised)
@@ -124,7 +125,7 @@ internal sealed class AdPlayback
             case OverlayButtons.Close when _state == State.Ended:
                 CloseNow(true);
                 break;
-            case OverlayButtons.Close when _spec.Rewarded:
+            case OverlayButtons.Close when _plan.Rewarded:
                 _state = State.Asking;
                 Layout();
                 break;
@@ -153,7 +154,7 @@ internal sealed class AdPlayback
     {
         var p = Panel!;
         p.ClearButtons();
-        p.Message = _spec.Ad.Tagline;
+        p.Message = _plan.Ad.Tagline;
         switch (_state)
         {
             case State.Asking:
@@ -161,7 +162,7 @@ internal sealed class AdPlayback
                 p.AddButton(OverlayButtons.KeepWatching, "Keep watching", OverlayKeys.Enter, primary: true);
                 p.AddButton(OverlayButtons.Forfeit, "Close video", OverlayKeys.Escape);
                 return;
-            case State.Playing when _spec.Rewarded:
+            case State.Playing when _plan.Rewarded:
                 p.AddButton(OverlayButtons.LearnMore, "Learn more", OverlayKeys.None);
                 p.AddButton(OverlayButtons.Close, "Close", OverlayKeys.Escape);
                 return;
@@ -171,8 +172,8 @@ internal sealed class AdPlayback
                 return;
             default:
                 p.AddButton(OverlayButtons.LearnMore, "Learn more", OverlayKeys.None);
-                p.AddButton(OverlayButtons.Close, _spec.CloseLabel, OverlayKeys.Enter | OverlayKeys.Escape,
-                    interactable: IsVideo || _spec.CloseDelay <= 0, primary: true);
+                p.AddButton(OverlayButtons.Close, _plan.CloseLabel, OverlayKeys.Enter | OverlayKeys.Escape,
+                    interactable: IsVideo || _plan.CloseDelay <= 0, primary: true);
                 return;
         }
     }
@@ -182,32 +183,39 @@ internal sealed class AdPlayback
     {
         var p = Panel;
         if (p is null || !p.IsOpen) return;
-        p.Progress = IsVideo ? _elapsed / _spec.Duration : -1;
+        p.Progress = IsVideo ? _elapsed / _plan.Duration : -1;
         switch (_state)
         {
-            case State.Playing when _spec.Rewarded:
-                p.Countdown = $"Reward in {Seconds(Remaining)} s";
+            case State.Playing when _plan.Rewarded:
+            case State.Asking:
+                Show(p, "Reward in {0} s", Remaining);
                 break;
             case State.Playing:
-                var skipIn = _spec.CloseDelay - _elapsed;
+                var skipIn = _plan.CloseDelay - _elapsed;
                 p.SetInteractable(OverlayButtons.Skip, skipIn <= 0);
-                p.Countdown = skipIn > 0 ? $"Skip in {Seconds(skipIn)} s" : $"{Seconds(Remaining)} s";
-                break;
-            case State.Asking:
-                p.Countdown = $"Reward in {Seconds(Remaining)} s";
+                if (skipIn > 0) Show(p, "Skip in {0} s", skipIn);
+                else Show(p, "{0} s", Remaining);
                 break;
             default:
                 if (IsVideo)
                 {
-                    p.Countdown = _spec.Rewarded ? "Reward earned" : "";
+                    p.Countdown = _plan.Rewarded ? "Reward earned" : "";
                     break;
                 }
-                var closeIn = _spec.CloseDelay - (_hub.Now - _openedAt);
+                var closeIn = _plan.CloseDelay - (_hub.Now - _openedAt);
                 p.SetInteractable(OverlayButtons.Close, closeIn <= 0);
-                p.Countdown = closeIn > 0 ? $"Close in {Seconds(closeIn)} s" : "";
+                if (closeIn > 0) Show(p, "Close in {0} s", closeIn);
+                else p.Countdown = "";
                 break;
         }
     }
 
-    private static string Seconds(double s) => ((int)Math.Ceiling(Math.Max(0, s))).ToString(CultureInfo.InvariantCulture);
+    /// <summary>Writes a whole-seconds countdown, formatting only when the number shown changes.</summary>
+    private void Show(OverlayPanel p, string format, double seconds)
+    {
+        var n = (int)Math.Ceiling(Math.Max(0, seconds));
+        if (_shown.Format == format && _shown.Seconds == n && p.Countdown.Length > 0) return;
+        _shown = (format, n);
+        p.Countdown = string.Format(CultureInfo.InvariantCulture, format, n);
+    }
 }

@@ -21,7 +21,7 @@ internal sealed class OverlayPresenter : Behaviour
     private static readonly Color Ink = new(0.1f, 0.11f, 0.14f);
     private static readonly Color Quiet = new(0.82f, 0.84f, 0.88f);
     private static readonly Color Badge = new(1f, 0.84f, 0.2f);
-    private static readonly Color Action = new(0.95f, 0.55f, 0.1f);
+    private static readonly Color Highlight = new(0.95f, 0.55f, 0.1f);
 
     private readonly Dictionary<OverlayPanel, PanelView> _panels = [];
     private readonly Dictionary<BannerSlot, StripView> _strips = [];
@@ -104,14 +104,14 @@ internal sealed class OverlayPresenter : Behaviour
             Root = UiBuilder.Panel(parent, "Overlay Banner", Night);
             var button = Root.SceneObject.AddComponent<Button>();
             button.OnClick.AddListener(() => slot.Press());
-            var accent = UiBuilder.Panel(Root.Transform, "Accent", Action);
+            var accent = UiBuilder.Panel(Root.Transform, "Accent", Highlight);
             accent.RectTransform.AnchorMin = Vector2.Zero;
             accent.RectTransform.AnchorMax = new Vector2(0f, 1f);
             accent.RectTransform.Pivot = new Vector2(0f, 0.5f);
             accent.RectTransform.SizeDelta = new Vector2(12f, 0f);
             accent.RaycastTarget = false;
             var text = UiBuilder.Label(Root.Transform, "Headline", slot.Headline, 30f, Color.White);
-            text.RectTransform.Stretch(new Insets(24f, 4f, 120f, 4f));
+            text.RectTransform.Stretch(new Insets(120f, 4f, 120f, 4f));
             text.Bold = true;
             var badge = UiBuilder.Label(Root.Transform, "Badge", slot.Badge, 20f, Badge, TextAlignment.UpperRight);
             badge.RectTransform.Stretch(new Insets(0f, 6f, 10f, 6f));
@@ -149,6 +149,7 @@ internal sealed class OverlayPresenter : Behaviour
         private readonly Text _title, _message, _countdown;
         private readonly Text? _badge;
         private readonly Image? _progress;
+        private readonly SceneObject? _track;
         private readonly RectTransform _buttonRow;
         private readonly List<(string Id, Button Button, Text Label)> _buttons = [];
         private readonly bool _ad;
@@ -162,7 +163,7 @@ internal sealed class OverlayPresenter : Behaviour
             RectTransform body;
             if (_ad)
             {
-                var accent = panel.HouseAd?.Accent ?? Action;
+                var accent = panel.HouseAd?.Accent ?? Highlight;
                 body = UiBuilder.Panel(Root.Transform, "Ad", Night).RectTransform;
                 var band = UiBuilder.Panel(body.Transform, "Band", accent);
                 band.RectTransform.AnchorMin = new Vector2(0f, 0.42f);
@@ -187,6 +188,7 @@ internal sealed class OverlayPresenter : Behaviour
                 track.RectTransform.AnchorMin = Vector2.Zero;
                 track.RectTransform.AnchorMax = new Vector2(1f, 0f);
                 track.RectTransform.SizeDelta = new Vector2(0f, 14f);
+                _track = track.SceneObject;
                 _progress = UiBuilder.Panel(track.Transform, "Fill", accent);
                 _progress.Type = ImageType.Filled;
                 _progress.FillMethod = FillMethod.Horizontal;
@@ -195,14 +197,14 @@ internal sealed class OverlayPresenter : Behaviour
             }
             else
             {
-                body = UiBuilder.Panel(Root.Transform, "Card", Card, 28f).Placed(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1100f, 640f)).RectTransform;
+                body = UiBuilder.Panel(Root.Transform, "Card", Card, 28f).Placed(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1100f, 560f)).RectTransform;
                 _title = UiBuilder.Label(body.Transform, "Title", "", 56f, Ink);
                 _title.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -50f), new Vector2(1000f, 80f));
                 _title.Bold = true;
                 _message = UiBuilder.Label(body.Transform, "Message", "", 36f, Ink, TextAlignment.UpperCenter);
-                _message.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -160f), new Vector2(960f, 300f));
+                _message.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -160f), new Vector2(960f, 220f));
                 _countdown = UiBuilder.Label(body.Transform, "Countdown", "", 30f, Ink);
-                _countdown.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 170f), new Vector2(960f, 40f));
+                _countdown.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 160f), new Vector2(960f, 40f));
                 _buttonRow = UiBuilder.Node(body.Transform, "Buttons");
                 _buttonRow.Place(new Vector2(0.5f, 0f), new Vector2(0f, 50f), new Vector2(1000f, 100f));
             }
@@ -218,7 +220,7 @@ internal sealed class OverlayPresenter : Behaviour
             if (_badge is not null) _badge.Content = _panel.Badge ?? "";
             if (_progress is not null)
             {
-                _progress.SceneObject.SetActive(_panel.Progress >= 0);
+                _track!.SetActive(_panel.Progress >= 0);
                 _progress.FillAmount = (float)Math.Clamp(_panel.Progress, 0, 1);
             }
             var buttons = _panel.Buttons;
@@ -245,7 +247,7 @@ internal sealed class OverlayPresenter : Behaviour
             {
                 var id = model.Id;
                 var panel = _panel;
-                var color = model.Primary ? Action : Quiet;
+                var color = model.Primary ? Highlight : Quiet;
                 var button = UiBuilder.Button(_buttonRow.Transform, "Overlay " + id, model.Label, () => panel.Press(id), color, 36f, 18f);
                 button.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(x, 0f), new Vector2(width, 96f));
                 var label = button.SceneObject.GetComponentInChildren<Text>()!;

@@ -97,7 +97,7 @@ public sealed class StoreService : IStoreController, IExtensionProvider
         var available = catalogue.Count == 0 || (catalogue.TryGetValue(d.StoreSpecificId, out listed) || catalogue.TryGetValue(d.Id, out listed)) && listed.Available;
         var price = listed?.Price ?? DefaultPrice(d.Type);
         var currency = listed?.Currency ?? "USD";
-        var title = string.IsNullOrWhiteSpace(listed?.Title) ? d.Id : listed.Title;
+        var title = string.IsNullOrWhiteSpace(listed?.Title) ? TitleFromId(d.Id) : listed.Title;
         var meta = new ProductMetadata(PriceText(price, currency), title, listed?.Description ?? "", currency, price);
         var product = new Product(d, meta, available);
         if (d.Type != ProductType.Consumable && Ledger.Owned.Contains(d.Id))
@@ -105,6 +105,13 @@ public sealed class StoreService : IStoreController, IExtensionProvider
             product.Receipt = Receipt(d, "restored");
         }
         return product;
+    }
+
+    /// <summary>"unlock_all_players" reads "Unlock all players" in the dialog when the catalogue gives no title.</summary>
+    internal static string TitleFromId(string id)
+    {
+        var words = id.Replace('_', ' ').Replace('-', ' ').Trim();
+        return words.Length == 0 ? id : char.ToUpperInvariant(words[0]) + words[1..];
     }
 
     private static decimal DefaultPrice(ProductType type) => type switch

@@ -28,6 +28,7 @@ public sealed class ScheduledCall
 public sealed class RealTimeScheduler
 {
     private readonly List<ScheduledCall> _calls = [];
+    private readonly List<ScheduledCall> _due = [];
     private long _order;
 
     /// <summary>Calls waiting to run.</summary>
@@ -55,20 +56,26 @@ public sealed class RealTimeScheduler
     /// <summary>Runs every call due at <paramref name="now"/>, earliest first; calls queued meanwhile wait for the next tick.</summary>
     public void Tick(double now)
     {
-        if (_calls.Count == 0) return;
-        var due = new List<ScheduledCall>();
+        if (_calls.Count == 0 || _due.Count > 0) return; // nothing waits, or a call is ticking the scheduler itself
         foreach (var c in _calls)
         {
-            if (!c.IsDone && c.Due <= now) due.Add(c);
+            if (!c.IsDone && c.Due <= now) _due.Add(c);
         }
-        if (due.Count > 0)
+        if (_due.Count > 0)
         {
-            due.Sort(static (a, b) => a.Due != b.Due ? a.Due.CompareTo(b.Due) : a.Order.CompareTo(b.Order));
-            foreach (var c in due)
+            _due.Sort(static (a, b) => a.Due != b.Due ? a.Due.CompareTo(b.Due) : a.Order.CompareTo(b.Order));
+            try
             {
-                if (c.IsDone) continue; // cancelled by an earlier call of this tick
-                c.IsDone = true;
-                c.Action();
+                foreach (var c in _due)
+                {
+                    if (c.IsDone) continue; // cancelled by an earlier call of this tick
+                    c.IsDone = true;
+                    c.Action();
+                }
+            }
+            finally
+            {
+                _due.Clear();
             }
         }
         _calls.RemoveAll(static c => c.IsDone);

@@ -164,7 +164,7 @@ public sealed class VideoAdsService
         }
         var settings = _hub.Settings.Ads;
         var rewarded = IsRewardedPlacement(placementId);
-        var playback = new AdPlayback(_hub, new AdPlaybackSpec
+        var playback = new AdPlayback(_hub, new AdPlaybackPlan
         {
             Kind = OverlayKind.Video,
             Ad = _hub.PickHouseAd(),

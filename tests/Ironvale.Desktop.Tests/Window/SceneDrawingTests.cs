@@ -108,6 +108,70 @@ public sealed class SceneDrawingTests
     }
 
     [WindowFact]
+    public void A_texture_shows_the_right_way_up_and_round()
+    {
+        static void Build(Scene _)
+        {
+            Camera(new Vector3(0, 0, 4), Vector3.Zero);
+            var texture = new Texture2D(2, 2) { Smooth = false };
+            texture.SetPixel(0, 0, Color.Red);
+            texture.SetPixel(1, 0, Color.Green);
+            texture.SetPixel(0, 1, Color.Blue);
+            texture.SetPixel(1, 1, Color.White);
+            texture.MarkChanged();
+            // A quad faces −z; turned round it faces the camera, its left edge (u = 0) on the screen's left.
+            var sign = Thing("Sign", MeshBuilder.Quad(2, 2), new Material("Sign", Color.White) { MainTexture = texture, Shading = ShadingModel.Unlit }, Vector3.Zero);
+            sign.Transform.Rotation = MathUtil.Euler(0, 180, 0);
+        }
+
+        using var host = TestHost.Open(Build, 640, 360);
+        var shot = host.Draw();
+        // 2 m at 4 m with a 60° view: the quad spans about ±78 px round the centre.
+        Assert.Equal((255, 0, 0), Rgb(shot.Around(320 - 39, 180 - 39)));
+        Assert.Equal((0, 255, 0), Rgb(shot.Around(320 + 39, 180 - 39)));
+        Assert.Equal((0, 0, 255), Rgb(shot.Around(320 - 39, 180 + 39)));
+        Assert.Equal((255, 255, 255), Rgb(shot.Around(320 + 39, 180 + 39)));
+    }
+
+    private static (int, int, int) Rgb((byte R, byte G, byte B) p) => (p.R, p.G, p.B);
+
+    [WindowFact]
+    public void Particles_show_as_glowing_quads_facing_the_camera()
+    {
+        static void Build(Scene _)
+        {
+            RenderSettings.FogDensity = 0;
+            Camera(new Vector3(3, 2, 6), Vector3.Zero);
+            var o = new SceneObject("Glow");
+            o.AddComponent<ParticleSystem>(p =>
+            {
+                p.Looping = false;
+                p.EmissionRate = 0;
+                p.Bursts = [new ParticleBurst(0f, 2)];
+                p.Shape = ParticleShape.Point;
+                p.StartSpeed = 0f;
+                p.StartSize = 1.5f;
+                p.StartLifetime = 10f;
+                p.StartColor = new Color(0.1f, 0.3f, 0.6f);
+                p.SimulationSpace = ParticleSpace.World;
+                p.Blend = ParticleBlend.Additive;
+            });
+        }
+
+        using var host = TestHost.Open(Build, 640, 360);
+        var shot = host.Draw(5);
+        Assert.Equal(2, host.Stats.Particles);
+        // Two additive spots on one point add to the background (10, 20, 30): 2 × (0.1, 0.3, 0.6) at
+        // the centre, blue clipped at full.
+        var centre = shot.Around(320, 180, 0);
+        Assert.InRange(centre.R, 50, 72);
+        Assert.InRange(centre.G, 155, 190);
+        Assert.True(centre.B >= 250, $"two spots add their light, got {centre}");
+        var edge = shot.Around(320 + 150, 180);
+        Assert.True(edge.Brightness() < 100, $"the glow fades out, got {edge} beside it");
+    }
+
+    [WindowFact]
     public void Meshes_upload_once_and_go_with_their_scene()
     {
         var box = MeshBuilder.Box(Vector3.One);
@@ -143,6 +207,40 @@ public sealed class SceneDrawingTests
         Assert.Equal(0, host.Renderer.Cached.Meshes);
         host.Draw();
         Assert.Equal(1, host.Renderer.Cached.Meshes);
+    }
+
+    [WindowFact]
+    public void Meshes_past_the_16_bit_index_limit_are_drawn_whole_in_pieces()
+    {
+        // 300 × 300 cells: 90,601 vertices, more than one raylib mesh can index.
+        var big = MeshBuilder.Plane(8, 8, 300, 300);
+        void Build(Scene _)
+        {
+            RenderSettings.FogDensity = 0;
+            Camera(new Vector3(0, 0, 5), Vector3.Zero);
+            var unlit = new Material("Wall", Color.FromBytes(200, 150, 50)) { Shading = ShadingModel.Unlit };
+            // One standing up to face the camera, drawn as it is; a second one merged as static geometry.
+            var wall = Thing("Wall", big, unlit, new Vector3(-2.2f, 0, 0));
+            wall.Transform.Rotation = MathUtil.Euler(90, 0, 0);
+            var merged = Thing("Merged", big, unlit, new Vector3(2.2f, 0, 0), isStatic: true);
+            merged.Transform.Rotation = MathUtil.Euler(90, 0, 0);
+        }
+
+        using var host = TestHost.Open(Build, 640, 360);
+        var shot = host.Draw();
+        Assert.Equal(2 * big.TriangleCount, host.Stats.Triangles);
+        Assert.Equal(4, host.Stats.DrawCalls);
+        // No holes where one piece ends and the next begins: every sampled point of both walls is wall.
+        foreach (var cx in new[] { 320 + 120, 320 - 120 })
+        {
+            for (int y = 180 - 60; y <= 180 + 60; y += 6)
+            {
+                for (int x = cx - 40; x <= cx + 40; x += 8)
+                {
+                    Assert.Equal((200, 150, 50), Rgb(shot.Around(x, y, 0)));
+                }
+            }
+        }
     }
 
     [WindowFact]
@@ -182,6 +280,40 @@ public sealed class SceneDrawingTests
         host.Draw();
         Assert.Equal((300 * 12) - 12, host.Stats.Triangles);
         Assert.Equal(2, host.Renderer.Statics.Builds);
+    }
+
+    [WindowFact]
+    public void Crowd_members_sway_in_place_and_other_static_geometry_stays_still()
+    {
+        static void Build(Scene _)
+        {
+            RenderSettings.FogDensity = 0;
+            Camera(new Vector3(0, 0.5f, 4), new Vector3(0, 0.5f, 0));
+            var white = new Material("White", Color.White) { Shading = ShadingModel.Unlit };
+            Thing("Fan", MeshBuilder.Box(new Vector3(0.6f, 1.6f, 0.4f)), white, new Vector3(1.2f, 0.2f, 0), isStatic: true)
+                .GetComponent<MeshRenderer>()!.CrowdSway = 7;
+            Thing("Seat", MeshBuilder.Box(new Vector3(0.6f, 1.6f, 0.4f)), white, new Vector3(-1.2f, 0.2f, 0), isStatic: true);
+        }
+
+        using var host = TestHost.Open(Build, 640, 360);
+        var first = host.Draw();
+        var later = host.Draw(9);
+        // The swaying fan (world +x) is on the screen's left, the still seat on the right.
+        Assert.True(Changed(first, later, 0, 320) > 50, "the crowd member moved");
+        Assert.Equal(0, Changed(first, later, 320, 640));
+    }
+
+    private static int Changed(Hosting.ScreenCapture a, Hosting.ScreenCapture b, int x0, int x1)
+    {
+        int n = 0;
+        for (int y = 0; y < a.Height; y++)
+        {
+            for (int x = x0; x < x1; x++)
+            {
+                if (a.Pixel(x, y) != b.Pixel(x, y)) n++;
+            }
+        }
+        return n;
     }
 
     [WindowFact]

@@ -78,6 +78,7 @@ public class DataTablesTests
     public void Look_ups_stay_in_range_and_other_modes_count_as_the_club()
     {
         var (log, _) = Capture();
+        DataTables.PreloadAsync().GetAwaiter().GetResult();
         Assert.Equal(9, DataTables.Roster[12].Index);
         Assert.Equal(0, DataTables.Roster[-1].Index);
         Assert.Equal(29, DataTables.Opponents.Get(2, 40).Level);

@@ -96,7 +96,9 @@ public sealed class CountdownTests : IDisposable
     {
         var f = AtCountdown();
         f.H.Run(2.5);
+        Assert.False(f.M.EnemyAI.Enabled); // the opponent waits for the controls
         f.G.OnTouchControlPannel();
+        Assert.True(f.M.EnemyAI.Enabled);
         Assert.False(f.Shown(f.G.FightPannel));
         Assert.True(f.Shown(f.G.TouchControlPannel));
         f.G.TouchPannelOff();

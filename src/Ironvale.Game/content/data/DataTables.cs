@@ -18,15 +18,6 @@ public static class DataTables
     /// <summary>File name of the opponent table.</summary>
     public const string OpponentsFile = "opponents.json";
 
-    private static readonly JsonSerializerOptions Options = new()
-    {
-        PropertyNamingPolicy = JsonNamingPolicy.CamelCase,
-        // A misspelt field is reported rather than silently ignored.
-        UnmappedMemberHandling = System.Text.Json.Serialization.JsonUnmappedMemberHandling.Disallow,
-        ReadCommentHandling = JsonCommentHandling.Skip,
-        AllowTrailingCommas = true,
-    };
-
     private static readonly Lazy<RosterTable> SharedRoster = new(() => LoadRoster(ReadBuiltIn(RosterFile), RosterFile));
     private static readonly Lazy<OpponentTable> SharedOpponents = new(() => LoadOpponents(ReadBuiltIn(OpponentsFile), OpponentsFile));
 
@@ -36,12 +27,22 @@ public static class DataTables
     /// <summary>The built-in opponents, read on first use.</summary>
     public static OpponentTable Opponents => SharedOpponents.Value;
 
+    /// <summary>
+    /// Reads both built-in tables on a worker thread, so the first screen that needs them finds them ready
+    /// (the first JSON read of a process costs some tens of milliseconds).
+    /// </summary>
+    public static Task PreloadAsync() => Task.Run(() =>
+    {
+        _ = Roster;
+        _ = Opponents;
+    });
+
     /// <summary>Reads a roster table from JSON text (null: the file could not be found).</summary>
     public static RosterTable LoadRoster(string? json, string source)
     {
         var problems = new List<string>();
         var fighters = new RosterFighter?[RosterTable.Count];
-        var document = Parse<RosterDocument>(json, source, problems);
+        var document = Parse(json, source, problems, DataJsonContext.Default.RosterDocument);
         if (document is not null && document.Fighters is null) problems.Add($"{source}: \"fighters\" is missing");
         var names = new HashSet<string>(StringComparer.OrdinalIgnoreCase);
         int position = 0;
@@ -97,7 +98,7 @@ public static class DataTables
         for (int m = 0; m < byMode.Length; m++) byMode[m] = new Opponent?[OpponentTable.Levels];
         var settings = new[] { "Ring", "Street", "Club" };
         var seenModes = new bool[OpponentTable.Modes];
-        var document = Parse<OpponentDocument>(json, source, problems);
+        var document = Parse(json, source, problems, DataJsonContext.Default.OpponentDocument);
         if (document is not null && document.Modes is null) problems.Add($"{source}: \"modes\" is missing");
         var names = new HashSet<string>(StringComparer.OrdinalIgnoreCase);
         int modePosition = 0;
@@ -206,7 +207,7 @@ public static class DataTables
             r.Range(row.WalkSpeed, "stats.walkSpeed", 0.5f, 5f));
     }
 
-    private static T? Parse<T>(string? json, string source, List<string> problems) where T : class
+    private static T? Parse<T>(string? json, string source, List<string> problems, System.Text.Json.Serialization.Metadata.JsonTypeInfo<T> type) where T : class
     {
         if (json is null)
         {
@@ -215,7 +216,7 @@ public static class DataTables
         }
         try
         {
-            var document = JsonSerializer.Deserialize<T>(json, Options);
+            var document = JsonSerializer.Deserialize(json, type);
             if (document is null) problems.Add($"{source}: the table is empty; plain stand-ins are used");
             return document;
         }

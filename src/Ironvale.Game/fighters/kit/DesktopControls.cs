@@ -11,6 +11,8 @@ namespace Ironvale.Game.Fighters;
 /// joystick ignores touches during a combo, its sign and clamp hold). Each control has a pointer of its own,
 /// so keys can be held together. A control with a <see cref="UIButton"/> is held while its key is; any other
 /// (a plain clickable button) is tapped when its key goes down. Keys answer in the frame they go down.
+/// Unwired action buttons and the joystick are found in the scene (by the action a button sends) when
+/// their keys are first used; the combo, throw and pause buttons must be wired.
 /// </summary>
 public class DesktopControls : Behaviour
 {
@@ -40,7 +42,7 @@ public class DesktopControls : Behaviour
     public SceneObject? pauseButton;
 
     private ButtonSlot[] _slots = [];
-    private const int _stickPointer = FirstPointerId;
+    private const int StickPointerId = FirstPointerId;
     private Vector2 _stickTarget;
     private bool _stickDown;
     private bool _stickRetry;
@@ -65,14 +67,14 @@ public class DesktopControls : Behaviour
     protected override void Update()
     {
         var s = GameEngine.Current.Input;
-        Button(0, punchButton, s.GetKey(Key.J) || s.GetPadButton(PadButton.West));
-        Button(1, kickButton, s.GetKey(Key.K) || s.GetPadButton(PadButton.North));
-        Button(2, defendButton, s.GetKey(Key.L) || s.GetPadButton(PadButton.East));
-        Button(3, jumpButton, s.GetKey(Key.Space) || s.GetPadButton(PadButton.South));
-        Button(4, comboButton, s.GetKey(Key.U) || s.GetPadButton(PadButton.RightShoulder));
-        Button(5, throwButton, s.GetKey(Key.I) || s.GetPadButton(PadButton.LeftShoulder));
-        Button(6, runButton, s.GetKey(Key.LeftShift) || s.GetKey(Key.RightShift) || s.GetPadAxis(PadAxis.RightTrigger) > 0.5f);
-        Button(7, pauseButton, s.GetKey(Key.Escape) || s.GetPadButton(PadButton.Start));
+        Button(0, ref punchButton, "Punch", s.GetKey(Key.J) || s.GetPadButton(PadButton.West));
+        Button(1, ref kickButton, "Kick", s.GetKey(Key.K) || s.GetPadButton(PadButton.North));
+        Button(2, ref defendButton, "Defend", s.GetKey(Key.L) || s.GetPadButton(PadButton.East));
+        Button(3, ref jumpButton, "Jump", s.GetKey(Key.Space) || s.GetPadButton(PadButton.South));
+        Button(4, ref comboButton, null, s.GetKey(Key.U) || s.GetPadButton(PadButton.RightShoulder));
+        Button(5, ref throwButton, null, s.GetKey(Key.I) || s.GetPadButton(PadButton.LeftShoulder));
+        Button(6, ref runButton, "Run", s.GetKey(Key.LeftShift) || s.GetKey(Key.RightShift) || s.GetPadAxis(PadAxis.RightTrigger) > 0.5f);
+        Button(7, ref pauseButton, null, s.GetKey(Key.Escape) || s.GetPadButton(PadButton.Start));
         Stick(Direction(s));
     }
 
@@ -104,7 +106,7 @@ public class DesktopControls : Behaviour
         return stick.Length() >= StickDeadZone ? InputManager.Normalized(stick) : Vector2.Zero;
     }
 
-    private void Button(int index, SceneObject? target, bool held)
+    private void Button(int index, ref SceneObject? target, string? action, bool held)
     {
         var slot = _slots[index];
         bool wentDown = held && !slot.Held;
@@ -116,7 +118,10 @@ public class DesktopControls : Behaviour
             ui.PointerUp(slot.At, slot.PointerId);
             return;
         }
-        if (!wentDown || !TryAim(target, out var at)) return;
+        if (!wentDown) return;
+        // An unwired action button is looked up by the action it sends, when its key is first used.
+        if (target is null && action is not null) target = FindButton(action);
+        if (!TryAim(target, out var at)) return;
         ui.PointerDown(at, slot.PointerId);
         if (Holds(target!))
         {
@@ -127,6 +132,15 @@ public class DesktopControls : Behaviour
         {
             ui.PointerUp(at, slot.PointerId);
         }
+    }
+
+    private static SceneObject? FindButton(string action)
+    {
+        foreach (var b in SceneObject.FindObjectsOfType<UIButton>())
+        {
+            if (b.actionDown == action) return b.SceneObject;
+        }
+        return null;
     }
 
     private static bool Holds(SceneObject target) =>
@@ -145,6 +159,7 @@ public class DesktopControls : Behaviour
     private void Stick(Vector2 dir)
     {
         var ui = GameEngine.Current.Ui;
+        if (dir != Vector2.Zero && !Component.IsAlive(joystick)) joystick = SceneObject.FindObjectOfType<UIJoystick>();
         if (dir == Vector2.Zero || !Component.IsAlive(joystick) || !joystick!.SceneObject.ActiveInHierarchy)
         {
             if (_stickDown) ReleaseStick();
@@ -162,13 +177,13 @@ public class DesktopControls : Behaviour
         {
             if (!TryAim(joystick.SceneObject, out var centre)) return;
             _stickDown = true;
-            ui.PointerDown(centre, _stickPointer);
-            ui.PointerMove(target, _stickPointer);
+            ui.PointerDown(centre, StickPointerId);
+            ui.PointerMove(target, StickPointerId);
             _stickTarget = target;
         }
         else if (target != _stickTarget)
         {
-            ui.PointerMove(target, _stickPointer);
+            ui.PointerMove(target, StickPointerId);
             _stickTarget = target;
         }
         // A touch the joystick took clears its return; one it ignored leaves the return on.
@@ -178,6 +193,6 @@ public class DesktopControls : Behaviour
     private void ReleaseStick()
     {
         _stickDown = false;
-        GameEngine.Current.Ui.PointerUp(_stickTarget, _stickPointer);
+        GameEngine.Current.Ui.PointerUp(_stickTarget, StickPointerId);
     }
 }

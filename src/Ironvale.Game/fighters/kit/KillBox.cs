@@ -1,6 +1,8 @@
 using System.Collections;
 using Ironvale.Engine.Core;
 using Ironvale.Engine.Dynamics;
+using Ironvale.Engine.Timing;
+using Ironvale.Game.Match;
 
 namespace Ironvale.Game.Fighters;
 
@@ -22,9 +24,13 @@ public class KillBox : Behaviour
 
     private IEnumerator RestartLevel()
     {
-        // needs UIManager: fade out over 0.7 s and wait 0.7 s when the scene has a screen manager.
+        var screens = SceneObject.FindObjectOfType<UIManager>();
+        if (screens is not null)
+        {
+            screens.UI_fader?.Fade(FADE.FadeOut, 0.7f, 0f);
+            yield return Wait.Seconds(0.7f);
+        }
         var engine = GameEngine.Current;
         engine.Scenes.LoadScene(engine.Scenes.ActiveScene.Name);
-        yield break;
     }
 }

@@ -139,11 +139,37 @@ public class UnitAnimator : Behaviour
         SceneObject.Destroy(fighter);
     }
 
-    /// <summary>Animation event: the attack or reaction is over.</summary>
-    public void Ready() => FighterLinks.Ready(this);
+    /// <summary>Animation event: the attack or reaction is over; the fighter runs its own Ready steps.</summary>
+    public void Ready()
+    {
+        var fighter = Fighter;
+        if (isplayer)
+        {
+            var combat = fighter.GetComponent<PlayerCombat>();
+            if (combat is not null) combat.Ready();
+            else Log.Info("UnitAnimator: no PlayerCombat component found on " + fighter.Name);
+            return;
+        }
+        var enemy = fighter.GetComponent<EnemyActions>();
+        if (enemy is not null) enemy.Ready();
+        else Log.Info("UnitAnimator: no EnemyActions component found on " + fighter.Name);
+    }
 
-    /// <summary>Animation event: the hit frame.</summary>
-    public void Check4Hit() => FighterLinks.CheckForHit(this);
+    /// <summary>Animation event: the hit frame; the fighter runs its attack box.</summary>
+    public void Check4Hit()
+    {
+        var fighter = Fighter;
+        if (isplayer)
+        {
+            var combat = fighter.GetComponent<PlayerCombat>();
+            if (combat is not null) combat.CheckForHit();
+            else Log.Info("UnitAnimator: no PlayerCombat component found on " + fighter.Name);
+            return;
+        }
+        var enemy = fighter.GetComponent<EnemyActions>();
+        if (enemy is not null) enemy.CheckForHit();
+        else Log.Info("UnitAnimator: no EnemyActions component found on " + fighter.Name);
+    }
 
     /// <summary>Animation event: a sound at the model, a little above its feet.</summary>
     public void PlaySFX(string sfxName) =>
@@ -157,11 +183,28 @@ public class UnitAnimator : Behaviour
         shake?.Shake(intensity);
     }
 
-    /// <summary>Animation event: a projectile from the player's weapon hand.</summary>
+    /// <summary>
+    /// Animation event: a projectile from the player's weapon hand (or from a <see cref="ProjectileSpawnPos"/>
+    /// marker under it), flying along the player's facing with the carried weapon's attack.
+    /// </summary>
     public void SpawnProjectile(string name)
     {
         if (!isplayer) return;
-        if (!FighterLinks.TryGetProjectileSpawn(this, out var at, out var weaponAttack)) return;
+        var combat = Fighter.GetComponent<PlayerCombat>();
+        if (combat is null)
+        {
+            Log.Info("UnitAnimator: no PlayerCombat component found on " + Fighter.Name);
+            return;
+        }
+        var bone = combat.weaponBone;
+        if (bone is null || bone.SceneObject.IsDestroyed)
+        {
+            Log.Warn("UnitAnimator: " + Fighter.Name + " has no weapon bone to throw '" + name + "' from");
+            return;
+        }
+        var at = bone.Position;
+        var marker = bone.SceneObject.GetComponentInChildren<ProjectileSpawnPos>();
+        if (marker is not null) at = marker.Transform.Position;
         var template = Resources.Load<SceneObject>(name);
         if (template is null)
         {
@@ -171,7 +214,7 @@ public class UnitAnimator : Behaviour
         var copy = SceneObject.Instantiate(template, at, Quaternion.Identity);
         var projectile = copy.GetComponent<Projectile>();
         if (projectile is null) return;
-        projectile.direction = FighterLinks.PlayerDirection(this);
-        if (weaponAttack is not null) projectile.damage = weaponAttack;
+        projectile.direction = combat.currentDirection;
+        if (combat.currentWeapon?.damageObject is { } attack) projectile.damage = attack;
     }
 }

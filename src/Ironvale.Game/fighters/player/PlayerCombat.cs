@@ -1,5 +1,6 @@
 using System.Numerics;
 using Ironvale.Engine.Core;
+using Ironvale.Engine.Diagnostics;
 using Ironvale.Engine.Dynamics;
 
 namespace Ironvale.Game.Fighters;
@@ -141,4 +142,135 @@ public partial class PlayerCombat : Behaviour, IDamagable<DamageObject>
     [
         UNITSTATE.IDLE, UNITSTATE.WALK, UNITSTATE.RUN, UNITSTATE.JUMPING, UNITSTATE.JUMPKICK, UNITSTATE.LAND, UNITSTATE.DEFEND,
     ];
+
+    // Animator parameters the combat writes and reads.
+    private const string GroundedParam = "isGrounded";
+    private const string DefendParam = "Defend";
+    private const string RunParam = "Run";
+
+    private PlayerMovement? _movement;
+    private CapsuleCollider? _capsule;
+
+    /// <inheritdoc />
+    protected override void OnEnable()
+    {
+        InputManager.onInputEvent += OnInputEvent;
+        InputManager.onDirectionInputEvent += OnDirectionInputEvent;
+    }
+
+    /// <inheritdoc />
+    protected override void OnDisable()
+    {
+        InputManager.onInputEvent -= OnInputEvent;
+        InputManager.onDirectionInputEvent -= OnDirectionInputEvent;
+    }
+
+    /// <inheritdoc />
+    protected override void Start()
+    {
+        if (!IsAlive(animator)) animator = GetComponentInChildren<UnitAnimator>();
+        if (animator is null) Log.Error("No player animator found inside " + Name);
+        if (!IsAlive(playerState)) playerState = GetComponent<UnitState>();
+        if (playerState is null) Log.Error("No playerState component found on " + Name);
+        if (!IsAlive(rb)) rb = GetComponent<Rigidbody>();
+        if (rb is null) Log.Error("No rigidbody component found on " + Name);
+        _movement = GetComponent<PlayerMovement>();
+        _capsule = GetComponent<CapsuleCollider>();
+
+        EnemyLayer = Layers.NameToLayer("Enemy");
+        DestroyableObjectLayer = Layers.NameToLayer("DestroyableObject");
+        EnvironmentLayer = Layers.NameToLayer("Environment");
+        HitLayerMask = Layers.GetMask("Enemy", "DestroyableObject");
+
+        if (!invulnerableDuringJump)
+        {
+            if (!HitableStates.Contains(UNITSTATE.JUMPING)) HitableStates.Add(UNITSTATE.JUMPING);
+            if (!HitableStates.Contains(UNITSTATE.JUMPKICK)) HitableStates.Add(UNITSTATE.JUMPKICK);
+        }
+    }
+
+    /// <inheritdoc />
+    protected override void Update()
+    {
+        if (animator is not null) isGrounded = animator.animator is { } a && a.GetBool(GroundedParam);
+        UpdateGuard();
+    }
+
+    /// <inheritdoc />
+    protected override void FixedUpdate()
+    {
+        if (!updateVelocity) return;
+        if (rb is not null) rb.Velocity = fixedVelocity;
+        updateVelocity = false;
+    }
+
+    /// <inheritdoc />
+    protected override void LateUpdate()
+    {
+        // Root motion moves the model inside the fighter; carry that offset over to the fighter itself so
+        // the body, its collider and the attack box go where the animation went.
+        var model = animator?.animator;
+        if (model is null || !model.ApplyRootMotion) return;
+        var t = model.Transform;
+        var offset = t.LocalPosition;
+        if (offset == Vector3.Zero) return;
+        t.LocalPosition = Vector3.Zero;
+        // The fighter looks along −z when facing +x, so its local x and z run against the world's then;
+        // height is never mirrored.
+        float m = -(float)(int)currentDirection;
+        Transform.Position += new Vector3(offset.X * m, offset.Y, offset.Z * m);
+    }
+
+    /// <summary>The fighter's state, IDLE when there is no state holder.</summary>
+    private UNITSTATE State => playerState?.currentState ?? UNITSTATE.IDLE;
+
+    private void SetState(UNITSTATE state) => playerState?.SetState(state);
+
+    private void OnDirectionInputEvent(Vector2 inputVector, bool doubleTapActive)
+    {
+        if (!MovementStates.Contains(State)) return;
+        if (inputVector.X != 0f) currentDirection = (DIRECTION)(int)MathF.Round(MathF.Sign(-inputVector.X));
+    }
+
+    /// <summary>Asks for a velocity at the next physics step.</summary>
+    public void SetVelocity(Vector3 velocity)
+    {
+        fixedVelocity = velocity;
+        updateVelocity = true;
+    }
+
+    /// <summary>
+    /// The fighter's rotation for a facing: it looks along world −z when facing +x (<see cref="DIRECTION.Left"/>)
+    /// and along +z when facing −x (<see cref="DIRECTION.Right"/>). The model under it is turned so that its
+    /// front points along the facing; root motion carry-over relies on this rule.
+    /// </summary>
+    public static Quaternion FacingRotation(DIRECTION dir) => MathUtil.LookRotation(FacingForward(dir));
+
+    /// <summary>The fighter's forward axis for a facing (see <see cref="FacingRotation"/>).</summary>
+    public static Vector3 FacingForward(DIRECTION dir) => new(0f, 0f, -(float)(int)dir);
+
+    /// <summary>Turns the fighter at once to a facing; a facing other than ±1 leaves the rotation alone.</summary>
+    public void TurnToDir(DIRECTION dir)
+    {
+        if (dir is not (DIRECTION.Left or DIRECTION.Right)) return;
+        Transform.Rotation = FacingRotation(dir);
+    }
+
+    /// <summary>True when the player faces <paramref name="target"/> along x (false at equal x).</summary>
+    public bool isFacingTarget(SceneObject? target)
+    {
+        if (!SceneObject.IsAlive(target)) return false;
+        float tx = target!.Transform.Position.X, x = Transform.Position.X;
+        return (tx > x && currentDirection == DIRECTION.Left) || (tx < x && currentDirection == DIRECTION.Right);
+    }
+
+    /// <summary>True when the floor ("Environment") is right under the fighter's capsule.</summary>
+    public bool IsGrounded()
+    {
+        if (!IsAlive(_capsule)) _capsule = GetComponent<CapsuleCollider>();
+        if (_capsule is null) return false;
+        var origin = Transform.Position + _capsule.Center;
+        float length = _capsule.Bounds.Extents.Y + 0.1f;
+        return Physics.Raycast(origin, -Vector3.UnitY, length, Layers.MaskOf(Layers.Environment));
+    }
 }
