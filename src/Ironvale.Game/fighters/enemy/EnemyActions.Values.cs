@@ -51,9 +51,10 @@ public partial class EnemyActions
     }
 
     /// <summary>
-    /// Takes a level's values from the opponent table: hit points, attack interval, guard chance, the damage
-    /// of every attack (on copies of the attack records, so records shared with other fighters keep theirs)
-    /// and the walking speeds (backward in proportion). A value that is not a usable number is logged and the
+    /// Takes a level's values from the opponent table: hit points, attack interval, guard chance, the walking
+    /// speeds (backward in proportion) and the damage: an ordinary blow (authored 1) takes the level's damage,
+    /// heavier ones as much more as authored. The attack records are copied first, so records shared with
+    /// other fighters keep their values. A value that is not a usable number is logged and the
     /// current one kept. Call before the opponent's first frame, where the random scaling applies on top.
     /// </summary>
     public void ApplyLevelStats(OpponentStats stats)
@@ -76,14 +77,14 @@ public partial class EnemyActions
             if (walkSpeed > 0f) walkBackwardSpeed *= stats.WalkSpeed / walkSpeed;
             walkSpeed = stats.WalkSpeed;
         }
-        if (Usable(stats.Damage, 0, "damage"))
+        if (Usable(stats.Damage, 1, "damage"))
         {
             var copies = new DamageObject[AttackList.Length];
             for (int i = 0; i < AttackList.Length; i++)
             {
                 if (AttackList[i] is not { } a) continue;
                 var c = Copy(a);
-                c.damage = stats.Damage;
+                c.damage = Math.Max(1, a.damage + stats.Damage - 1);
                 copies[i] = c;
             }
             AttackList = copies;

@@ -1,5 +1,6 @@
 using Ironvale.Engine.Core;
 using Ironvale.Game.Core;
+using Ironvale.Game.Match;
 
 namespace Ironvale.Game.Fighters;
 
@@ -84,8 +85,8 @@ public static class EnemyManager
     /// <summary>How many opponents may attack at once: the wave system's limit, or 3 without one.</summary>
     public static int MaxEnemyAttacking()
     {
-        // needs EnemyWaveSystem.MaxAttackers
-        return DefaultMaxAttackers;
+        var waves = SceneObject.FindObjectOfType<EnemyWaveSystem>();
+        return waves is null || waves.IsDestroyed ? DefaultMaxAttackers : waves.MaxAttackers;
     }
 
     /// <summary>This opponent engages; the first other active opponent steps back to a medium distance.</summary>
