@@ -39,6 +39,9 @@ public sealed class EnemyFixtureOptions
     /// </summary>
     public bool Sounds { get; init; } = true;
 
+    /// <summary>Feet of more opponents like the first, made after it (so they start after it), named "Opponent2", "Opponent3"...</summary>
+    public IReadOnlyList<Vector3> MoreOpponents { get; init; } = [];
+
     /// <summary>Changes to the opponent before it wakes.</summary>
     public Action<EnemyAI>? Configure { get; init; }
 }
@@ -88,6 +91,8 @@ public sealed class EnemyFixture
     public RecordingTarget? PlayerHits { get; private set; }
     /// <summary>The floor, when made.</summary>
     public SceneObject? Floor { get; private set; }
+    /// <summary>The further opponents of <see cref="EnemyFixtureOptions.MoreOpponents"/>.</summary>
+    public List<EnemyFixture> Others { get; } = [];
     /// <summary>The model sets, when made.</summary>
     public FKManage? Sets { get; private set; }
 
@@ -105,6 +110,10 @@ public sealed class EnemyFixture
         }
         if (o.Sounds) AddSoundsAndEffect();
         f.Build(o);
+        for (int i = 0; i < o.MoreOpponents.Count; i++)
+        {
+            f.Others.Add(Another("Opponent" + (i + 2), o.MoreOpponents[i], enableAI: o.EnableAI));
+        }
         if (o.GameSettings)
         {
             var settings = new SceneObject("GameSettings") { Tag = "GameSettings" };
@@ -122,7 +131,7 @@ public sealed class EnemyFixture
     public static EnemyFixture Another(string name, Vector3 feet, Action<EnemyAI>? configure = null, bool enableAI = true)
     {
         var f = new EnemyFixture();
-        f.Build(new EnemyFixtureOptions { Position = feet, EnableAI = enableAI, Configure = configure, PlayerPosition = null, Floor = false, GameSettings = false }, name);
+        f.Build(new EnemyFixtureOptions { Position = feet, EnableAI = enableAI, Configure = configure, PlayerPosition = null, Floor = false, GameSettings = false, Sounds = false }, name);
         return f;
     }
 
