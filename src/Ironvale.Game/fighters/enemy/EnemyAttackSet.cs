@@ -35,7 +35,7 @@ public static class EnemyAttackSet
         FighterArchetype.OutBoxer => [Jab, FrontKick, Cross],
         FighterArchetype.Wrestler => [Cross, Knee, Lunge],
         FighterArchetype.Showman => [Jab, Roundhouse, Knee],
-        FighterArchetype.Powerhouse => [Cross, Roundhouse, Uppercut, SpinKick],
+        FighterArchetype.Powerhouse => [Cross, Roundhouse, Lunge, SpinKick],
         _ => [Jab, Cross, FrontKick, Uppercut],
     };
 
