@@ -24,4 +24,22 @@ public class DirectionDetect : Behaviour
         if (dir_Instance is null || dir_Instance.IsDestroyed) dir_Instance = this;
         dir = 1f;
     }
+
+    /// <inheritdoc />
+    protected override void OnDestroy()
+    {
+        if (ReferenceEquals(dir_Instance, this)) dir_Instance = null;
+    }
+
+    /// <summary>Every layer but the player's, whose colliders would stand in the way of the markers.</summary>
+    public const int RayMask = ~(1 << Layers.Player);
+
+    /// <inheritdoc />
+    protected override void Update()
+    {
+        // The markers are trigger volumes, so the ray has to report triggers.
+        if (!Physics.Raycast(Transform.Position, Transform.Forward, out var hit, float.PositiveInfinity, RayMask, QueryTriggerInteraction.Collide)) return;
+        if (hit.Collider.CompareTag("Forward")) dir = 1f;
+        else if (hit.Collider.CompareTag("Backward")) dir = -1f;
+    }
 }

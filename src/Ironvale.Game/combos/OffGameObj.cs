@@ -8,6 +8,9 @@ public class OffGameObj : Behaviour
     /// <summary>The object to hide.</summary>
     public SceneObject? touch;
 
+    /// <inheritdoc />
+    protected override void OnDisable() => Invoke(nameof(Off), 0.01f);
+
     /// <summary>Hides <see cref="touch"/>.</summary>
-    public void Off() { }
+    public void Off() => ComboSides.Show(touch, false);
 }
