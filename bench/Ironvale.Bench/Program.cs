@@ -21,8 +21,12 @@ internal static class Program
                 return 0;
             case "alloc":
                 return AllocationCheck.Run();
+            case "render":
+                return RenderRate.RenderRateHarness.Run(rest);
+            case "startup":
+                return RenderRate.StartupProbe.Run(rest);
             default:
-                Console.WriteLine("usage: Ironvale.Bench engine | animation | alloc [BenchmarkDotNet options]");
+                Console.WriteLine("usage: Ironvale.Bench engine | animation | alloc [BenchmarkDotNet options] | render [--frames N] [--rounds R] [--window WxH] [--screenshot PATH] | startup [--runs N]");
                 return 2;
         }
     }

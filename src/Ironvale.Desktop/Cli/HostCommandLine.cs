@@ -30,12 +30,15 @@ internal static class HostCommandLine
     private static readonly Option<string> Screenshot = new("--screenshot") { Description = "Draw --frames frames, save the last as a PNG and exit", HelpName = "PATH" };
     private static readonly Option<string> Record = new("--record") { Description = "Save every --every-th of --frames frames as numbered PNGs and exit", HelpName = "DIR" };
     private static readonly Option<int> Every = new("--every") { Description = "With --record: keep every K-th frame (default 1)", HelpName = "K" };
+    private static readonly Option<bool> Version = new("--version") { Description = "Show the game's version" };
     private static readonly Option<int> Frames = new("--frames") { Description = "Frames to draw with --screenshot or --record (default 60)", HelpName = "N" };
 
     private static RootCommand Build()
     {
         var root = new RootCommand("Ironvale: a 3D ring-fighting game.");
-        foreach (var o in new Option[] { DataDir, Window, Fullscreen, Scene, Mode, Level, Fighter, Offline, Seed, Mute, Screenshot, Record, Every, Frames })
+        // The built-in version option reports the entry assembly, which is not always the game.
+        foreach (var builtIn in root.Options.OfType<VersionOption>().ToList()) root.Options.Remove(builtIn);
+        foreach (var o in new Option[] { DataDir, Window, Fullscreen, Scene, Mode, Level, Fighter, Offline, Seed, Mute, Screenshot, Record, Every, Frames, Version })
         {
             root.Options.Add(o);
         }
@@ -54,6 +57,12 @@ internal static class HostCommandLine
         {
             var code = result.Invoke(new InvocationConfiguration { Output = output, Error = error });
             return new CommandLineOutcome(null, code);
+        }
+
+        if (result.GetValue(Version))
+        {
+            output.WriteLine(GameVersion);
+            return new CommandLineOutcome(null, 0);
         }
 
         var options = new HostOptions
@@ -80,6 +89,10 @@ internal static class HostCommandLine
         if (options.DataDirectory is { Length: 0 }) return Fail(error, "--data-dir must not be empty");
         if (options.Scene is { Length: 0 }) return Fail(error, "--scene must not be empty");
         if (options.ScreenshotPath is { Length: 0 }) return Fail(error, "--screenshot needs a file path");
+        if (options.ScreenshotPath is { } shot && !shot.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
+        {
+            return Fail(error, $"--screenshot saves a PNG: the path must end in .png, not '{shot}'");
+        }
         if (options.RecordDirectory is { Length: 0 }) return Fail(error, "--record needs a directory");
 
         if (Given(result, Frames) is { } frames)
@@ -108,6 +121,12 @@ internal static class HostCommandLine
         }
         return new CommandLineOutcome(options, 0);
     }
+
+    /// <summary>The game's version, e.g. "0.1.0+abc123".</summary>
+    public static string GameVersion =>
+        typeof(HostCommandLine).Assembly.GetCustomAttributes(typeof(System.Reflection.AssemblyInformationalVersionAttribute), false)
+            .OfType<System.Reflection.AssemblyInformationalVersionAttribute>().FirstOrDefault()?.InformationalVersion
+        ?? typeof(HostCommandLine).Assembly.GetName().Version?.ToString() ?? "unknown";
 
     private static int? Given(ParseResult result, Option<int> option) =>
         result.GetResult(option) is { Implicit: false } ? result.GetValue(option) : null;

@@ -53,4 +53,13 @@ public sealed record HostOptions
 
     /// <summary>True when the run draws a fixed number of frames and saves pictures.</summary>
     public bool Capturing => ScreenshotPath is not null || RecordDirectory is not null;
+
+    /// <summary>
+    /// Game time moves one 1/60 s step per drawn frame and frames are drawn as fast as the machine
+    /// can (no vsync): pictures and benchmarks show the same moments on every machine.
+    /// </summary>
+    public bool FixedStep { get; init; }
+
+    /// <summary>True when game time follows drawn frames rather than the wall clock.</summary>
+    public bool UsesFixedStep => FixedStep || Capturing;
 }

@@ -7,6 +7,7 @@ using Ironvale.Desktop.Rendering;
 using Ironvale.Desktop.Ui;
 using Ironvale.Engine.Core;
 using Ironvale.Engine.Diagnostics;
+using System.Globalization;
 using Ironvale.Engine.Persistence;
 using Raylib_cs;
 
@@ -32,7 +33,8 @@ public sealed class DesktopHost : IDisposable
     private SceneRenderer? _renderer;
     private UiPainter? _ui;
     private AudioOutput? _audio;
-    private bool _windowOpen, _focused = true, _disposed;
+    private NetworkWatch? _network;
+    private bool _windowOpen, _disposed, _firstFrameDrawn;
 
     private DesktopHost(HostOptions options, GameEngine engine, FrameStepClock? stepClock, IInputSource input)
     {
@@ -65,6 +67,15 @@ public sealed class DesktopHost : IDisposable
 
     internal SceneRenderer Renderer => _renderer!;
 
+    /// <summary>Seconds from the start of the process to the first presented frame (0 before it).</summary>
+    public double FirstFrameSeconds { get; private set; }
+
+    private static double SecondsSinceProcessStart()
+    {
+        using var self = System.Diagnostics.Process.GetCurrentProcess();
+        return (DateTime.Now - self.StartTime).TotalSeconds;
+    }
+
     /// <summary>
     /// Makes the engine, opens the window, installs the game and loads its first scene. Returns null
     /// (with the reason on <paramref name="error"/>) when no window can be opened.
@@ -72,22 +83,23 @@ public sealed class DesktopHost : IDisposable
     public static DesktopHost? Open(HostOptions options, GameDefinition game, TextWriter error, IInputSource? input = null)
     {
         if (_open is not null) throw new InvalidOperationException("A window is already open in this process");
-        if (!DisplayProbe.HasDisplay(Environment.GetEnvironmentVariable))
+        using var display = DisplayProbe.Connect(Environment.GetEnvironmentVariable);
+        if (display is null)
         {
             error.WriteLine(DisplayProbe.NoDisplayMessage);
             return null;
         }
 
-        FrameStepClock? stepClock = options.Capturing ? new FrameStepClock() : null;
-        var seed = options.Seed ?? (options.Capturing ? 1 : RandomNumberGenerator.GetInt32(1, int.MaxValue));
-        var dataDir = DataDirectory.Resolve(options.DataDirectory, Environment.GetEnvironmentVariable);
-        var engine = new GameEngine(new EngineOptions { Clock = stepClock ?? (Engine.Timing.IClock)new WallClock(), Seed = seed, Prefs = new MemoryPrefsStore() });
+        FrameStepClock? stepClock = options.UsesFixedStep ? new FrameStepClock() : null;
+        var seed = options.Seed ?? (options.UsesFixedStep ? 1 : RandomNumberGenerator.GetInt32(1, int.MaxValue));
+        var engine = new GameEngine(new EngineOptions { Clock = stepClock ?? (Engine.Timing.IClock)new WallClock(), Seed = seed });
         engine.Logger.AddSink(new ConsoleLogSink());
-        if (!DataDirectory.TryCreate(dataDir, out var reason))
-        {
-            Log.Warn($"Data directory '{dataDir}' cannot be used ({reason}): progress is kept in memory only");
-            dataDir = null!;
-        }
+        // Made after the engine so its warnings (a broken or unwritable file) reach the log.
+        var prefs = new FilePrefsStore(DataDirectory.Resolve(options.DataDirectory), () => DateTime.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture));
+        engine.Prefs = prefs;
+        string? dataDir = prefs.IsPersistent ? prefs.DirectoryPath : null;
+        engine.App.Version = HostCommandLine.GameVersion;
+        engine.App.UrlOpener = new DesktopUrlOpener();
 
         var host = new DesktopHost(options, engine, stepClock, input ?? new RaylibInputSource());
         if (!host.OpenWindow())
@@ -101,6 +113,8 @@ public sealed class DesktopHost : IDisposable
             host._renderer = new SceneRenderer(engine);
             host._ui = new UiPainter(engine);
             host._audio = AudioOutput.Open(engine, options.Mute);
+            engine.App.Clipboard = new RaylibClipboard();
+            host._network = new NetworkWatch(engine, options.Offline);
             game.Install(engine, new HostContext(dataDir, options.Offline, options.Mute, options.Capturing));
             host.StartFirstScene(game);
         }
@@ -116,7 +130,7 @@ public sealed class DesktopHost : IDisposable
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow;
-        if (!_options.Capturing) flags |= ConfigFlags.VSyncHint;
+        if (!_options.UsesFixedStep) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(_options.Width, _options.Height, Title);
         if (!Raylib.IsWindowReady()) return false;
@@ -142,7 +156,7 @@ public sealed class DesktopHost : IDisposable
         // Escape belongs to the game (pause), not to raylib's quit.
         Raylib.SetExitKey(KeyboardKey.Null);
         if (_options.Fullscreen) Raylib.ToggleBorderlessWindowed();
-        if (!_options.Capturing)
+        if (!_options.UsesFixedStep)
         {
             var rate = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
             Raylib.SetTargetFPS(rate > 0 ? rate : 60);
@@ -179,41 +193,44 @@ public sealed class DesktopHost : IDisposable
     public ScreenCapture? Frame(bool capture = false)
     {
         if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
+        // Pictures and benchmarks run unattended: a window without focus there means nothing.
+        if (!_options.UsesFixedStep) ReportWindowState();
         var (w, h) = WindowSize;
         _input.Report(Engine.Input, new Vector2(w, h));
         _stepClock?.Advance();
         Engine.Frame();
-        _audio?.Update();
-
-        bool focused = Raylib.IsWindowFocused();
-        if (focused != _focused)
-        {
-            _focused = focused;
-            // Losing focus is when a player walks away or the machine sleeps: keep progress safe.
-            if (!focused) Engine.Prefs.FlushIfDirty();
-        }
 
         Raylib.BeginDrawing();
         _renderer!.Draw(w, h, (float)Engine.TimeState.Time);
         _ui!.Draw(w, h);
         var picture = capture ? ScreenCapture.FromScreen() : null;
         Raylib.EndDrawing();
+        if (!_firstFrameDrawn)
+        {
+            _firstFrameDrawn = true;
+            FirstFrameSeconds = SecondsSinceProcessStart();
+            Log.Info($"First frame drawn {FirstFrameSeconds * 1000:F0} ms after the process started");
+        }
         return picture;
     }
 
-    /// <summary>Flushes prefs, frees the GPU and sound, closes the window.</summary>
+    // Focus and minimising reach the game between frames (and save progress, as a player may walk away).
+    private void ReportWindowState()
+    {
+        var app = Engine.App;
+        var focused = Raylib.IsWindowFocused();
+        if (focused != app.IsFocused) app.SetFocused(focused);
+        var minimised = Raylib.IsWindowMinimized();
+        if (minimised != app.IsPaused) app.SetPaused(minimised);
+    }
+
+    /// <summary>Tells the game it ends (it saves progress), frees the GPU and sound, closes the window.</summary>
     public void Dispose()
     {
         if (_disposed) return;
         _disposed = true;
-        try
-        {
-            Engine.Prefs.FlushIfDirty();
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            Log.Error($"Saving progress on exit failed: {ex.Message}");
-        }
+        Engine.App.NotifyQuitting();
+        _network?.Dispose();
         _ui?.Dispose();
         _renderer?.Dispose();
         _audio?.Dispose();

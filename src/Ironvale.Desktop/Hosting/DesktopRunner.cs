@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Ironvale.Desktop.Cli;
 using Ironvale.Engine.Diagnostics;
 
@@ -18,6 +19,15 @@ internal static class DesktopRunner
 
     private static int Play(DesktopHost host)
     {
+        // Ctrl+C in the terminal or a polite kill ends the game like closing the window: progress is saved.
+        var engine = host.Engine;
+        void Stop(PosixSignalContext context)
+        {
+            context.Cancel = true;
+            engine.MainThread.Enqueue(engine.App.Quit);
+        }
+        using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, Stop);
+        using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, Stop);
         while (!host.ShouldClose) host.Frame();
         Log.Info(host.Engine.App.QuitRequested ? "Quit by the game" : "Window closed");
         return 0;
@@ -25,10 +35,17 @@ internal static class DesktopRunner
 
     private static int Capture(DesktopHost host, HostOptions options)
     {
-        if (options.RecordDirectory is { } dir && !DataDirectory.TryCreate(dir, out var reason))
+        if (options.RecordDirectory is { } dir)
         {
-            Log.Error($"Cannot record into '{dir}': {reason}");
-            return Failure;
+            try
+            {
+                Directory.CreateDirectory(dir);
+            }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+            {
+                Log.Error($"Cannot record into '{dir}': {ex.Message}");
+                return Failure;
+            }
         }
         int saved = 0;
         for (int frame = 1; frame <= options.Frames; frame++)

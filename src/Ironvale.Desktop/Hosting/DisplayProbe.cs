@@ -8,44 +8,61 @@ internal static unsafe class DisplayProbe
     /// <summary>The line shown when no window can be opened.</summary>
     public const string NoDisplayMessage = "ironvale: no display to open a window on: set DISPLAY, or run under xvfb-run (xvfb-run -a ironvale ...)";
 
-    /// <summary>
-    /// True when a display is reachable. On Linux the window goes through X11 (raylib's build has no
-    /// Wayland), and raylib crashes rather than fails when the X server is missing, so the server is
-    /// asked first. Windows and macOS always have a display.
-    /// </summary>
+    private static readonly Lock Gate = new();
+
+    /// <summary>True when a display is reachable (always on Windows and macOS).</summary>
     public static bool HasDisplay(Func<string, string?> env)
     {
-        if (!OperatingSystem.IsLinux()) return true;
-        var display = env("DISPLAY");
-        if (string.IsNullOrEmpty(display)) return false;
-        return CanConnect(display);
+        using var connection = Connect(env);
+        return connection is not null;
     }
 
-    private static bool CanConnect(string display)
+    /// <summary>
+    /// A connection to the display, or null when there is none. On Linux the window goes through X11
+    /// (raylib's build has no Wayland), and raylib crashes rather than fails when the X server is
+    /// missing, so the server is asked first. Hold the connection until the window is open: an X
+    /// server under xvfb-run now and then refuses a connection made right after one was closed.
+    /// </summary>
+    public static IDisposable? Connect(Func<string, string?> env)
     {
-        if (!NativeLibrary.TryLoad("libX11.so.6", out var lib)) return false;
-        try
+        if (!OperatingSystem.IsLinux()) return new Held(0, 0);
+        var display = env("DISPLAY");
+        if (string.IsNullOrEmpty(display)) return null;
+        // Xlib is not thread-safe until told to be; one question at a time.
+        lock (Gate)
         {
+            if (!NativeLibrary.TryLoad("libX11.so.6", out var lib)) return null;
             if (!NativeLibrary.TryGetExport(lib, "XOpenDisplay", out var open) || !NativeLibrary.TryGetExport(lib, "XCloseDisplay", out var close))
             {
-                return false;
+                return null;
             }
             var name = Marshal.StringToCoTaskMemUTF8(display);
             try
             {
-                var connection = ((delegate* unmanaged<nint, nint>)open)(name);
-                if (connection == 0) return false;
-                ((delegate* unmanaged<nint, int>)close)(connection);
-                return true;
+                for (int attempt = 0; attempt < 4; attempt++)
+                {
+                    if (attempt > 0) Thread.Sleep(40);
+                    var connection = ((delegate* unmanaged<nint, nint>)open)(name);
+                    if (connection != 0) return new Held(connection, close);
+                }
+                return null;
             }
             finally
             {
                 Marshal.FreeCoTaskMem(name);
             }
         }
-        finally
+    }
+
+    private sealed class Held(nint connection, nint close) : IDisposable
+    {
+        private nint _connection = connection;
+
+        public void Dispose()
         {
-            NativeLibrary.Free(lib);
+            if (_connection == 0) return;
+            lock (Gate) ((delegate* unmanaged<nint, int>)close)(_connection);
+            _connection = 0;
         }
     }
 }

@@ -50,7 +50,7 @@ public sealed class ScreenCapture
         }
     }
 
-    /// <summary>Writes the picture as a PNG; false when the file cannot be written.</summary>
+    /// <summary>Writes the picture as a PNG (the extension is made .png); false when the file cannot be written.</summary>
     public unsafe bool SavePng(string path)
     {
         var full = Path.GetFullPath(path);
@@ -73,9 +73,8 @@ public sealed class ScreenCapture
                 Mipmaps = 1,
                 Format = PixelFormat.UncompressedR8G8B8A8,
             };
-            // raylib picks the format from the extension.
-            var target = full.EndsWith(".png", StringComparison.OrdinalIgnoreCase) ? full : full + ".png";
-            return Raylib.ExportImage(image, target);
+            // raylib picks the format from the extension: always PNG here.
+            return Raylib.ExportImage(image, Path.ChangeExtension(full, ".png"));
         }
     }
 }

@@ -24,6 +24,9 @@ internal sealed class BlobShadows : IDisposable
         Raylib.SetTextureFilter(_blob, TextureFilter.Bilinear);
     }
 
+    /// <summary>A soft round spot (white, fading to clear), also the default particle.</summary>
+    public uint SoftTexture => _blob.Id;
+
     /// <summary>Shadows drawn in the last frame.</summary>
     public int Drawn { get; private set; }
 

@@ -24,6 +24,7 @@ internal sealed class SceneRenderer : IDisposable
     private readonly GpuTextureCache _textures = new();
     private readonly StaticBatches _statics = new();
     private readonly BlobShadows _shadows = new();
+    private readonly ParticlePass _particles = new();
     private readonly FrameLighting _lighting = new();
     private readonly List<MeshRenderer> _dynamic = [], _static = [];
     private readonly List<(MeshRenderer R, float Distance)> _seeThrough = [];
@@ -76,7 +77,7 @@ internal sealed class SceneRenderer : IDisposable
             return;
         }
         Raylib.ClearBackground(ToRl(camera.Background));
-        Collect();
+        Collect(camera.Transform.Position);
 
         var camWorld = camera.Transform.LocalToWorldMatrix;
         var view = GlSpace.ViewMatrix(camWorld);
@@ -106,6 +107,11 @@ internal sealed class SceneRenderer : IDisposable
 
         _shadows.Draw(_statics.Surfaces);
 
+        // Camera axes in OpenGL space turn every particle towards the viewer.
+        var right = Vector3.Normalize(GlSpace.ToGl(camera.Transform.Right));
+        var up = Vector3.Normalize(GlSpace.ToGl(camera.Transform.Up));
+        _particles.Draw(right, up, _shadows.SoftTexture, t => _textures.Get(t, _engine.Scenes.ActiveScene.Handle).Id);
+
         // See-through surfaces last, furthest first, without writing depth.
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
@@ -118,25 +124,29 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.EnableDepthMask();
 
         Raylib.EndMode3D();
-        Stats = new RenderStats(_drawCalls, _triangles, _culled, _statics.Batches.Count, _shadows.Drawn, 0);
+        Stats = new RenderStats(_drawCalls, _triangles, _culled, _statics.Batches.Count, _shadows.Drawn, _particles.Drawn);
     }
 
     private Engine.Rendering.Material MaterialOf(MeshRenderer r) => r.Material ?? _missing;
 
     private static bool IsSeeThrough(Engine.Rendering.Material m) => m.Color.A < 0.999f;
 
-    private void Collect()
+    private void Collect(Vector3 cameraPosition)
     {
         _dynamic.Clear();
         _static.Clear();
         _seeThrough.Clear();
         _points.Clear();
         _shadows.Clear();
+        _particles.Clear();
         _sun = null;
         var scenes = _engine.Scenes;
+        _cameraPosition = cameraPosition;
         CollectFrom(scenes.ActiveScene);
         CollectFrom(scenes.KeptScene);
     }
+
+    private Vector3 _cameraPosition;
 
     private Light? _sun;
 
@@ -159,6 +169,8 @@ internal sealed class SceneRenderer : IDisposable
                 else _dynamic.Add(r);
                 if (r.CastsBlobShadow) AddShadow(r);
             }
+            var ps = o.GetComponent<ParticleSystem>();
+            if (ps is { Enabled: true }) _particles.Add(ps, _cameraPosition);
             var l = o.GetComponent<Light>();
             if (l is { Enabled: true })
             {
@@ -213,7 +225,7 @@ internal sealed class SceneRenderer : IDisposable
         l.FogDensity = Math.Max(0f, RenderSettings.FogDensity);
     }
 
-    private static void Begin3D(in Matrix4x4 projection, in Matrix4x4 view)
+    internal static void Begin3D(in Matrix4x4 projection, in Matrix4x4 view)
     {
         Rlgl.DrawRenderBatchActive();
         Rlgl.MatrixMode(MatrixMode.Projection);

@@ -142,6 +142,16 @@ public sealed class GameEngine
     public void Frame()
     {
         MakeCurrent();
+        // Game code runs under the main-thread queue, so an await inside Start or Update comes back to the
+        // main thread (at the start of a later frame) instead of resuming on a pool thread.
+        var previousContext = SynchronizationContext.Current;
+        SynchronizationContext.SetSynchronizationContext(MainThread);
+        try { RunFrame(); }
+        finally { SynchronizationContext.SetSynchronizationContext(previousContext); }
+    }
+
+    private void RunFrame()
+    {
         var now = Clock.Now;
         var realDelta = Math.Max(0, now - _lastClock);
         _lastClock = now;

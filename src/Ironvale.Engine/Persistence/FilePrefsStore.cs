@@ -159,7 +159,9 @@ public sealed class FilePrefsStore : IPrefsStore
             var probe = Path.Combine(DirectoryPath, $".{FileName}.{Environment.ProcessId}.probe");
             using (new FileStream(probe, FileMode.Create, FileAccess.Write, FileShare.None)) { }
             File.Delete(probe);
+            // Leftovers of a game that was killed mid-save: the real file is still whole, these are not needed.
             foreach (var stale in Directory.EnumerateFiles(DirectoryPath, FileName + ".*.tmp")) TryDelete(stale);
+            foreach (var stale in Directory.EnumerateFiles(DirectoryPath, $".{FileName}.*.probe")) TryDelete(stale);
             return true;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)

@@ -7,7 +7,8 @@ namespace Ironvale.Engine.Persistence;
 /// file reads (and diffs) well by hand:
 /// <c>{ "ints": { "Level": 3 }, "floats": { "Sound": 1 }, "strings": { "rewardcars": "Starting" } }</c>.
 /// Floats are written in their shortest exact form and read back to the same bits; NaN and the
-/// infinities, which JSON numbers cannot hold, are the strings "NaN", "Infinity" and "-Infinity".
+/// infinities, which JSON numbers cannot hold, are the strings "NaN", "Infinity" and "-Infinity" (a NaN
+/// with other bits than the usual one is "NaN:" and its bits in hex).
 /// </summary>
 public static class PrefsFile
 {
@@ -50,7 +51,7 @@ public static class PrefsFile
                     w.WriteNumber(key, v.FloatValue);
                     break;
                 case PrefKind.Float:
-                    w.WriteString(key, float.IsNaN(v.FloatValue) ? "NaN" : v.FloatValue > 0 ? "Infinity" : "-Infinity");
+                    w.WriteString(key, NonFinite(v.FloatValue));
                     break;
                 default:
                     w.WriteString(key, v.StringValue);
@@ -58,6 +59,32 @@ public static class PrefsFile
             }
         }
         w.WriteEndObject();
+    }
+
+    private static readonly int CanonicalNaN = BitConverter.SingleToInt32Bits(float.NaN);
+
+    // A NaN other than the usual one keeps its exact bits, so every float comes back as it was stored.
+    private static string NonFinite(float f) =>
+        !float.IsNaN(f) ? (f > 0 ? "Infinity" : "-Infinity")
+        : BitConverter.SingleToInt32Bits(f) == CanonicalNaN ? "NaN"
+        : $"NaN:{BitConverter.SingleToUInt32Bits(f):X8}";
+
+    private static bool TryParseNonFinite(string? s, out float f)
+    {
+        f = 0f;
+        switch (s)
+        {
+            case "NaN": f = float.NaN; return true;
+            case "Infinity": f = float.PositiveInfinity; return true;
+            case "-Infinity": f = float.NegativeInfinity; return true;
+        }
+        if (s is null || !s.StartsWith("NaN:", StringComparison.Ordinal)
+            || !uint.TryParse(s.AsSpan(4), System.Globalization.NumberStyles.AllowHexSpecifier, System.Globalization.CultureInfo.InvariantCulture, out var bits))
+        {
+            return false;
+        }
+        f = BitConverter.UInt32BitsToSingle(bits);
+        return float.IsNaN(f);
     }
 
     /// <summary>
@@ -144,13 +171,9 @@ public static class PrefsFile
                 value = PrefValue.Of(f);
                 return true;
             case PrefKind.Float when e.ValueKind == JsonValueKind.String:
-                switch (e.GetString())
-                {
-                    case "NaN": value = PrefValue.Of(float.NaN); return true;
-                    case "Infinity": value = PrefValue.Of(float.PositiveInfinity); return true;
-                    case "-Infinity": value = PrefValue.Of(float.NegativeInfinity); return true;
-                    default: return false;
-                }
+                if (!TryParseNonFinite(e.GetString(), out var nf)) return false;
+                value = PrefValue.Of(nf);
+                return true;
             case PrefKind.String when e.ValueKind == JsonValueKind.String:
                 value = PrefValue.Of(e.GetString()!);
                 return true;

@@ -6,6 +6,8 @@ namespace Ironvale.Engine.Scenes;
 /// <summary>Loads scenes at the end of the frame and keeps the active one.</summary>
 public sealed class SceneSystem
 {
+    private const int MaxTeardownPasses = 8;
+
     private readonly GameEngine _engine;
     private string? _pending;
     private int _handles;
@@ -28,13 +30,26 @@ public sealed class SceneSystem
     /// <summary>Holds objects kept across loads.</summary>
     public Scene KeptScene { get; }
 
-    /// <summary>The active scene, then the kept objects.</summary>
-    public IEnumerable<Scene> LoadedScenes
+    private readonly Scene[] _loaded = new Scene[2];
+
+    /// <summary>The active scene, then the kept objects (a shared array: read it, do not keep or change it).</summary>
+    public IReadOnlyList<Scene> LoadedScenes
     {
         get
         {
-            yield return ActiveScene;
-            yield return KeptScene;
+            _loaded[0] = ActiveScene;
+            _loaded[1] = KeptScene;
+            return _loaded;
+        }
+    }
+
+    internal Scene[] LoadedArray
+    {
+        get
+        {
+            _loaded[0] = ActiveScene;
+            _loaded[1] = KeptScene;
+            return _loaded;
         }
     }
 
@@ -87,9 +102,18 @@ public sealed class SceneSystem
         Catalogue.TryGet(name, out var index, out var builder);
 
         var old = ActiveScene;
-        foreach (var o in old.Objects.ToArray())
+        // What OnDisable or OnDestroy makes while the scene is torn down joins that scene: it goes too,
+        // or it would run on unseen, outside every loaded scene.
+        for (int pass = 0; pass < MaxTeardownPasses && old.Objects.Count > 0; pass++)
         {
-            if (o.Transform.Parent is null) o.DestroyNow();
+            foreach (var o in old.Objects.ToArray())
+            {
+                if (o.Transform.Parent is null) o.DestroyNow();
+            }
+        }
+        if (old.Objects.Count > 0)
+        {
+            Log.Error($"Scene '{old.Name}' kept making objects while it was unloaded; {old.Objects.Count} were left behind");
         }
         SceneUnloaded?.Invoke(old);
 

@@ -64,19 +64,19 @@ public class ProgressTests
     [Fact]
     public void Reset_puts_every_cross_scene_static_back()
     {
-        Match.GamePlay.Count = 2;
-        Match.GamePlay.WinCounter = 1;
-        Match.GamePlay.FailCounter = 1;
-        Menus.MainMenu.selected_mode = 3;
-        Menus.MainMenu.Next = true;
-        Menus.MainMenu.PlayerNumber = 4;
-        Menus.MainMenu.panel_number = 2;
-        Menus.hirecharscrn.Completereward = 0.5f;
+        Game.Match.GamePlay.Count = 2;
+        Game.Match.GamePlay.WinCounter = 1;
+        Game.Match.GamePlay.FailCounter = 1;
+        Game.Menus.MainMenu.selected_mode = 3;
+        Game.Menus.MainMenu.Next = true;
+        Game.Menus.MainMenu.PlayerNumber = 4;
+        Game.Menus.MainMenu.panel_number = 2;
+        Game.Menus.hirecharscrn.Completereward = 0.5f;
 
         GameStatics.Reset();
 
-        Assert.Equal((0, 0, 0), (Match.GamePlay.Count, Match.GamePlay.WinCounter, Match.GamePlay.FailCounter));
-        Assert.Equal((0, false, 0, 0), (Menus.MainMenu.selected_mode, Menus.MainMenu.Next, Menus.MainMenu.PlayerNumber, Menus.MainMenu.panel_number));
-        Assert.Equal(0f, Menus.hirecharscrn.Completereward);
+        Assert.Equal((0, 0, 0), (Game.Match.GamePlay.Count, Game.Match.GamePlay.WinCounter, Game.Match.GamePlay.FailCounter));
+        Assert.Equal((0, false, 0, 0), (Game.Menus.MainMenu.selected_mode, Game.Menus.MainMenu.Next, Game.Menus.MainMenu.PlayerNumber, Game.Menus.MainMenu.panel_number));
+        Assert.Equal(0f, Game.Menus.hirecharscrn.Completereward);
     }
 }

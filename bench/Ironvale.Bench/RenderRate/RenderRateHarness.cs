@@ -1,0 +1,110 @@
+using System.Diagnostics;
+using System.Globalization;
+using Ironvale.Desktop.Cli;
+using Ironvale.Desktop.Hosting;
+using Ironvale.Engine.Rendering;
+
+namespace Ironvale.Bench.RenderRate;
+
+/// <summary>
+/// Render rate of the desktop host against bare raylib drawing the same meshes, in one window and one
+/// run: <c>dotnet run -c Release --project bench/Ironvale.Bench -- render [--frames N] [--rounds R] [--window WxH] [--screenshot PATH]</c>
+/// (under <c>xvfb-run -a -s "-screen 0 1280x720x24"</c> on a machine without a display).
+/// Blocks alternate host and bare so both see the same machine state; medians and best blocks are reported.
+/// </summary>
+internal static class RenderRateHarness
+{
+    public const string SceneName = "RenderBench";
+
+    public static int Run(string[] args)
+    {
+        int frames = IntArg(args, "--frames", 600), rounds = IntArg(args, "--rounds", 10), warmup = 60;
+        var size = StringArg(args, "--window", "1280x720");
+        if (!HostCommandLine.TryParseSize(size, out var width, out var height) || frames < rounds || rounds < 1)
+        {
+            Console.Error.WriteLine("usage: render [--frames N] [--rounds R] [--window WxH] [--screenshot PATH]");
+            return 2;
+        }
+
+        var arena = new BenchArena();
+        var game = new GameDefinition
+        {
+            Install = (engine, _) => engine.Scenes.Catalogue.Register(SceneName, -1, _ => arena.BuildScene()),
+            StartScene = SceneName,
+        };
+        using var host = DesktopHost.Open(new HostOptions { Width = width, Height = height, FixedStep = true, Mute = true }, game, Console.Error);
+        if (host is null) return 1;
+        var camera = Camera.Active!.Transform.LocalToWorldMatrix;
+        using var bare = new BareRaylibScene(arena, camera);
+        using var hud = new BenchHud();
+
+        // Short blocks, host and bare in turn: a busy machine slows both alike, and the best block of
+        // each shows what the drawing itself costs.
+        int block = frames / rounds;
+        var hostMs = new List<double>();
+        var bareMs = new List<double>();
+        float t = 0;
+        for (int i = 0; i < warmup; i++)
+        {
+            host.Frame();
+            bare.Frame(t += 1f / 60f, width, height, hud.DrawBare);
+        }
+        var stats = host.Stats;
+        for (int r = 0; r < rounds; r++)
+        {
+            var sw = Stopwatch.StartNew();
+            for (int i = 0; i < block; i++) host.Frame();
+            hostMs.Add(sw.Elapsed.TotalMilliseconds / block);
+            stats = host.Stats;
+            sw.Restart();
+            for (int i = 0; i < block; i++) bare.Frame(t += 1f / 60f, width, height, hud.DrawBare);
+            bareMs.Add(sw.Elapsed.TotalMilliseconds / block);
+        }
+
+        if (StringArg(args, "--screenshot", null) is { } shot) host.Frame(capture: true)?.SavePng(shot);
+
+        double h = Median(hostMs), b = Median(bareMs), hBest = hostMs.Min(), bBest = bareMs.Min();
+        var inv = CultureInfo.InvariantCulture;
+        Console.WriteLine(string.Create(inv, $"render-rate {width}x{height} on {host.GlRenderer}, {rounds} blocks of {block} frames each way, MSAA {(host.Multisampled ? "on" : "off")}"));
+        Console.WriteLine(string.Create(inv, $"  scene: {stats.DrawCalls} draw calls, {stats.Triangles / 1000.0:F1}k triangles, {stats.Culled} culled, {stats.StaticBatches} static batches, {stats.Shadows} blob shadows"));
+        Console.WriteLine(string.Create(inv, $"  host : median {h,6:F2} ms/frame ({1000 / h,5:F0} fps)   best {hBest,6:F2} ms ({1000 / hBest,5:F0} fps)"));
+        Console.WriteLine(string.Create(inv, $"  bare : median {b,6:F2} ms/frame ({1000 / b,5:F0} fps)   best {bBest,6:F2} ms ({1000 / bBest,5:F0} fps)"));
+        Console.WriteLine(string.Create(inv, $"  ratio host/bare: median {h / b:F2}, best {hBest / bBest:F2}"));
+        Console.WriteLine(string.Create(inv, $"  first frame {host.FirstFrameSeconds * 1000:F0} ms after process start; resident memory {ResidentMb("VmRSS"):F0} MB now, {ResidentMb("VmHWM"):F0} MB peak"));
+        return 0;
+    }
+
+    private static double Median(List<double> xs)
+    {
+        var s = xs.Order().ToArray();
+        return s.Length % 2 == 1 ? s[s.Length / 2] : (s[(s.Length / 2) - 1] + s[s.Length / 2]) / 2;
+    }
+
+    /// <summary>A line of /proc/self/status in MB (Linux), or NaN.</summary>
+    internal static double ResidentMb(string field)
+    {
+        try
+        {
+            foreach (var line in File.ReadLines("/proc/self/status"))
+            {
+                if (!line.StartsWith(field + ":", StringComparison.Ordinal)) continue;
+                var kb = line[(field.Length + 1)..].Trim().Split(' ')[0];
+                return double.Parse(kb, CultureInfo.InvariantCulture) / 1024.0;
+            }
+        }
+        catch (IOException) { }
+        return double.NaN;
+    }
+
+    private static int IntArg(string[] args, string name, int fallback)
+    {
+        var s = StringArg(args, name, null);
+        return s is not null && int.TryParse(s, NumberStyles.None, CultureInfo.InvariantCulture, out var v) ? v : s is null ? fallback : -1;
+    }
+
+    private static string StringArg(string[] args, string name, string? fallback)
+    {
+        var i = Array.IndexOf(args, name);
+        return i >= 0 && i + 1 < args.Length ? args[i + 1] : fallback!;
+    }
+}

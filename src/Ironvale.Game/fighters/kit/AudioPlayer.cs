@@ -1,0 +1,156 @@
+using System.Numerics;
+using Ironvale.Engine.Audio;
+using Ironvale.Engine.Core;
+using Ironvale.Engine.Diagnostics;
+using Ironvale.Engine.Timing;
+using Ironvale.Game.Content.Sounds;
+
+namespace Ironvale.Game.Fighters;
+
+/// <summary>
+/// The fight's sound player: looks sounds up by name in <see cref="AudioList"/> and plays them on its own
+/// source, at a position on a short-lived 3D source, or as looping music.
+/// </summary>
+public class AudioPlayer : Behaviour
+{
+    /// <summary>The sounds (content; see <see cref="FillFromLibrary"/>).</summary>
+    public AudioItem[] AudioList = [];
+    /// <summary>Its own source.</summary>
+    public AudioSource? source;
+    /// <summary>Music volume.</summary>
+    public float musicVolume = 1f;
+    /// <summary>Effects volume.</summary>
+    public float sfxVolume = 1f;
+
+    /// <inheritdoc />
+    protected override void Awake()
+    {
+        GlobalAudioPlayer.audioPlayer = this;
+        source = GetComponent<AudioSource>();
+        var settings = GameSettings.Load();
+        if (settings is not null)
+        {
+            musicVolume = settings.MusicVolume;
+            sfxVolume = settings.SFXVolume;
+        }
+    }
+
+    /// <summary>
+    /// Adds an entry per name from the synthesized sound library, with all its variants as clips and the
+    /// library's volume, repeat guard and looping. Names the library does not know get a log line.
+    /// </summary>
+    public int FillFromLibrary(SoundLibrary library, IEnumerable<string> names)
+    {
+        var list = new List<AudioItem>(AudioList);
+        int added = 0;
+        foreach (var n in names)
+        {
+            var info = library.Find(n);
+            if (info is null)
+            {
+                Log.Warn("AudioPlayer: the sound library has no sound named " + n);
+                continue;
+            }
+            list.Add(new AudioItem
+            {
+                name = info.Name,
+                volume = info.Volume,
+                MinTimeBetweenCall = info.MinTimeBetweenCall,
+                loop = info.Loop,
+                clip = [.. library.GetVariants(n)],
+            });
+            added++;
+        }
+        AudioList = [.. list];
+        return added;
+    }
+
+    /// <summary>Plays a sound once on its own source.</summary>
+    public void playSFX(string name)
+    {
+        bool found = false;
+        foreach (var item in AudioList)
+        {
+            if (item is null || item.name != name) continue;
+            found = true;
+            var clip = PickClip(item);
+            if (clip is null || source is null || source.IsDestroyed) continue;
+            source.PlayOneShot(clip);
+            source.Volume = sfxVolume * item.volume;
+            source.Loop = item.loop;
+        }
+        if (!found) Log.Info("no sfx found with name: " + name);
+    }
+
+    /// <summary>Plays a sound at a position, under the player's own root.</summary>
+    public void playSFXAtPosition(string name, Vector3 position) => playSFXAtPosition(name, position, null);
+
+    /// <summary>
+    /// Plays a sound at a position on a new 3D source under <paramref name="parent"/> (the player's own root
+    /// when null). An entry played again within its <see cref="AudioItem.MinTimeBetweenCall"/> stays silent
+    /// and ends the call.
+    /// </summary>
+    public void playSFXAtPosition(string name, Vector3 position, Transform? parent)
+    {
+        bool found = false;
+        foreach (var item in AudioList)
+        {
+            if (item is null || item.name != name) continue;
+            found = true;
+            float now = GameTime.Time;
+            if (now - item.lastTimePlayed < item.MinTimeBetweenCall) return;
+            item.lastTimePlayed = now;
+            var clip = PickClip(item);
+            if (clip is null) continue;
+            var o = new SceneObject(name);
+            o.Transform.SetParent(parent is not null && !parent.SceneObject.IsDestroyed ? parent : Transform.Root, true);
+            o.Transform.Position = position;
+            var s = o.AddComponent<AudioSource>(a =>
+            {
+                a.PlayOnAwake = false;
+                a.Clip = clip;
+                a.SpatialBlend = 1f;
+                a.MinDistance = 4f;
+                a.Volume = item.volume * sfxVolume;
+                a.OutputGroup = source?.OutputGroup ?? AudioSystem.SfxGroup;
+                a.Loop = item.loop;
+            });
+            s.Play();
+            if (!item.loop) SceneObject.Destroy(o, clip.Length);
+        }
+        if (!found) Log.Info("no sfx found with name: " + name);
+    }
+
+    /// <summary>Plays the first clip of a music entry, looping, on a new object "Music".</summary>
+    public void playMusic(string name)
+    {
+        var o = new SceneObject("Music");
+        var s = o.AddComponent<AudioSource>(a =>
+        {
+            a.PlayOnAwake = false;
+            a.OutputGroup = AudioSystem.MusicGroup;
+        });
+        bool found = false;
+        foreach (var item in AudioList)
+        {
+            if (item is null || item.name != name) continue;
+            found = true;
+            if (item.clip.Length == 0 || item.clip[0] is null) continue;
+            s.Clip = item.clip[0];
+            s.Loop = true;
+            s.Volume = item.volume * musicVolume;
+            s.Play();
+        }
+        if (!found) Log.Info("no music found with name: " + name);
+    }
+
+    private static AudioClip? PickClip(AudioItem item)
+    {
+        if (item.clip is null || item.clip.Length == 0)
+        {
+            Log.Warn("AudioPlayer: sound '" + item.name + "' has no clips");
+            return null;
+        }
+        return item.clip[GameEngine.Current.Random.Range(0, item.clip.Length)];
+    }
+}

@@ -1,0 +1,198 @@
+using System.Numerics;
+using Ironvale.Engine.Core;
+using Ironvale.Engine.Devices;
+using Ironvale.Engine.UI;
+
+namespace Ironvale.Game.Fighters;
+
+/// <summary>
+/// Maps the desktop keys and the gamepad onto the on-screen controls, through the same pointer path a
+/// touch takes, so the buttons' and the joystick's own rules apply (a hidden button cannot be pressed, the
+/// joystick ignores touches during a combo, its sign and clamp hold). Each control has a pointer of its own,
+/// so keys can be held together. A control with a <see cref="UIButton"/> is held while its key is; any other
+/// (a plain clickable button) is tapped when its key goes down. Keys answer in the frame they go down.
+/// Unwired action buttons and the joystick are found in the scene (by the action a button sends) when
+/// their keys are first used; the combo, throw and pause buttons must be wired.
+/// </summary>
+public class DesktopControls : Behaviour
+{
+    /// <summary>First pointer id used; the mouse is pointer 0.</summary>
+    public const int FirstPointerId = 100;
+
+    /// <summary>Stick or pad direction below this length counts as centred.</summary>
+    public const float StickDeadZone = 0.35f;
+
+    /// <summary>The joystick driven by the direction keys, the d-pad and the left stick.</summary>
+    public UIJoystick? joystick;
+    /// <summary>J / pad West.</summary>
+    public SceneObject? punchButton;
+    /// <summary>K / pad North.</summary>
+    public SceneObject? kickButton;
+    /// <summary>L (hold) / pad East.</summary>
+    public SceneObject? defendButton;
+    /// <summary>Space / pad South.</summary>
+    public SceneObject? jumpButton;
+    /// <summary>U / pad right shoulder.</summary>
+    public SceneObject? comboButton;
+    /// <summary>I / pad left shoulder.</summary>
+    public SceneObject? throwButton;
+    /// <summary>Shift / pad right trigger.</summary>
+    public SceneObject? runButton;
+    /// <summary>Esc / pad Start.</summary>
+    public SceneObject? pauseButton;
+
+    private ButtonSlot[] _slots = [];
+    private const int StickPointerId = FirstPointerId;
+    private Vector2 _stickTarget;
+    private bool _stickDown;
+    private bool _stickRetry;
+
+    private sealed class ButtonSlot
+    {
+        public int PointerId;
+        public bool Held;
+        public bool Down;
+        public Vector2 At;
+    }
+
+    /// <inheritdoc />
+    protected override void Awake()
+    {
+        // Run-time state of its own, also for a spawned copy.
+        _slots = new ButtonSlot[8];
+        for (int i = 0; i < _slots.Length; i++) _slots[i] = new ButtonSlot { PointerId = FirstPointerId + 1 + i };
+    }
+
+    /// <inheritdoc />
+    protected override void Update()
+    {
+        var s = GameEngine.Current.Input;
+        Button(0, ref punchButton, "Punch", s.GetKey(Key.J) || s.GetPadButton(PadButton.West));
+        Button(1, ref kickButton, "Kick", s.GetKey(Key.K) || s.GetPadButton(PadButton.North));
+        Button(2, ref defendButton, "Defend", s.GetKey(Key.L) || s.GetPadButton(PadButton.East));
+        Button(3, ref jumpButton, "Jump", s.GetKey(Key.Space) || s.GetPadButton(PadButton.South));
+        Button(4, ref comboButton, null, s.GetKey(Key.U) || s.GetPadButton(PadButton.RightShoulder));
+        Button(5, ref throwButton, null, s.GetKey(Key.I) || s.GetPadButton(PadButton.LeftShoulder));
+        Button(6, ref runButton, "Run", s.GetKey(Key.LeftShift) || s.GetKey(Key.RightShift) || s.GetPadAxis(PadAxis.RightTrigger) > 0.5f);
+        Button(7, ref pauseButton, null, s.GetKey(Key.Escape) || s.GetPadButton(PadButton.Start));
+        Stick(Direction(s));
+    }
+
+    /// <inheritdoc />
+    protected override void OnDisable()
+    {
+        // Nothing stays pressed behind a disabled mapping.
+        var ui = GameEngine.Current.Ui;
+        foreach (var slot in _slots)
+        {
+            if (slot is null || !slot.Down) continue;
+            slot.Down = false;
+            ui.PointerUp(slot.At, slot.PointerId);
+        }
+        if (_stickDown) ReleaseStick();
+    }
+
+    /// <summary>The direction the keys, d-pad and stick ask for this frame (zero for none), y up.</summary>
+    public static Vector2 Direction(InputState s)
+    {
+        float x = 0f, y = 0f;
+        if (s.GetKey(Key.A) || s.GetKey(Key.Left) || s.GetPadButton(PadButton.DPadLeft)) x -= 1f;
+        if (s.GetKey(Key.D) || s.GetKey(Key.Right) || s.GetPadButton(PadButton.DPadRight)) x += 1f;
+        if (s.GetKey(Key.W) || s.GetKey(Key.Up) || s.GetPadButton(PadButton.DPadUp)) y += 1f;
+        if (s.GetKey(Key.S) || s.GetKey(Key.Down) || s.GetPadButton(PadButton.DPadDown)) y -= 1f;
+        if (x != 0f || y != 0f) return InputManager.Normalized(new Vector2(x, y));
+        // The pad reports down as positive.
+        var stick = new Vector2(s.GetPadAxis(PadAxis.LeftX), -s.GetPadAxis(PadAxis.LeftY));
+        return stick.Length() >= StickDeadZone ? InputManager.Normalized(stick) : Vector2.Zero;
+    }
+
+    private void Button(int index, ref SceneObject? target, string? action, bool held)
+    {
+        var slot = _slots[index];
+        bool wentDown = held && !slot.Held;
+        slot.Held = held;
+        var ui = GameEngine.Current.Ui;
+        if (!held && slot.Down)
+        {
+            slot.Down = false;
+            ui.PointerUp(slot.At, slot.PointerId);
+            return;
+        }
+        if (!wentDown) return;
+        // An unwired action button is looked up by the action it sends, when its key is first used.
+        if (target is null && action is not null) target = FindButton(action);
+        if (!TryAim(target, out var at)) return;
+        ui.PointerDown(at, slot.PointerId);
+        if (Holds(target!))
+        {
+            slot.Down = true;
+            slot.At = at;
+        }
+        else
+        {
+            ui.PointerUp(at, slot.PointerId);
+        }
+    }
+
+    private static SceneObject? FindButton(string action)
+    {
+        foreach (var b in SceneObject.FindObjectsOfType<UIButton>())
+        {
+            if (b.actionDown == action) return b.SceneObject;
+        }
+        return null;
+    }
+
+    private static bool Holds(SceneObject target) =>
+        target.GetComponent<UIButton>() is not null || target.GetComponentInChildren<UIButton>() is not null;
+
+    /// <summary>The middle of a shown control when a touch there reaches it (not something covering it).</summary>
+    private static bool TryAim(SceneObject? target, out Vector2 at)
+    {
+        at = default;
+        if (!SceneObject.IsAlive(target) || !target!.ActiveInHierarchy) return false;
+        var ui = GameEngine.Current.Ui;
+        if (!ui.TryGetScreenCenter(target, out at)) return false;
+        return ui.Raycast(at, out var hit) && hit.Graphic is not null && hit.Graphic.Transform.IsChildOf(target.Transform);
+    }
+
+    private void Stick(Vector2 dir)
+    {
+        var ui = GameEngine.Current.Ui;
+        if (dir != Vector2.Zero && !Component.IsAlive(joystick)) joystick = SceneObject.FindObjectOfType<UIJoystick>();
+        if (dir == Vector2.Zero || !Component.IsAlive(joystick) || !joystick!.SceneObject.ActiveInHierarchy)
+        {
+            if (_stickDown) ReleaseStick();
+            _stickRetry = false;
+            return;
+        }
+        if (_stickDown && _stickRetry)
+        {
+            // The joystick let the last touch go by (a combo was running): touch again now.
+            ReleaseStick();
+        }
+        // Aim past the rim: the joystick clamps the knob to its circle and reports the unit direction.
+        if (!joystick.TryScreenPointOf(dir * joystick.radius * 2f, out var target)) return;
+        if (!_stickDown)
+        {
+            if (!TryAim(joystick.SceneObject, out var centre)) return;
+            _stickDown = true;
+            ui.PointerDown(centre, StickPointerId);
+            ui.PointerMove(target, StickPointerId);
+            _stickTarget = target;
+        }
+        else if (target != _stickTarget)
+        {
+            ui.PointerMove(target, StickPointerId);
+            _stickTarget = target;
+        }
+        // A touch the joystick took clears its return; one it ignored leaves the return on.
+        _stickRetry = joystick.returnToStartPos;
+    }
+
+    private void ReleaseStick()
+    {
+        _stickDown = false;
+        GameEngine.Current.Ui.PointerUp(_stickTarget, StickPointerId);
+    }
+}

@@ -1,0 +1,21 @@
+using Ironvale.Engine.Core;
+
+namespace Ironvale.Game.Fighters;
+
+/// <summary>Settings shared across scenes by the fighting core; the fight flow of this game does not read them.</summary>
+public static class GlobalGameSettings
+{
+    /// <summary>Template of the first player's fighter.</summary>
+    public static SceneObject? Player1Prefab;
+    /// <summary>The level list, created empty.</summary>
+    public static List<LevelData> LevelData = [];
+    /// <summary>The current level number.</summary>
+    public static int currentLevelId;
+
+    internal static void ResetStatics()
+    {
+        Player1Prefab = null;
+        LevelData = [];
+        currentLevelId = 0;
+    }
+}

@@ -1,0 +1,8 @@
+using Ironvale.Engine.Core;
+
+namespace Ironvale.Game.Fighters;
+
+/// <summary>Marks where a projectile leaves the weapon hand.</summary>
+public class ProjectileSpawnPos : Behaviour
+{
+}

@@ -1,0 +1,70 @@
+using System.Diagnostics;
+using Ironvale.Desktop.Cli;
+using Ironvale.Desktop.Tests.Window;
+
+namespace Ironvale.Desktop.Tests;
+
+/// <summary>The <c>ironvale</c> executable as a player or a script starts it.</summary>
+[Collection(WindowCollection.Name)]
+public sealed class ExecutableTests
+{
+    private static (int Code, string Out, string Err) Run(Action<ProcessStartInfo>? setup, params string[] args)
+    {
+        var exe = typeof(HostCommandLine).Assembly.Location;
+        var info = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        info.ArgumentList.Add(exe);
+        foreach (var a in args) info.ArgumentList.Add(a);
+        info.Environment["IRONVALE_TEST"] = "1";
+        setup?.Invoke(info);
+        using var p = Process.Start(info)!;
+        var output = p.StandardOutput.ReadToEndAsync();
+        var error = p.StandardError.ReadToEndAsync();
+        p.WaitForExit();
+        return (p.ExitCode, output.GetAwaiter().GetResult(), error.GetAwaiter().GetResult());
+    }
+
+    [Fact]
+    public void Without_a_display_it_says_how_to_get_one_and_exits_1()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        var (code, _, err) = Run(i => i.Environment.Remove("DISPLAY"));
+        Assert.Equal(1, code);
+        var line = Assert.Single(err.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.Contains("DISPLAY", line);
+        Assert.Contains("xvfb-run", line);
+    }
+
+    [Fact]
+    public void A_bad_value_exits_2_before_any_window_opens()
+    {
+        var (code, output, err) = Run(i => i.Environment.Remove("DISPLAY"), "--window", "big");
+        Assert.Equal(2, code);
+        Assert.Equal("", output);
+        Assert.Single(err.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+    }
+
+    [WindowFact]
+    public void Screenshot_mode_draws_the_frames_saves_a_png_and_exits_0()
+    {
+        var dir = Directory.CreateTempSubdirectory("ironvale-shot-");
+        try
+        {
+            var path = Path.Combine(dir.FullName, "shot.png");
+            var record = Path.Combine(dir.FullName, "frames");
+            var (code, _, err) = Run(null, "--screenshot", path, "--record", record, "--every", "2", "--frames", "5", "--window", "320x180", "--mute", "--data-dir", dir.FullName);
+            Assert.True(code == 0, err);
+            var png = File.ReadAllBytes(path);
+            Assert.Equal([0x89, (byte)'P', (byte)'N', (byte)'G'], png[..4]);
+            Assert.Equal(["frame_00002.png", "frame_00004.png"], Directory.GetFiles(record).Select(Path.GetFileName).Order());
+        }
+        finally
+        {
+            dir.Delete(recursive: true);
+        }
+    }
+}

@@ -1,0 +1,218 @@
+using System.Collections;
+using Ironvale.Engine.Core;
+using Ironvale.Engine.Timing;
+
+namespace Ironvale.Engine.Tests.Core;
+
+public sealed class SequenceTests
+{
+    private readonly EngineRig _rig = new();
+
+    private sealed class Host : Behaviour
+    {
+        public readonly List<string> Steps = [];
+        public void Mark(string s) => Steps.Add($"{s}@{GameEngine.Current.TimeState.FrameCount}");
+    }
+
+    private Host Make(string name = "host") => new SceneObject(name).AddComponent<Host>();
+
+    private static IEnumerator Frames(Host h)
+    {
+        h.Mark("a");
+        yield return null;
+        h.Mark("b");
+        yield return null;
+        h.Mark("c");
+    }
+
+    [Fact]
+    public void A_sequence_runs_at_once_to_its_first_wait_then_one_step_per_frame()
+    {
+        var h = Make();
+        var s = h.StartSequence(Frames(h))!;
+        Assert.Equal(["a@0"], h.Steps);
+        _rig.Step(3);
+        Assert.Equal(["a@0", "b@1", "c@2"], h.Steps);
+        Assert.True(s.IsDone);
+    }
+
+    private static IEnumerator Waits(Host h, Wait wait)
+    {
+        h.Mark("before");
+        yield return wait;
+        h.Mark("after");
+    }
+
+    public static TheoryData<float, bool, int> TimedWaits => new()
+    {
+        // time scale, real time?, frames of 1/60 s until it resumes (about)
+        { 1f, false, 60 },
+        { 0.5f, false, 120 },
+        { 0f, true, 60 },      // real time runs while the game is frozen
+        { 0.01f, true, 60 },
+    };
+
+    [Theory, MemberData(nameof(TimedWaits))]
+    public void Timed_waits_count_game_or_real_seconds(float scale, bool real, int frames)
+    {
+        var h = Make();
+        GameTime.TimeScale = scale;
+        h.StartSequence(Waits(h, real ? Wait.Realtime(1f) : Wait.Seconds(1f)));
+        int took = _rig.StepUntil(() => h.Steps.Count == 2);
+        Assert.InRange(took, frames - 1, frames + 1);
+    }
+
+    [Fact]
+    public void A_game_time_wait_never_ends_while_the_game_is_frozen()
+    {
+        var h = Make();
+        GameTime.TimeScale = 0f;
+        h.StartSequence(Waits(h, Wait.Seconds(0.1f)));
+        _rig.Step(600);
+        Assert.Single(h.Steps);
+    }
+
+    private static IEnumerator PhysicsWait(Host h, List<bool> inStep)
+    {
+        yield return Wait.FixedStep;
+        inStep.Add(GameEngine.Current.TimeState.InFixedStep);
+        h.Mark("stepped");
+    }
+
+    [Fact]
+    public void A_physics_step_wait_resumes_inside_the_next_physics_step()
+    {
+        var h = Make();
+        var inStep = new List<bool>();
+        h.StartSequence(PhysicsWait(h, inStep));
+        _rig.Step(); // 1/60 s: no step yet
+        Assert.Empty(h.Steps);
+        _rig.Step();
+        Assert.Equal([true], inStep);
+    }
+
+    private static IEnumerator Conditions(Host h, Func<bool> flag)
+    {
+        yield return Wait.Until(flag);
+        h.Mark("until");
+        yield return Wait.While(flag);
+        h.Mark("while");
+    }
+
+    [Fact]
+    public void Condition_waits_are_checked_once_a_frame()
+    {
+        var h = Make();
+        bool flag = false;
+        h.StartSequence(Conditions(h, () => flag));
+        _rig.Step(5);
+        Assert.Empty(h.Steps);
+        flag = true;
+        _rig.Step();
+        Assert.Equal(["until@6"], h.Steps);
+        _rig.Step(3);
+        flag = false;
+        _rig.Step();
+        Assert.Equal(["until@6", "while@10"], h.Steps);
+    }
+
+    private static IEnumerator Inner(Host h)
+    {
+        h.Mark("inner");
+        yield return null;
+        h.Mark("inner done");
+    }
+
+    private static IEnumerator Outer(Host h, Sequence other)
+    {
+        yield return Inner(h);
+        h.Mark("after inner");
+        yield return other;
+        h.Mark("after other");
+    }
+
+    [Fact]
+    public void A_sequence_can_wait_for_a_nested_one_and_for_another_sequence()
+    {
+        var h = Make();
+        var other = h.StartSequence(Waits(Make("other"), Wait.Seconds(0.5f)))!;
+        h.StartSequence(Outer(h, other));
+        _rig.Step();
+        Assert.Equal(["inner@0", "inner done@1", "after inner@1"], h.Steps);
+        _rig.StepUntil(() => h.Steps.Count == 4);
+        Assert.True(other.IsDone);
+        Assert.True(_rig.Time.Time >= 0.5);
+    }
+
+    [Theory]
+    [InlineData("deactivate", 1)]
+    [InlineData("destroy", 2)]     // it still runs in the frame whose end destroys it
+    [InlineData("disable", 3)]     // a disabled behaviour on an active object keeps its sequences
+    public void Sequences_end_with_their_object(string how, int stepsRun)
+    {
+        var h = Make();
+        h.StartSequence(Frames(h));
+        switch (how)
+        {
+            case "deactivate": h.SceneObject.SetActive(false); break;
+            case "destroy": SceneObject.Destroy(h.SceneObject); break;
+            default: h.Enabled = false; break;
+        }
+        _rig.Step(3);
+        Assert.Equal(stepsRun, h.Steps.Count);
+
+        if (how == "deactivate")
+        {
+            h.SceneObject.SetActive(true); // coming back does not resume it
+            _rig.Step(3);
+            Assert.Single(h.Steps);
+        }
+    }
+
+    [Fact]
+    public void One_sequence_or_all_of_a_behaviour_can_be_stopped()
+    {
+        var h = Make();
+        var first = h.StartSequence(Frames(h));
+        h.StartSequence(Frames(h));
+        h.StopSequence(first);
+        h.StopSequence(null);
+        _rig.Step(3);
+        Assert.Equal(["a@0", "a@0", "b@1", "c@2"], h.Steps);
+
+        h.Steps.Clear();
+        h.StartSequence(Frames(h));
+        h.StartSequence(Frames(h));
+        h.StopAllSequences();
+        _rig.Step(3);
+        Assert.Equal(["a@3", "a@3"], h.Steps);
+    }
+
+    private static IEnumerator Faulty(Host h)
+    {
+        yield return null;
+        throw new InvalidOperationException("sequence fault");
+    }
+
+    [Fact]
+    public void A_fault_ends_that_sequence_with_an_error_line_and_others_go_on()
+    {
+        var h = Make();
+        var bad = h.StartSequence(Faulty(h))!;
+        h.StartSequence(Frames(h));
+        _rig.Step(3);
+        Assert.True(bad.IsDone);
+        Assert.Equal(3, h.Steps.Count);
+        Assert.Contains("sequence fault", Assert.Single(_rig.Errors));
+    }
+
+    [Fact]
+    public void A_sequence_cannot_start_on_an_inactive_object()
+    {
+        var h = Make();
+        h.SceneObject.SetActive(false);
+        Assert.Null(h.StartSequence(Frames(h)));
+        Assert.Empty(h.Steps);
+        Assert.Contains("inactive", Assert.Single(_rig.Warnings));
+    }
+}

@@ -1,0 +1,223 @@
+using Ironvale.Engine.Audio;
+using Ironvale.Engine.Core;
+using Ironvale.Engine.Diagnostics;
+using Ironvale.Game.Content.Sounds;
+
+namespace Ironvale.Game.Tests.Content;
+
+/// <summary>Every clip of the catalogue, rendered once for the checks that look at all of them.</summary>
+public sealed class RenderedSounds
+{
+    public RenderedSounds()
+    {
+        Library = new SoundLibrary();
+        Library.PrewarmAsync().GetAwaiter().GetResult();
+        var clips = new List<(SoundInfo, AudioClip?)>();
+        foreach (var info in Library.Sounds)
+        {
+            for (int v = 0; v < info.Variants; v++) clips.Add((info, Library.Get(info.VariantName(v))));
+        }
+        Clips = clips;
+    }
+
+    public SoundLibrary Library { get; }
+    public IReadOnlyList<(SoundInfo Info, AudioClip? Clip)> Clips { get; }
+}
+
+public class SoundLibraryTests : IClassFixture<RenderedSounds>
+{
+    private readonly RenderedSounds _sounds;
+
+    public SoundLibraryTests(RenderedSounds sounds) => _sounds = sounds;
+
+    // The names the fighters, the match flow and the menus play.
+    public static TheoryData<string> PlayedNames => new()
+    {
+        "FootStep", "Drop", "DefendHit", "EnemyDeath", "EnemyGroundPunchHit", "ButtonStart",
+        "PunchHit", "KickHit", "Whoosh", "KickWhoosh", "Grunt", "Pain", "KnockdownVoice", "DeathVoice", "GetUpGroan",
+        "CountDown", "Bell", "CrowdMurmur", "CrowdCheer", "Win", "Fail", "LevelComplete", "LevelFail",
+        "Click", "MenuFootstep", "MenuPunch", "MenuMusic", "FightMusic",
+    };
+
+    [Theory]
+    [MemberData(nameof(PlayedNames))]
+    public void Every_name_the_game_plays_has_a_clip(string name)
+    {
+        var clip = _sounds.Library.Get(name);
+        Assert.NotNull(clip);
+        Assert.StartsWith(name, clip.Name, StringComparison.Ordinal);
+        Assert.True(clip.Length > 0.05f, $"{name} is only {clip.Length:F3} s long");
+    }
+
+    [Fact]
+    public void Every_clip_is_audible_unclipped_and_centred()
+    {
+        var faults = new List<string>();
+        foreach (var (info, clip) in _sounds.Clips)
+        {
+            if (clip is null)
+            {
+                faults.Add($"{info.Name}: not synthesized");
+                continue;
+            }
+            var s = clip.Samples;
+            double sum = 0, squares = 0;
+            float peak = 0;
+            foreach (var v in s)
+            {
+                if (!float.IsFinite(v))
+                {
+                    faults.Add($"{clip.Name}: non-finite sample");
+                    break;
+                }
+                sum += v;
+                squares += v * v;
+                peak = MathF.Max(peak, MathF.Abs(v));
+            }
+            double rmsDb = 10 * Math.Log10((squares / s.Length) + 1e-20);
+            if (rmsDb < -35) faults.Add($"{clip.Name}: RMS {rmsDb:F1} dBFS is near silence");
+            if (peak > 1f) faults.Add($"{clip.Name}: peak {peak:F3} clips");
+            if (peak < 0.8f) faults.Add($"{clip.Name}: peak {peak:F3} is not normalised");
+            if (Math.Abs(sum / s.Length) > 2e-3) faults.Add($"{clip.Name}: DC offset {sum / s.Length:E2}");
+            if (clip.Channels != 1 || clip.Frequency is not (44100 or 22050)) faults.Add($"{clip.Name}: {clip.Channels} ch at {clip.Frequency} Hz");
+        }
+        Assert.Empty(faults);
+    }
+
+    [Fact]
+    public void One_shots_start_and_end_at_rest_and_loops_join_without_a_click()
+    {
+        var faults = new List<string>();
+        foreach (var (info, clip) in _sounds.Clips)
+        {
+            if (clip is null) continue;
+            var s = clip.Samples;
+            if (!info.Loop)
+            {
+                if (MathF.Abs(s[0]) > 1e-3f || MathF.Abs(s[^1]) > 1e-3f) faults.Add($"{clip.Name}: starts at {s[0]:F4}, ends at {s[^1]:F4}");
+                continue;
+            }
+            // Across the seam the step must look like any other step of the clip, not a jump.
+            double steps = 0;
+            for (int i = 1; i < s.Length; i++) steps += (s[i] - s[i - 1]) * (s[i] - s[i - 1]);
+            double typical = Math.Sqrt(steps / (s.Length - 1));
+            float seam = MathF.Abs(s[0] - s[^1]);
+            if (seam > Math.Max(0.01, 3 * typical)) faults.Add($"{clip.Name}: seam step {seam:F4}, typical {typical:F4}");
+            if (clip.Length < 6f) faults.Add($"{clip.Name}: a {clip.Length:F1} s loop repeats too often");
+        }
+        Assert.Empty(faults);
+    }
+
+    [Fact]
+    public void Variants_of_a_sound_differ()
+    {
+        foreach (var info in _sounds.Library.Sounds)
+        {
+            if (info.Variants < 2) continue;
+            var first = _sounds.Library.Get(info.VariantName(0))!.Samples;
+            for (int v = 1; v < info.Variants; v++)
+            {
+                var other = _sounds.Library.Get(info.VariantName(v))!.Samples;
+                Assert.False(first.AsSpan().SequenceEqual(other), $"{info.VariantName(v)} is a copy of {info.VariantName(0)}");
+            }
+        }
+    }
+
+    [Fact]
+    public void Synthesis_is_deterministic_for_every_kind_of_recipe()
+    {
+        // One sound of each category, rendered again by a library of its own.
+        var again = new SoundLibrary();
+        var seen = new HashSet<SoundCategory>();
+        foreach (var info in _sounds.Library.Sounds)
+        {
+            if (!seen.Add(info.Category)) continue;
+            string name = info.VariantName(info.Variants - 1);
+            var a = _sounds.Library.Get(name)!;
+            var b = again.Get(name)!;
+            Assert.NotSame(a, b);
+            Assert.True(a.Samples.AsSpan().SequenceEqual(b.Samples), $"{name} came out different the second time");
+        }
+        Assert.Equal(Enum.GetValues<SoundCategory>().Length, seen.Count);
+    }
+
+    [Fact]
+    public void Names_variant_names_and_variant_lists_resolve()
+    {
+        var lib = _sounds.Library;
+        Assert.Equal("PunchHit1", lib.Get("PunchHit")!.Name);
+        Assert.Equal("PunchHit3", lib.Get("PunchHit3")!.Name);
+        Assert.Equal(["PunchHit1", "PunchHit2", "PunchHit3"], lib.GetVariants("PunchHit").Select(c => c.Name));
+        Assert.Equal(["PunchHit2"], lib.GetVariants("PunchHit2").Select(c => c.Name));
+        Assert.Equal(["Drop"], lib.GetVariants("Drop").Select(c => c.Name));
+        Assert.True(lib.Find("KickHit2")?.Loop == false);
+        Assert.True(lib.Find("CrowdMurmur")?.Loop);
+        Assert.Equal(lib.ClipCount, _sounds.Clips.Count);
+    }
+
+    [Fact]
+    public void Unknown_names_warn_once_and_empty_names_stay_quiet()
+    {
+        var engine = new GameEngine();
+        var log = new CaptureLogSink();
+        engine.Logger.AddSink(log);
+        var lib = new SoundLibrary();
+
+        Assert.Null(lib.Get("Kazoo"));
+        Assert.Empty(lib.GetVariants("Kazoo"));
+        Assert.Null(lib.GetAsync("Kazoo").GetAwaiter().GetResult());
+        Assert.Null(lib.Get(""));
+        Assert.Empty(lib.GetVariants(""));
+
+        var warnings = log.Entries.Where(e => e.Level == LogLevel.Warning).ToList();
+        Assert.Single(warnings);
+        Assert.Contains("\"Kazoo\"", warnings[0].Message, StringComparison.Ordinal);
+        Assert.Equal(0, lib.BuiltCount);
+    }
+
+    [Fact]
+    public void Clips_are_rendered_only_when_asked_for_and_then_kept()
+    {
+        var lib = new SoundLibrary();
+        Assert.Equal(0, lib.BuiltCount);
+        var first = lib.Get("Click");
+        Assert.Equal(1, lib.BuiltCount);
+        Assert.Same(first, lib.Get("Click"));
+        Assert.Same(first, lib.GetAsync("Click").GetAwaiter().GetResult());
+        Assert.Equal(1, lib.BuiltCount);
+    }
+
+    private static SampleBuffer Broken(string kind) => kind switch
+    {
+        "Throws" => throw new InvalidOperationException("no such partial"),
+        // A part mixed into a sound too short for it would end in a click.
+        _ => CutShort(),
+    };
+
+    private static SampleBuffer CutShort()
+    {
+        var tone = new SampleBuffer(0.5);
+        for (int i = 0; i < tone.Length; i++) tone.Data[i] = MathF.Sin(i * 0.05f);
+        var shortMix = new SampleBuffer(0.2);
+        shortMix.Mix(tone, 0);
+        return shortMix;
+    }
+
+    [Theory]
+    [InlineData("Throws", "no such partial")]
+    [InlineData("CutShort", "cut off")]
+    public void A_broken_recipe_costs_its_sound_and_says_why(string name, string reason)
+    {
+        var engine = new GameEngine();
+        var log = new CaptureLogSink();
+        engine.Logger.AddSink(log);
+        var good = SoundCatalogue.All.First(i => i.Name == SoundNames.Click);
+        var broken = new SoundInfo(name, SoundCategory.Hit, 1, false, 1f, 0f, SampleBuffer.DefaultRate, _ => Broken(name));
+        var lib = new SoundLibrary([broken, good]);
+
+        Assert.Null(lib.Get(name));
+        Assert.True(log.Contains($"\"{name}\" could not be synthesized", LogLevel.Error));
+        Assert.True(log.Contains(reason, LogLevel.Error));
+        Assert.NotNull(lib.Get(SoundNames.Click));
+    }
+}

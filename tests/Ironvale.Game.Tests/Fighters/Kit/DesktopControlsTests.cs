@@ -1,0 +1,174 @@
+using System.Numerics;
+using Ironvale.Engine.Core;
+using Ironvale.Engine.Devices;
+using Ironvale.Engine.UI;
+using Ironvale.Game.Fighters;
+using Ironvale.Game.Testing;
+using static Ironvale.Game.Testing.FighterFixtures;
+
+namespace Ironvale.Game.Tests.Fighters.Kit;
+
+public sealed class DesktopControlsTests
+{
+    private readonly GameHarness _h = GameHarness.Create();
+    private readonly FixtureControls _controls;
+    private readonly DesktopControls _keys;
+    private readonly InputRecorder _rec = new();
+
+    public DesktopControlsTests()
+    {
+        Hub();
+        _controls = TouchControls(40f, "Punch", "Kick", "Defend", "Jump", "Run");
+        _keys = new SceneObject("DesktopControls").AddComponent<DesktopControls>(d =>
+        {
+            d.joystick = _controls.Joystick;
+            d.punchButton = _controls.Buttons["Punch"].SceneObject;
+            d.kickButton = _controls.Buttons["Kick"].SceneObject;
+            d.defendButton = _controls.Buttons["Defend"].SceneObject;
+            d.jumpButton = _controls.Buttons["Jump"].SceneObject;
+            d.runButton = _controls.Buttons["Run"].SceneObject;
+        });
+        _h.Step();
+    }
+
+    [Theory]
+    [InlineData(Key.J, "Punch")]
+    [InlineData(Key.K, "Kick")]
+    [InlineData(Key.Space, "Jump")]
+    [InlineData(Key.LeftShift, "Run")]
+    [InlineData(Key.RightShift, "Run")]
+    public void A_key_presses_its_button_in_the_frame_it_goes_down_and_releases_it_when_let_go(Key key, string action)
+    {
+        _h.Key(key, true);
+        _h.Step();
+        Assert.Equal([(action, BUTTONSTATE.PRESS, _h.FrameCount)], _rec.Actions);
+        _h.Step(5); // held: no repeats
+        _h.Key(key, false);
+        _h.Step();
+        Assert.Equal([(action, BUTTONSTATE.PRESS), (action, BUTTONSTATE.RELEASE)], _rec.Actions.Select(a => (a.Action, a.State)));
+        Assert.Equal(_h.FrameCount, _rec.Actions[^1].Frame);
+    }
+
+    [Fact]
+    public void Holding_the_guard_key_holds_the_guard_and_other_keys_work_meanwhile()
+    {
+        _h.Key(Key.L, true);
+        _h.Step();
+        Assert.True(InputManager.defendKeyDown);
+        _h.Key(Key.J, true);
+        _h.Step();
+        _h.Key(Key.J, false);
+        _h.Step();
+        Assert.True(InputManager.defendKeyDown);
+        _h.Key(Key.L, false);
+        _h.Step();
+        Assert.False(InputManager.defendKeyDown);
+        Assert.Equal(["Defend", "Punch", "Punch", "Defend"], _rec.Actions.Select(a => a.Action));
+    }
+
+    [Fact]
+    public void A_hidden_button_cannot_be_pressed_by_its_key()
+    {
+        _controls.Buttons["Kick"].SceneObject.SetActive(false);
+        _h.Key(Key.K, true);
+        _h.Step(2);
+        _h.Key(Key.K, false);
+        _h.Step();
+        Assert.Empty(_rec.Actions);
+    }
+
+    [Theory]
+    [InlineData(new[] { Key.D }, 40f, 0f)]
+    [InlineData(new[] { Key.Left }, -40f, 0f)]
+    [InlineData(new[] { Key.W }, 0f, 40f)]
+    [InlineData(new[] { Key.A, Key.S }, -28.2843f, -28.2843f)]
+    public void Held_direction_keys_push_the_joystick_to_its_rim_the_way_a_drag_does(Key[] keys, float kx, float ky)
+    {
+        foreach (var k in keys) _h.Key(k, true);
+        _h.Step();
+        var knob = _controls.Knob.AnchoredPosition;
+        Assert.Equal(kx, knob.X, 3);
+        Assert.Equal(ky, knob.Y, 3);
+        var d = _rec.Directions[^1];
+        Assert.Equal(_h.FrameCount, d.Frame);
+        Assert.Equal(1f, d.Dir.Length(), 4);
+        Assert.Equal(MathF.Sign(kx), MathF.Sign(d.Dir.X));
+
+        foreach (var k in keys) _h.Key(k, false);
+        _h.Step();
+        Assert.True(_controls.Joystick.returnToStartPos);
+        _h.Run(3);
+        Assert.True(_controls.Knob.AnchoredPosition.Length() < 0.01f);
+        Assert.Equal(Vector2.Zero, _rec.Directions[^1].Dir);
+    }
+
+    [Fact]
+    public void Turning_while_a_direction_is_held_moves_the_knob_across()
+    {
+        _h.Key(Key.D, true);
+        _h.Step();
+        _h.Key(Key.W, true);
+        _h.Step();
+        var k = _controls.Knob.AnchoredPosition;
+        Assert.Equal(28.2843f, k.X, 3);
+        Assert.Equal(28.2843f, k.Y, 3);
+    }
+
+    [Fact]
+    public void The_left_stick_drives_the_joystick_outside_its_dead_zone()
+    {
+        _h.Engine.Input.SetPadAxis(PadAxis.LeftX, 0.2f);
+        _h.Step();
+        Assert.Equal(Vector2.Zero, _controls.Knob.AnchoredPosition);
+        _h.Engine.Input.SetPadAxis(PadAxis.LeftX, -0.6f);
+        _h.Engine.Input.SetPadAxis(PadAxis.LeftY, -0.8f); // up
+        _h.Step();
+        var k = _controls.Knob.AnchoredPosition;
+        Assert.Equal(-24f, k.X, 3);
+        Assert.Equal(32f, k.Y, 3);
+    }
+
+    [Fact]
+    public void Escape_taps_a_plain_button_at_once()
+    {
+        int clicks = 0;
+        var canvas = UiBuilder.Canvas("Pause", sortOrder: 5);
+        var pause = UiBuilder.Button(canvas.Transform, "PauseButton", "II", () => clicks++)
+            .Placed(new Vector2(1f, 1f), new Vector2(-80f, -80f), new Vector2(100f, 100f));
+        _keys.pauseButton = pause.SceneObject;
+        _h.Key(Key.Escape, true);
+        _h.Step();
+        Assert.Equal(1, clicks);
+        _h.Step(3);
+        _h.Key(Key.Escape, false);
+        _h.Step();
+        Assert.Equal(1, clicks);
+    }
+
+    [Fact]
+    public void Keys_use_pointers_of_their_own_so_the_mouse_keeps_working()
+    {
+        _h.Key(Key.D, true);
+        _h.Step();
+        Assert.True(_h.Engine.Ui.TryGetScreenCenter(_controls.Buttons["Punch"].SceneObject, out var punch));
+        _h.PointerDown(punch);
+        _h.PointerUp(punch);
+        Assert.Equal([("Punch", BUTTONSTATE.PRESS), ("Punch", BUTTONSTATE.RELEASE)], _rec.Actions.Select(a => (a.Action, a.State)));
+        Assert.Equal(40f, _controls.Knob.AnchoredPosition.X, 3);
+    }
+
+    [Fact]
+    public void Unwired_action_buttons_and_the_joystick_are_found_by_what_they_send()
+    {
+        _keys.Enabled = false;
+        var found = new SceneObject("Found").AddComponent<DesktopControls>();
+        _h.Step();
+        _h.Key(Key.K, true);
+        _h.Key(Key.D, true);
+        _h.Step();
+        Assert.Equal([("Kick", BUTTONSTATE.PRESS)], _rec.Actions.Select(a => (a.Action, a.State)));
+        Assert.Same(_controls.Buttons["Kick"].SceneObject, found.kickButton);
+        Assert.Same(_controls.Joystick, found.joystick);
+        Assert.Equal(40f, _controls.Knob.AnchoredPosition.X, 3);
+    }
+}
