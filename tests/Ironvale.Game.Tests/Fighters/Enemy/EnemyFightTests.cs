@@ -153,6 +153,26 @@ public sealed class EnemyFightTests(ITestOutputHelper output) : IDisposable
         Assert.Equal(DataTables.Opponents.Get(3, 29).Stats.Health, last.OpponentHp);
     }
 
+    [Fact]
+    public void The_players_knockout_stops_the_opponent()
+    {
+        MakeRing(3, 29, seed: 5);
+        Play(fights: false, seconds: 60, out double endedAt);
+        Assert.True(endedAt > 0);
+        Assert.True(_p.Combat.isDead);
+        Assert.False(_e.AI.enableAI);
+        Assert.Empty(EnemyManager.enemyList);
+        int attacks = 0;
+        float last = _e.AI.lastAttackTime;
+        for (int i = 0; i < 120; i++)
+        {
+            _h.Step();
+            if (_e.AI.lastAttackTime != last) attacks++;
+            last = _e.AI.lastAttackTime;
+        }
+        Assert.Equal(0, attacks);
+    }
+
     public void Dispose()
     {
         GameStatics.Reset();
