@@ -183,38 +183,6 @@ public sealed class EnemyFixture
         return b.Build();
     }
 
-    /// <summary>
-    /// A controller that plays like a fighter's for the fight code: an idle state, one state per attack whose
-    /// clip fires the hit frame ("Check4Hit") at its hit time and returns to idle at its end, and a short
-    /// reaction state that hits, guards, knockdowns and the knockout cut in with (so an interrupted attack
-    /// never lands). Every parameter of <paramref name="bools"/>, <paramref name="triggers"/> and
-    /// "MovementSpeed" exists; "isGrounded" starts true.
-    /// </summary>
-    public static AnimatorController FightController(string name, IEnumerable<string> bools, IEnumerable<string> triggers, IEnumerable<(string Trigger, float HitTime, float Length)> attacks)
-    {
-        const float fps = 60f;
-        var b = new ControllerBuilder(name);
-        foreach (var n in bools) b.Bool(n, n == "isGrounded");
-        foreach (var n in triggers) b.Trigger(n);
-        b.Float("MovementSpeed");
-        b.State("Idle", new ClipBuilder(name + "Idle", fps).EndAt(fps).Loop().Build());
-        b.Default("Idle");
-        b.State("Reel", new ClipBuilder(name + "Reel", fps).EndAt(0.3f * fps).Build());
-        foreach (var r in new[] { "Hit1", "Hit2", "Defend", "KnockDown_Up", "Death" })
-        {
-            if (triggers.Contains(r)) b.FromAny("Reel", t => t.When(r).CanTransitionToSelf());
-        }
-        b.Transition("Reel", "Idle", t => t.ExitTime(1f));
-        foreach (var (trigger, hitTime, length) in attacks)
-        {
-            var clip = new ClipBuilder(name + trigger, fps).Event(hitTime * fps, "Check4Hit").EndAt(length * fps).Build();
-            b.State(trigger, clip);
-            b.FromAny(trigger, t => t.When(trigger).CanTransitionToSelf());
-            b.Transition(trigger, "Idle", t => t.ExitTime(1f));
-        }
-        return b.Build();
-    }
-
     /// <summary>A player stand-in: tagged "Player" on layer "Player", a fighter's capsule, and it records blows.</summary>
     public static SceneObject PlayerStandIn(Vector3 feet)
     {

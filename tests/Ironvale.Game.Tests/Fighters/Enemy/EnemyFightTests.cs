@@ -1,5 +1,6 @@
 using System.Numerics;
 using Ironvale.Engine.Core;
+using Ironvale.Game.Content.Animation;
 using Ironvale.Game.Content.Data;
 using Ironvale.Game.Core;
 using Ironvale.Game.Fighters;
@@ -28,8 +29,7 @@ public sealed class EnemyFightTests(ITestOutputHelper output) : IDisposable
         EnemyFixture.AddBox("RopesRight", new Vector3(6.5f, 4f, 0f), new Vector3(1f, 8f, 10f));
         var c = _p.Combat;
         DamageObject?[] playerMoves = [.. c.PunchCombo, .. c.KickCombo, c.JumpKickData, c.GroundPunchData, c.GroundKickData, c.RunningPunch, c.RunningKick, c.IdleCombo];
-        _p.Animator.Controller = EnemyFixture.FightController("PlayerFight", PlayerFixture.Bools, PlayerFixture.Triggers,
-            playerMoves.OfType<DamageObject>().DistinctBy(m => m.animTrigger).Select(m => (m.animTrigger, m.duration * 0.45f, m.duration + 0.05f)));
+        _p.Animator.Controller = AnimationLibrary.Shared.PlayerController;
 
         var row = DataTables.Opponents.Get(mode, level);
         _e = EnemyFixture.Build(new EnemyFixtureOptions
@@ -42,8 +42,7 @@ public sealed class EnemyFightTests(ITestOutputHelper output) : IDisposable
             Configure = ai => EnemyAttackSet.ApplyTo(ai, row),
         });
         _e.Sets!.LocalPlayer = [_p.Player];
-        _e.Animator.Controller = EnemyFixture.FightController("EnemyFight", ["isDead"], EnemyFixture.Triggers,
-            _e.AI.AttackList.Select(m => (m.animTrigger, m.duration * 0.5f, m.duration)));
+        _e.Animator.Controller = AnimationLibrary.Shared.EnemyController;
     }
 
     /// <summary>
