@@ -16,9 +16,10 @@ public class FinderAllocationTests
 
         // Warm up, then measure.
         Run();
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 100; i++) Run();
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        long allocated = SteadyState.BytesAllocatedBy(() =>
+        {
+            for (int i = 0; i < 100; i++) Run();
+        });
 
         Assert.Equal(0, allocated);
         Assert.Same(cam.GetComponent<Camera>(), Camera.Active);

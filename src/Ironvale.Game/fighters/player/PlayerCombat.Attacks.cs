@@ -217,7 +217,19 @@ public partial class PlayerCombat
     /// <summary>True when the nearest faced opponent within reach lies on the floor.</summary>
     public bool NearbyEnemyDown()
     {
-        // needs EnemyManager.activeEnemies and EnemyActions.enemyState
-        return false;
+        EnemyActions? nearest = null;
+        float best = GroundAttackDistance;
+        var here = Transform.Position;
+        foreach (var enemy in EnemyManager.activeEnemies)
+        {
+            if (!SceneObject.IsAlive(enemy) || !isFacingTarget(enemy)) continue;
+            float distance = Vector3.Distance(enemy.Transform.Position, here);
+            if (distance >= best) continue;
+            var actions = enemy.GetComponent<EnemyActions>();
+            if (actions is null) continue;
+            best = distance;
+            nearest = actions;
+        }
+        return nearest is not null && nearest.enemyState == UNITSTATE.KNOCKDOWNGROUNDED;
     }
 }

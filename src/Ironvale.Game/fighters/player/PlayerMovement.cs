@@ -128,6 +128,8 @@ public class PlayerMovement : Behaviour
         if (!MovementStates.Contains(state) || isDead) return;
         if (state == UNITSTATE.DEFEND)
         {
+            // The guard holds the fighter in place: a jump pressed meanwhile is dropped, not saved for later.
+            JumpNextFixedUpdate = false;
             TurnToCurrentDirection();
             return;
         }

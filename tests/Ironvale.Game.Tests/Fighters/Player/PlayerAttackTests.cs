@@ -323,6 +323,54 @@ public sealed class PlayerAttackTests : PlayerTestBase
         F.Stick(new Vector2(1f, 0f));
         Assert.Equal(DIRECTION.Left, F.Combat.currentDirection);
     }
+
+    public static TheoryData<float, UNITSTATE, string, UNITSTATE, string> GroundAttackCases => new()
+    {
+        // opponent x, its state, action → the player's state and attack
+        { 1.0f, UNITSTATE.KNOCKDOWNGROUNDED, "Punch", UNITSTATE.GROUNDPUNCH, "GroundPunch" },
+        { 1.0f, UNITSTATE.KNOCKDOWNGROUNDED, "Kick", UNITSTATE.GROUNDKICK, "GroundKick" },
+        { 1.0f, UNITSTATE.IDLE, "Punch", UNITSTATE.PUNCH, "Punch1" },
+        { -1.0f, UNITSTATE.KNOCKDOWNGROUNDED, "Punch", UNITSTATE.PUNCH, "Punch1" }, // behind
+        { 1.6f, UNITSTATE.KNOCKDOWNGROUNDED, "Kick", UNITSTATE.KICK, "Kick1" },      // out of reach
+    };
+
+    [Theory]
+    [MemberData(nameof(GroundAttackCases))]
+    public void Near_a_floored_opponent_in_front_the_fighter_attacks_the_floor(float x, UNITSTATE enemyState, string action, UNITSTATE state, string trigger)
+    {
+        Make();
+        F.Face(DIRECTION.Left);
+        // The opponent keeps still: only its registry entry and its state matter here.
+        var enemy = new SceneObject("Opponent") { Tag = "Enemy" };
+        enemy.Transform.Position = new Vector3(x, 0f, 0f);
+        enemy.AddComponent<EnemyActions>(e =>
+        {
+            e.Enabled = false;
+            e.enemyState = enemyState;
+        });
+        EnemyManager.activeEnemies.Add(enemy);
+        F.Press(action);
+        Assert.Equal((state, trigger), (F.Current, F.Combat.lastAttack?.animTrigger));
+    }
+
+    [Fact]
+    public void Of_two_opponents_in_reach_the_nearer_one_decides()
+    {
+        Make();
+        F.Face(DIRECTION.Left);
+        foreach (var (x, st) in new[] { (1.2f, UNITSTATE.KNOCKDOWNGROUNDED), (0.8f, UNITSTATE.IDLE) })
+        {
+            var enemy = new SceneObject("Opponent" + x) { Tag = "Enemy" };
+            enemy.Transform.Position = new Vector3(x, 0f, 0f);
+            enemy.AddComponent<EnemyActions>(e =>
+            {
+                e.Enabled = false;
+                e.enemyState = st;
+            });
+            EnemyManager.activeEnemies.Add(enemy);
+        }
+        Assert.False(F.Combat.NearbyEnemyDown());
+    }
 }
 
 internal sealed class Vector3Comparer(float tolerance = 1e-3f) : IEqualityComparer<Vector3>
