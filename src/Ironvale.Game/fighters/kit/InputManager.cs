@@ -2,6 +2,7 @@ using System.Numerics;
 using Ironvale.Engine.Core;
 using Ironvale.Engine.Devices;
 using Ironvale.Engine.Timing;
+using Ironvale.Game.Combos;
 
 namespace Ironvale.Game.Fighters;
 
@@ -109,7 +110,9 @@ public class InputManager : Behaviour
     /// <summary>Entry of the joystick: the direction detector's sign turns it, then it is made a unit vector.</summary>
     public void OnTouchScreenJoystickEvent(Vector2 joystickDir)
     {
-        if (ComboLinks.DetectorSign() is not float s) return;
+        var detector = DirectionDetect.dir_Instance;
+        if (detector is null || detector.IsDestroyed) return;
+        float s = detector.dir;
         DirectionEvent(Normalized(new Vector2(s * joystickDir.X, s * joystickDir.Y)), false);
     }
 
