@@ -308,8 +308,8 @@ internal static partial class FighterClips
         var wind = Torso(0.78f, lean: 22f, twist: 20f).Planted()
             .Arm(true, new Vector3(0.25f, 1.62f, -0.05f), new Vector3(1f, 0.2f, -0.5f))
             .LeadHand(LeadGuard, LeadElbow);
-        var hit = Torso(0.6f, lean: 48f, twist: -25f, hipsZ: 0.05f).Planted()
-            .Arm(true, new Vector3(0.05f, 0.3f, 0.78f), new Vector3(0.5f, 0.2f, -0.6f))
+        var hit = Torso(0.52f, lean: 60f, twist: -25f, hipsZ: 0.02f).Planted()
+            .Arm(true, new Vector3(0.05f, 0.26f, 0.8f), new Vector3(0.5f, 0.2f, -0.6f))
             .LeadHand(LeadGuard + new Vector3(-0.05f, -0.05f, 0f), LeadElbow);
         var held = hit.Shift(0f, -0.01f, 0f);
         return Clip(ClipNames.GroundPunch)
