@@ -186,8 +186,9 @@ public class DesktopControls : Behaviour
             ui.PointerMove(target, StickPointerId);
             _stickTarget = target;
         }
-        // A touch the joystick took clears its return; one it ignored leaves the return on.
-        _stickRetry = joystick.returnToStartPos;
+        // A touch the joystick took put the knob on its rim; one it ignored (a combo was running) did not.
+        var knob = joystick.handle;
+        _stickRetry = knob is null || Vector2.Distance(knob.AnchoredPosition, dir * joystick.radius) > 0.01f;
     }
 
     private void ReleaseStick()

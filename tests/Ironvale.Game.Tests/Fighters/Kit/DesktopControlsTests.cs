@@ -18,6 +18,7 @@ public sealed class DesktopControlsTests
     public DesktopControlsTests()
     {
         Hub();
+        Detector();
         _controls = TouchControls(40f, "Punch", "Kick", "Defend", "Jump", "Run");
         _keys = new SceneObject("DesktopControls").AddComponent<DesktopControls>(d =>
         {

@@ -1,0 +1,42 @@
+namespace Ironvale.Game.Content.Ui;
+
+/// <summary>The interface's icons, painted in code (white on clear, tinted by the image's colour).</summary>
+public enum IconKind
+{
+    /// <summary>Two bars.</summary>
+    Pause,
+    /// <summary>A triangle pointing right.</summary>
+    Play,
+    /// <summary>A house.</summary>
+    Home,
+    /// <summary>A circling arrow.</summary>
+    Restart,
+    /// <summary>A double chevron pointing right.</summary>
+    Next,
+    /// <summary>A cross.</summary>
+    Close,
+    /// <summary>A gold coin (painted in its own colours).</summary>
+    Coin,
+    /// <summary>A five-pointed star.</summary>
+    Star,
+    /// <summary>A padlock.</summary>
+    Lock,
+    /// <summary>A rosette with ribbons.</summary>
+    Badge,
+    /// <summary>A loudspeaker with waves.</summary>
+    Sound,
+    /// <summary>A pair of notes.</summary>
+    Music,
+    /// <summary>A glove.</summary>
+    Punch,
+    /// <summary>A boot striking.</summary>
+    Kick,
+    /// <summary>A shield.</summary>
+    Guard,
+    /// <summary>An arrow up over a bar.</summary>
+    Jump,
+    /// <summary>A lightning bolt.</summary>
+    Combo,
+    /// <summary>A fireball flying right.</summary>
+    Throw,
+}
