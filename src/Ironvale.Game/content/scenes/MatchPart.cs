@@ -22,7 +22,6 @@ internal static class MatchPart
         SoundNames.WeaponSwing, SoundNames.Break, SoundNames.ComboImpact, SoundNames.ThrowWhoosh, SoundNames.ThrowImpact,
         SoundNames.Pickup, SoundNames.Grunt, SoundNames.Pain, SoundNames.KnockdownVoice, SoundNames.DeathVoice,
         SoundNames.GetUpGroan, SoundNames.JumpVoice, SoundNames.Taunt, SoundNames.CrowdCheer, SoundNames.CrowdOoh,
-        Animation.AnimationSounds.WhooshHeavy,
     ];
 
     /// <summary>Makes the match controller and the objects it leans on; the screens are wired by <see cref="Wire"/>.</summary>
