@@ -86,8 +86,7 @@ public class OnComboEnemy : Behaviour
     public static int FramesOf(AnimatorClipInfo clip)
     {
         if (clip.Clip is null) return 0;
-        // A hair of slack so a length stored in single precision still counts its last whole frame.
-        return (int)((clip.Weight * clip.Clip.Length * clip.Clip.FrameRate) + 1e-3f);
+        return (int)(clip.Weight * clip.Clip.Length * clip.Clip.FrameRate);
     }
 
     /// <summary>Applies the hit of kind <paramref name="Number"/> (1..3).</summary>

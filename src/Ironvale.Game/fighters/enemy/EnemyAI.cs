@@ -2,6 +2,7 @@ using System.Numerics;
 using Ironvale.Engine.Core;
 using Ironvale.Engine.Dynamics;
 using Ironvale.Engine.Timing;
+using Ironvale.Game.Combos;
 using Ironvale.Game.Core;
 using Ironvale.Game.Match;
 
@@ -35,7 +36,11 @@ public class EnemyAI : EnemyActions
     /// <inheritdoc />
     protected override void Update()
     {
-        // needs ComboManager.cm_Instance.isAttacking
+        var combos = LiveCombos;
+        if (combos is not null)
+        {
+            combos.isAttacking = enemyState is UNITSTATE.WALK or UNITSTATE.DEFEND or UNITSTATE.ATTACK or UNITSTATE.IDLE;
+        }
         if (!IsLive(target) || !enableAI) return;
         range = GetDistanceToTarget();
         if (isDead) return;
@@ -187,11 +192,9 @@ public class EnemyAI : EnemyActions
         return movement is not null && movement.jumpInProgress;
     }
 
-    private static bool ComboApproachActive()
-    {
-        // needs ComboManager.cm_Instance.isComboActive
-        return false;
-    }
+    private static bool ComboApproachActive() => LiveCombos is { isComboActive: true };
+
+    private static ComboManager? LiveCombos => ComboManager.cm_Instance is { IsDestroyed: false } c ? c : null;
 
     private static bool IsLive([System.Diagnostics.CodeAnalysis.NotNullWhen(true)] SceneObject? o) => o is not null && !o.IsDestroyed;
 

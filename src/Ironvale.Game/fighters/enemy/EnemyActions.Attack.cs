@@ -1,6 +1,7 @@
 using Ironvale.Engine.Core;
 using Ironvale.Engine.Diagnostics;
 using Ironvale.Engine.Timing;
+using Ironvale.Game.Combos;
 
 namespace Ironvale.Game.Fighters;
 
@@ -58,7 +59,8 @@ public partial class EnemyActions
     /// <summary>Counts one attack towards the opponent's combo chance.</summary>
     public void Wait()
     {
-        // needs ComboManager.cm_Instance.enemyComboCounter
+        var combos = ComboManager.cm_Instance;
+        if (combos is not null && !combos.IsDestroyed) combos.enemyComboCounter++;
     }
 
     /// <summary>Back to idle: state, animation and a standing body. A knocked-out opponent stays down.</summary>

@@ -16,8 +16,10 @@ public partial class EnemyActions
     /// <summary>Resource spawned where a blow lands.</summary>
     public const string HitEffectResource = "HitEffect";
 
-    // A launch or a fall that never ends (a frozen body, no floor below) gives up after this many physics
-    // steps, so the opponent cannot hang in the air for the rest of the round.
+    // A launch that cannot leave the floor (a frozen body) gives up after half a second of physics steps, and
+    // a rise or fall that never ends (no floor below) after five, so the opponent cannot hang in KNOCKDOWN
+    // for the rest of the round.
+    private const int MaxLaunchSteps = 25;
     private const int MaxAirSteps = 250;
 
     /// <summary>
@@ -122,7 +124,7 @@ public partial class EnemyActions
         animator?.SetAnimatorTrigger("KnockDown_Up");
 
         int steps = 0;
-        while (IsGrounded() && steps++ < MaxAirSteps)
+        while (IsGrounded() && steps++ < MaxLaunchSteps)
         {
             SetVelocity(new Vector3(KnockbackForce * -(float)dir, KnockdownUpForce, 0f));
             yield return Waits.FixedStep;

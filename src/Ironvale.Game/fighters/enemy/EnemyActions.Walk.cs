@@ -108,7 +108,7 @@ public partial class EnemyActions
         }
         var bounds = capsule.Bounds;
         var end = bounds.Center - new Vector3(0f, bounds.Extents.Y - 0.1f, 0f);
-        isGrounded = Physics.CheckCapsule(bounds.Center, end, CapsuleRadius, CollisionLayer);
+        isGrounded = Physics.CheckCapsule(bounds.Center, end, ProbeRadius, CollisionLayer);
         return isGrounded;
     }
 
@@ -117,7 +117,7 @@ public partial class EnemyActions
     {
         var centre = Transform.Position + (Alive(capsule) ? capsule.Center : Vector3.Zero);
         var probe = centre + (Normalized(moveDirection) * lookaheadDistance);
-        wallspotted = Physics.CheckSphere(probe, CapsuleRadius, CollisionLayer);
+        wallspotted = Physics.CheckSphere(probe, ProbeRadius, CollisionLayer);
         return wallspotted;
     }
 
@@ -138,6 +138,11 @@ public partial class EnemyActions
     }
 
     private float CapsuleRadius => Alive(capsule) ? capsule.Radius : 0.5f;
+
+    // The ground and wall probes are a little slimmer than the body: a body resting against the ropes
+    // touches them, and a probe of its full width would take the ropes for floor (a knockdown there
+    // would climb them) or for a wall ahead when walking away from them.
+    private float ProbeRadius => CapsuleRadius * 0.9f;
 
     private Vector3 BodyVelocity => Alive(rb) ? rb.Velocity : Vector3.Zero;
 

@@ -146,7 +146,7 @@ public partial class EnemyActions : Behaviour, IDamagable<DamageObject>
     /// <summary>Raised with the opponent's object when an opponent is destroyed.</summary>
     public static event Action<SceneObject>? OnUnitDestroy;
 
-    // The body and probes fall back on these when content left a reference out.
+    // Content slips are logged once per opponent, not once per frame.
     private bool _warnedNoAttacks;
     private bool _warnedNoHitEffect;
     private readonly List<Collider> _hits = [];

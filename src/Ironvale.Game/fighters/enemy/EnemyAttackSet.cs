@@ -1,3 +1,4 @@
+using Ironvale.Game.Content.Animation;
 using Ironvale.Game.Content.Data;
 using Ironvale.Game.Content.Sounds;
 
@@ -15,15 +16,16 @@ public static class EnemyAttackSet
         string Trigger, int Damage, float Duration, string HitSfx, float Size, float Distance, float Height,
         bool KnockDown = false);
 
-    // Durations sit a little past the player's own for the same clip: the opponent's blows are readable.
+    // Durations sit a little past the player's own for the same clip (the opponent's blows are readable),
+    // and never past the clip's ready frame.
     private static readonly Move Jab = new("Punch1", 1, 0.45f, SoundNames.PunchHit, 1.0f, 0.85f, 1.45f);
     private static readonly Move Cross = new("Punch2", 1, 0.50f, SoundNames.PunchHit, 1.0f, 0.90f, 1.40f);
     private static readonly Move Uppercut = new("Punch3", 2, 0.70f, SoundNames.PunchHit, 1.1f, 0.90f, 1.35f, KnockDown: true);
     private static readonly Move FrontKick = new("Kick1", 1, 0.55f, SoundNames.KickHit, 1.1f, 1.00f, 0.95f);
     private static readonly Move Roundhouse = new("Kick2", 2, 0.60f, SoundNames.KickHit, 1.1f, 1.05f, 1.25f);
     private static readonly Move SpinKick = new("Kick3", 2, 0.80f, SoundNames.KickHit, 1.2f, 1.05f, 1.15f, KnockDown: true);
-    private static readonly Move Lunge = new("RunningPunch", 2, 0.70f, SoundNames.PunchHit, 1.1f, 0.95f, 1.40f);
-    private static readonly Move Knee = new("RunningKick", 2, 0.75f, SoundNames.KickHit, 1.2f, 1.00f, 1.10f, KnockDown: true);
+    private static readonly Move Lunge = new("RunningPunch", 2, 0.60f, SoundNames.PunchHit, 1.1f, 0.95f, 1.40f);
+    private static readonly Move Knee = new("RunningKick", 2, 0.65f, SoundNames.KickHit, 1.2f, 1.00f, 1.10f, KnockDown: true);
 
     private static Move[] Moves(FighterArchetype kind) => kind switch
     {
@@ -62,10 +64,14 @@ public static class EnemyAttackSet
         enemy.ApplyLevelStats(opponent.Stats);
     }
 
+    // The delayed ready never comes after the clip's own "Ready" event.
+    private static float Duration(Move m) =>
+        AnimationLibrary.Shared.TryGetTiming(m.Trigger, out var t) && t.ReadyTime > 0f ? Math.Min(m.Duration, t.ReadyTime) : m.Duration;
+
     private static DamageObject Build(Move m) => new(m.Damage, null)
     {
         animTrigger = m.Trigger,
-        duration = m.Duration,
+        duration = Duration(m),
         hitSFX = m.HitSfx,
         CollSize = m.Size,
         collDistance = m.Distance,

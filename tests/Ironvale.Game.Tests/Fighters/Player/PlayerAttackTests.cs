@@ -56,6 +56,26 @@ public sealed class PlayerAttackTests : PlayerTestBase
         Assert.Equal(UNITSTATE.IDLE, F.Current);
     }
 
+    [Fact]
+    public void The_model_animation_events_run_the_hit_frame_and_an_early_ready()
+    {
+        MakeWithChains();
+        var target = PlayerFixture.AddTarget("Dummy", new Vector3(1f, 0f, 0f));
+        F.Press("Punch");
+        F.Press("Punch");
+        F.UnitAnimator.Check4Hit();
+        Assert.Single(target.Hits);
+        Wait(0.3);
+        // The clip says it is done before the attack's own time: the buffered punch starts at once...
+        F.UnitAnimator.Ready();
+        Assert.Equal((UNITSTATE.PUNCH, 1), (F.Current, IndexIn(_punches, F.Combat.lastAttack)));
+        // ...and runs its full time; the first punch's delayed end does not cut it short.
+        Wait(0.4);
+        Assert.Equal(UNITSTATE.PUNCH, F.Current);
+        Wait(0.15);
+        Assert.Equal(UNITSTATE.IDLE, F.Current);
+    }
+
     [Theory]
     [InlineData(0.7, 1)]   // after Ready, still inside duration + comboResetTime
     [InlineData(1.1, 0)]   // after the window

@@ -265,4 +265,43 @@ public sealed class PlayerMovementTests : PlayerTestBase
         Assert.Equal(modelWorld, F.Player.Transform.Position, new Vector3Comparer(0.02f));
         Assert.NotEqual(root, F.Player.Transform.Position, new Vector3Comparer(0.1f));
     }
+
+    [Fact]
+    public void The_combo_manager_learns_whether_the_player_stands_ready()
+    {
+        Make();
+        var combos = new SceneObject("ComboManager").AddComponent<Ironvale.Game.Combos.ComboManager>();
+        H.Step(2);
+        combos.isDefend = false;
+        Wait(0.1);
+        Assert.True(combos.isDefend); // IDLE
+
+        JumpUp();
+        Assert.False(combos.isDefend);
+        Assert.True(H.RunUntil(() => F.Current == UNITSTATE.IDLE, 3.0));
+        Wait(0.05);
+        Assert.True(combos.isDefend);
+
+        foreach (bool before in new[] { true, false })
+        {
+            combos.isDefend = before;
+            F.State.SetState(UNITSTATE.PUNCH);
+            Wait(0.1);
+            Assert.Equal(before, combos.isDefend); // other states leave it alone
+        }
+
+        foreach (var down in new[] { UNITSTATE.KNOCKDOWN, UNITSTATE.KNOCKDOWNGROUNDED, UNITSTATE.DEATH })
+        {
+            combos.isDefend = true;
+            F.State.SetState(down);
+            Wait(0.1);
+            Assert.False(combos.isDefend);
+        }
+
+        F.State.SetState(UNITSTATE.IDLE);
+        F.Press("Defend");
+        Wait(0.1);
+        Assert.Equal(UNITSTATE.DEFEND, F.Current);
+        Assert.True(combos.isDefend);
+    }
 }
