@@ -4,6 +4,7 @@ using Ironvale.Engine.Core;
 using Ironvale.Engine.Dynamics;
 using Ironvale.Engine.Rendering;
 using Ironvale.Game.Cameras;
+using Ironvale.Game.Combos;
 using Ironvale.Game.Fighters;
 using Ironvale.Game.Match;
 
@@ -24,7 +25,7 @@ namespace Ironvale.Game.Content.Scenes;
 internal static class CameraPart
 {
     /// <summary>The fight camera's distance from the rig, its height and its pitch.</summary>
-    public const float RigDistance = 7.2f, RigHeight = 2.5f, RigPitch = 10f;
+    public const float RigDistance = 7.6f, RigHeight = 3.6f, RigPitch = 17f;
 
     /// <summary>The mode-2/3 viewpoint relative to the player's start.</summary>
     public static readonly Vector3 FollowViewOffset = new(-1.6f, 2.3f, 9.5f);
@@ -40,8 +41,8 @@ internal static class CameraPart
         };
 
         var start = new SceneObject("StartCamera");
-        start.Transform.Position = new Vector3(0f, 3.4f, 10.5f);
-        start.Transform.LookAt(new Vector3(0f, 0.9f, 0f));
+        start.Transform.Position = new Vector3(0f, 3.3f, 8.2f);
+        start.Transform.LookAt(new Vector3(0f, 0.8f, 0f));
         start.AddComponent<Camera>(c =>
         {
             c.FieldOfView = 42f;
@@ -114,7 +115,7 @@ internal static class CameraPart
             probe.Transform.LocalPosition = new Vector3(0f, FightLayout.MarkerHeight, 0f);
             probe.Transform.LocalRotation = MathUtil.Euler(0f, 180f, 0f);
         }
-        // needs DirectionDetect on the probe
+        probe.AddComponent<DirectionDetect>();
         Marker("Forward", new Vector3(0f, FightLayout.MarkerHeight, -FightLayout.MarkerDistance));
         Marker("Backward", new Vector3(0f, FightLayout.MarkerHeight, FightLayout.MarkerDistance));
 

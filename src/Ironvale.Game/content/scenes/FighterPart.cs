@@ -2,6 +2,7 @@ using System.Numerics;
 using Ironvale.Engine.Animation;
 using Ironvale.Engine.Core;
 using Ironvale.Engine.Dynamics;
+using Ironvale.Game.Combos;
 using Ironvale.Game.Content.Animation;
 using Ironvale.Game.Content.Fighters;
 using Ironvale.Game.Content.Sounds;
@@ -79,7 +80,12 @@ internal static class FighterPart
         throwPoint.Transform.SetParent(model.Transform, false);
         throwPoint.Transform.LocalPosition = new Vector3(0f, 1.35f, 0.45f);
         s.ThrowPoint = throwPoint.Transform;
-        // needs Throw_Effects: spawn_point = throwPoint, rb = the projectile template's body, force 10
+        model.AddComponent<Throw_Effects>(t =>
+        {
+            t.spawn_point = throwPoint.Transform;
+            t.rb = effects.Projectile?.GetComponent<Rigidbody>();
+            t.force = 10f;
+        });
         // Hidden until the round opens.
         model.SetActive(false);
 
@@ -153,7 +159,7 @@ internal static class FighterPart
 
         s.EnemyAI = body.AddComponent<EnemyAI>(ai =>
         {
-            // needs EnemyAttackSet.ApplyTo(ai, opponent)
+            EnemyAttackSet.ApplyTo(ai, opponent);
             ai.target = s.PlayerBody;
             ai.animator = unit;
             ai.GFX = model;
@@ -182,9 +188,11 @@ internal static class FighterPart
             model.Transform.Position = at;
             var rig = model.GetComponent<FighterRig>()!;
             model.AddComponent<Animator>(a => a.Controller = controller);
-            // needs OnComboEnemy: comboVFXPoint = rig.ComboVfxPoint, PainSound = pain
-            _ = rig;
-            _ = pain;
+            model.AddComponent<OnComboEnemy>(o =>
+            {
+                o.comboVFXPoint = rig.ComboVfxPoint?.SceneObject;
+                o.PainSound = pain;
+            });
             model.SetActive(false);
             return model;
         }

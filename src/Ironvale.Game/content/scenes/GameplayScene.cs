@@ -27,6 +27,7 @@ public static class GameplayScene
         HudPart.Build(s);
         TouchControlsPart.Build(s);
         MatchPart.Build(s);
+        MatchPart.BuildCombos(s);
         HudPart.BuildBanners(s);
         ScreensPart.Build(s);
         HudPart.BuildOverlays(s);

@@ -59,7 +59,7 @@ internal static class HudPart
 
         gp.FightPannel = FightUi.Banner(root, "FightPannel", ControllerNames.FightBanner, receiver, content =>
         {
-            FightUi.Title(content, "Text", "FIGHT!", 230f, FightUi.Red, FightUi.Centre, new Vector2(0f, 40f), new Vector2(1400f, 300f));
+            FightUi.Title(content, "Text", "FIGHT!", 230f, FightUi.Red, FightUi.Centre, new Vector2(0f, 250f), new Vector2(1400f, 300f));
         });
         // The bell of the ring, rung with the fight banner.
         var bell = FightUi.Group(root, "tantan", active: false);
@@ -165,7 +165,7 @@ internal static class HudPart
     private static SceneObject RoundBanner(Transform root, string name, string controller, SceneObject receiver, string text) =>
         FightUi.Banner(root, name, controller, receiver, content =>
         {
-            var strip = UiBuilder.Panel(content, "Strip", FightUi.Dark, 10f).Placed(FightUi.Centre, new Vector2(0f, 80f), new Vector2(1500f, 240f));
+            var strip = UiBuilder.Panel(content, "Strip", FightUi.Dark, 10f).Placed(FightUi.Centre, new Vector2(0f, 250f), new Vector2(1500f, 240f));
             strip.RaycastTarget = false;
             FightUi.Title(strip.Transform, "Text", text, 170f, FightUi.Gold, FightUi.Centre, Vector2.Zero, new Vector2(1450f, 230f));
         });
@@ -174,7 +174,7 @@ internal static class HudPart
     {
         var d = FightUi.Banner(parent, name, ControllerNames.CountdownDigit, receiver, content =>
         {
-            FightUi.Title(content, "Digit", digit, 320f, FightUi.White, FightUi.Centre, new Vector2(0f, 60f), new Vector2(500f, 400f));
+            FightUi.Title(content, "Digit", digit, 320f, FightUi.White, FightUi.Centre, new Vector2(0f, 200f), new Vector2(500f, 400f));
         });
         return d;
     }

@@ -75,8 +75,8 @@ internal static class IntroPart
     {
         var o = new SceneObject(name);
         o.Transform.SetParent(parent.Transform, false);
-        o.Transform.Position = at + new Vector3(side * 0.9f, 1.45f, 3.4f);
-        o.Transform.LookAt(at + new Vector3(side * 0.25f, 1.15f, 0f));
+        o.Transform.Position = at + new Vector3(side * 1.0f, 1.35f, 4.4f);
+        o.Transform.LookAt(at + new Vector3(side * 0.35f, 0.95f, 0f));
         o.AddComponent<Camera>(c =>
         {
             c.FieldOfView = 38f;

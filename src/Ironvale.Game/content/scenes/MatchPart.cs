@@ -1,5 +1,10 @@
+using System.Numerics;
 using Ironvale.Engine.Audio;
 using Ironvale.Engine.Core;
+using Ironvale.Engine.Dynamics;
+using Ironvale.Engine.Rendering;
+using Ironvale.Game.Combos;
+using Ironvale.Game.Content.Animation;
 using Ironvale.Game.Content.Sounds;
 using Ironvale.Game.Core;
 using Ironvale.Game.Fighters;
@@ -23,6 +28,9 @@ internal static class MatchPart
         SoundNames.Pickup, SoundNames.Grunt, SoundNames.Pain, SoundNames.KnockdownVoice, SoundNames.DeathVoice,
         SoundNames.GetUpGroan, SoundNames.JumpVoice, SoundNames.Taunt, SoundNames.CrowdCheer, SoundNames.CrowdOoh,
     ];
+
+    /// <summary>Names the animations play that the library keeps under another name.</summary>
+    public static readonly (string Name, string Sound)[] SoundAliases = [(AnimationSounds.WhooshHeavy, SoundNames.KickWhoosh)];
 
     /// <summary>Makes the match controller and the objects it leans on; the screens are wired by <see cref="Wire"/>.</summary>
     public static void Build(FightScene s)
@@ -49,7 +57,25 @@ internal static class MatchPart
             a.PlayOnAwake = false;
             a.SpatialBlend = 0f;
         });
-        player.AddComponent<AudioPlayer>(p => p.FillFromLibrary(SoundLibrary.Shared, FightSounds));
+        player.AddComponent<AudioPlayer>(p =>
+        {
+            p.FillFromLibrary(SoundLibrary.Shared, FightSounds);
+            var list = new List<AudioItem>(p.AudioList);
+            foreach (var (name, sound) in SoundAliases)
+            {
+                var info = SoundLibrary.Shared.Find(sound);
+                if (info is null) continue;
+                list.Add(new AudioItem
+                {
+                    name = name,
+                    volume = info.Volume,
+                    MinTimeBetweenCall = info.MinTimeBetweenCall,
+                    loop = info.Loop,
+                    clip = [.. SoundLibrary.Shared.GetVariants(sound)],
+                });
+            }
+            p.AudioList = [.. list];
+        });
 
         var waves = new SceneObject("EnemyWaveSystem");
         waves.AddComponent<EnemyWaveSystem>(w =>
@@ -89,7 +115,8 @@ internal static class MatchPart
         gp.Fail = library.Get(SoundNames.Fail);
         gp.level_failsound = library.Get(SoundNames.LevelFail);
         gp.completeSound = library.Get(SoundNames.LevelComplete);
-        gp.inapp_panel = null;
+        // The store lives in the menus; the fight only keeps its panel closed.
+        gp.inapp_panel = FightUi.Group(s.TopCanvas.Transform, "InappPanel", active: false);
         gp.hud = s.Hud;
         gp.Level_Win_Reward = Data.DataTables.Opponents.WinRewards(c.Mode);
         // The reward track carries on from the fill already earned.
@@ -114,6 +141,76 @@ internal static class MatchPart
             d.runButton = s.Controls.Run;
             d.pauseButton = s.Controls.Pause;
         });
+    }
+
+    /// <summary>
+    /// The combo manager with the paired combo controllers, the crowd's materials and the controls it hides,
+    /// the combo effects, and the ring zone by the ropes where no combo starts (the rush would go through them).
+    /// </summary>
+    public static void BuildCombos(FightScene s)
+    {
+        var library = AnimationLibrary.Shared;
+        var holder = new SceneObject("ComboManager");
+        holder.AddComponent<ComboManager>(c =>
+        {
+            c.comboPlayersAnimator = [.. library.ComboAttackers];
+            c.comboEnemiesAnimator = [.. library.ComboReceivers];
+            c.crowd = [.. s.CrowdMaterials];
+            c.UI = [.. s.Controls.Images];
+            c.playerComboButton = s.Controls.Combo;
+            c.joiystick = s.Controls.Joystick.SceneObject;
+            c.jumpbtn = s.Controls.Jump;
+        });
+        holder.AddComponent<VFXManager>(v =>
+        {
+            v.combo1_VFX = ComboBurst("Combo1VFX", new Color(1f, 0.85f, 0.3f), 40);
+            v.combo2_VFX = ComboBurst("Combo2VFX", new Color(1f, 0.4f, 0.2f), 50);
+            v.combo3_VFX = ComboBurst("Combo3VFX", new Color(0.5f, 0.8f, 1f), 60);
+            v.OnGround = ComboBurst("OnGroundVFX", new Color(0.8f, 0.75f, 0.65f, 0.7f), 30, dust: true);
+        });
+
+        float h = FightLayout.RingHalfSize;
+        const float width = 0.8f;
+        Zone("RopeZone +X", new Vector3(h - (width * 0.5f), 1f, 0f), new Vector3(width, 2f, 2f * h));
+        Zone("RopeZone -X", new Vector3(-h + (width * 0.5f), 1f, 0f), new Vector3(width, 2f, 2f * h));
+    }
+
+    private static void Zone(string name, Vector3 at, Vector3 size)
+    {
+        var o = new SceneObject(name);
+        o.Transform.Position = at;
+        o.AddComponent<BoxCollider>(c =>
+        {
+            c.Size = size;
+            c.IsTrigger = true;
+        });
+        o.AddComponent<InsideManager>();
+    }
+
+    private static SceneObject ComboBurst(string name, Color color, int count, bool dust = false)
+    {
+        var o = new SceneObject(name);
+        o.AddComponent<ParticleSystem>(p =>
+        {
+            p.Looping = false;
+            p.PlayOnAwake = false;
+            p.Duration = 0.6f;
+            p.EmissionRate = 0f;
+            p.Bursts = [new ParticleBurst(0f, count)];
+            p.StartLifetime = dust ? new FloatRange(0.5f, 0.9f) : new FloatRange(0.25f, 0.55f);
+            p.StartSpeed = dust ? new FloatRange(0.8f, 2f) : new FloatRange(3f, 7f);
+            p.StartSize = dust ? new FloatRange(0.2f, 0.4f) : new FloatRange(0.08f, 0.18f);
+            p.StartColor = color;
+            p.ColorOverLifetimeEnd = new Color(color.R, color.G * 0.5f, color.B * 0.3f, 0f);
+            p.SizeOverLifetimeEnd = dust ? 2.5f : 0.5f;
+            p.Shape = ParticleShape.Sphere;
+            p.ShapeRadius = 0.15f;
+            p.GravityModifier = dust ? -0.05f : 0.6f;
+            p.SimulationSpace = ParticleSpace.World;
+            p.Blend = dust ? ParticleBlend.Alpha : ParticleBlend.Additive;
+        });
+        o.SetActive(false);
+        return o;
     }
 
     /// <summary>The store page a rating above three stars opens.</summary>

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Ironvale.Engine.Core;
 using Ironvale.Engine.UI;
+using Ironvale.Game.Combos;
 using Ironvale.Game.Fighters;
 using Ironvale.Game.Match;
 
@@ -16,8 +17,8 @@ internal static class TouchControlsPart
     /// <summary>The joystick's reach in its own rectangle's units.</summary>
     public const float StickRadius = 100f;
 
-    private static readonly Color Face = new(1f, 1f, 1f, 0.26f);
-    private static readonly Color Glyph = new(1f, 1f, 1f, 0.85f);
+    private static readonly Color Face = new(0.05f, 0.05f, 0.08f, 0.42f);
+    private static readonly Color Glyph = new(1f, 1f, 1f, 0.8f);
 
     public static void Build(FightScene s)
     {
@@ -27,7 +28,7 @@ internal static class TouchControlsPart
         s.Controls = controls;
 
         var pad = UiBuilder.Panel(panel.Transform, "Joystick", Face, 150f).Placed(FightUi.BottomLeft, new Vector2(90f, 70f), new Vector2(300f, 300f));
-        var knob = UiBuilder.Panel(pad.Transform, "Knob", new Color(1f, 1f, 1f, 0.5f), 65f).Passive();
+        var knob = UiBuilder.Panel(pad.Transform, "Knob", new Color(1f, 1f, 1f, 0.45f), 65f).Passive();
         var knobRect = knob.RectTransform;
         knobRect.AnchorMin = knobRect.AnchorMax = knobRect.Pivot = new Vector2(0.5f, 0.5f);
         knobRect.SizeDelta = new Vector2(130f, 130f);
@@ -46,24 +47,25 @@ internal static class TouchControlsPart
         var jump = controls.Jump.GetComponent<UIButton>()!;
         // The jump button also tells the combo manager a jump is under way (the combo button waits it out).
         controls.Jump.AddComponent<Button>(b => b.OnClick.AddListener(jump.Jump));
-        controls.Run = Action(controls, panel, "RunButton", "Run", new Vector2(430f, 120f), 120f, release: false, left: true);
+        controls.Run = Action(controls, panel, "RunButton", "Run", new Vector2(90f, 400f), 110f, release: false, left: true);
 
         var combo = Round(controls, panel, "ComboButton", "Combo", new Vector2(-640f, 200f), 150f, new Color(1f, 0.7f, 0.2f, 0.45f));
         combo.AddComponent<Button>(b => b.OnClick.AddListener(() =>
         {
-            // needs ComboManager: ComboManager.cm_Instance?.OnComboClick("Player")
+            if (ComboManager.cm_Instance is { IsDestroyed: false } combos) combos.OnComboClick("Player");
         }));
         controls.Combo = combo;
 
         var throwButton = Round(controls, panel, "ThrowButton", "Throw", new Vector2(-640f, 420f), 150f, new Color(0.4f, 0.8f, 1f, 0.4f));
         throwButton.AddComponent<Button>(b => b.OnClick.AddListener(() =>
         {
-            // needs Throw_Effects: Throw_Effects.instance?.throw_Particles()
+            if (Throw_Effects.instance is { IsDestroyed: false } thrower) thrower.throw_Particles();
         }));
         throwButton.SetActive(false);
         controls.ThrowHolder = throwButton;
         controls.ThrowButtons = FighterPart.OneOf(FightChoice.FighterSlots, s.Choice.Fighter, throwButton);
-        // needs Throw_Buttons_On_Off on the panel: throw_buttons = controls.ThrowButtons
+        // Each time the controls come on it picks this fighter's throw button (modes 2 and 3 only).
+        panel.AddComponent<Throw_Buttons_On_Off>(t => t.throw_buttons = controls.ThrowButtons);
     }
 
     private static SceneObject Action(ControlSet controls, SceneObject panel, string name, string action, Vector2 at, float size, bool release, bool left = false)
