@@ -30,7 +30,7 @@ internal static class MatchPart
     ];
 
     /// <summary>Names the animations play that the library keeps under another name.</summary>
-    public static readonly (string Name, string Sound)[] SoundAliases = [(AnimationSounds.WhooshHeavy, SoundNames.KickWhoosh)];
+    public static readonly (string Name, string Sound)[] SoundAliases = [];
 
     /// <summary>Makes the match controller and the objects it leans on; the screens are wired by <see cref="Wire"/>.</summary>
     public static void Build(FightScene s)

@@ -104,6 +104,19 @@ public sealed class DesktopControlsTests
     }
 
     [Fact]
+    public void A_held_direction_key_reports_the_same_direction_every_frame()
+    {
+        _h.Key(Key.A, true);
+        _h.Step();
+        int first = _rec.Directions.Count;
+        _h.Step(6);
+        var held = _rec.Directions.Skip(first).ToList();
+        Assert.True(held.Count >= 6, $"{held.Count} direction events in 6 frames");
+        Assert.All(held, d => Assert.Equal(new Vector2(-1f, 0f), d.Dir));
+        Assert.Equal(-40f, _controls.Knob.AnchoredPosition.X, 3);
+    }
+
+    [Fact]
     public void Turning_while_a_direction_is_held_moves_the_knob_across()
     {
         _h.Key(Key.D, true);

@@ -1,0 +1,23 @@
+using Ironvale.Engine.Core;
+using Ironvale.Engine.Rendering;
+using Ironvale.Game.Match;
+
+namespace Ironvale.Game.Content.Arenas;
+
+/// <summary>On the round girl: each time she comes on, her sign shows the round being opened.</summary>
+public sealed class RoundSign : Behaviour
+{
+    /// <summary>The sign's material.</summary>
+    public Material? Material;
+
+    /// <summary>Sign faces for the first, second and final round.</summary>
+    public Texture2D[] Faces = [];
+
+    /// <inheritdoc />
+    protected override void OnEnable()
+    {
+        if (Material is null || Faces.Length == 0) return;
+        // Count is the rounds already played; anything past the final shows the final sign.
+        Material.MainTexture = Faces[Math.Clamp(GamePlay.Count, 0, Faces.Length - 1)];
+    }
+}
