@@ -197,9 +197,18 @@ internal static class ScreensPart
         gp.CompleteText = FightUi.Title(box.Transform, "Percent", "0%", 72f, FightUi.Gold, FightUi.Top, new Vector2(0f, -380f), new Vector2(400f, 90f));
         gp.WatchAd = Rewarded(FightUi.Button(box.Transform, "WatchAdButton", "WATCH AD  +30%", () => { }, FightUi.Bottom, new Vector2(0f, 300f),
             new Vector2(560f, 100f), FightUi.Green, FightUi.White), RewardTrackId);
-        gp.SelectVehicle = FightUi.Button(box.Transform, "TakeButton", "TAKE FIGHTER", gp.Selectchar, FightUi.Bottom, new Vector2(0f, 300f), new Vector2(560f, 100f));
+        // Leaving the panel closes it as well as going on to the level's result.
+        gp.SelectVehicle = FightUi.Button(box.Transform, "TakeButton", "TAKE FIGHTER", () =>
+        {
+            panel.SetActive(false);
+            gp.Selectchar();
+        }, FightUi.Bottom, new Vector2(0f, 300f), new Vector2(560f, 100f));
         gp.SelectVehicle.SceneObject.SetActive(false);
-        FightUi.Button(box.Transform, "ContinueButton", "CONTINUE", gp.Cancelhire, FightUi.Bottom, new Vector2(0f, 70f), new Vector2(560f, 100f), FightUi.White);
+        FightUi.Button(box.Transform, "ContinueButton", "CONTINUE", () =>
+        {
+            panel.SetActive(false);
+            gp.Cancelhire();
+        }, FightUi.Bottom, new Vector2(0f, 70f), new Vector2(560f, 100f), FightUi.White);
         gp.hirerewardedPanel = panel;
 
         // The stage and each fighter's card are shown with the panel and with that fighter.
