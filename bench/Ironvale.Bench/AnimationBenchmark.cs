@@ -44,7 +44,7 @@ public class AnimationBenchmark
         _engine.Animation.Advance(1 / 60f);
     }
 
-    private static Animator Rig(string name, AnimatorController controller)
+    internal static Animator Rig(string name, AnimatorController controller)
     {
         var root = new SceneObject(name);
         var parents = new Dictionary<string, Transform> { [""] = root.Transform };
@@ -69,7 +69,7 @@ public class AnimationBenchmark
         return root.AddComponent<Animator>(a => a.Controller = controller);
     }
 
-    private static AnimatorController Controller()
+    internal static AnimatorController Controller()
     {
         AnimationClip Clip(string name, int frames, float amplitude, bool loop, params string[] events)
         {

@@ -84,6 +84,17 @@ public sealed class MatchFixture
         // The opponent waits with its AI off until the fight banner ends.
         m.EnemyAI = enemy.AddComponent<EnemyAI>(ai => ai.Enabled = false);
 
+        var cameras = new SceneObject("Cameras");
+        var startCamera = new SceneObject("StartCamera");
+        var fightCamera = new SceneObject("RingCamera");
+        fightCamera.SetActive(false);
+        startCamera.SetActive(false);
+        m.Cameras = cameras.AddComponent<CameraHandler>(c =>
+        {
+            c.startCamera = startCamera;
+            c.gamePlayCamera = fightCamera;
+        });
+
         var clip = new AudioClip("beep", new float[4410], 1, 44100);
         m.Clip = clip;
 
@@ -208,6 +219,8 @@ public sealed class MatchObjects
     public Dictionary<string, SceneObject> Screens { get; } = [];
     /// <summary>The opponent's body.</summary>
     public Rigidbody EnemyBody { get; internal set; } = null!;
+    /// <summary>The camera switch.</summary>
+    public CameraHandler Cameras { get; internal set; } = null!;
     /// <summary>The opponent's AI component.</summary>
     public EnemyAI EnemyAI { get; internal set; } = null!;
     /// <summary>The clip every sound uses.</summary>

@@ -24,7 +24,7 @@ public sealed class PlayerFixtureOptions
     /// <summary>Give the fighter the standard attack set.</summary>
     public bool StandardAttacks { get; init; } = true;
 
-    /// <summary>Hit points of the fighter.</summary>
+    /// <summary>Hit points of the fighter (of at least 20).</summary>
     public int Hp { get; init; } = 20;
 
     /// <summary>Changes to the combat component before it wakes.</summary>
@@ -110,7 +110,7 @@ public sealed class PlayerFixture
         f.State = player.AddComponent<UnitState>();
         f.Health = player.AddComponent<HealthSystem>(h =>
         {
-            h.MaxHp = Math.Max(o.Hp, 1);
+            h.MaxHp = Math.Max(o.Hp, 20);
             h.CurrentHp = o.Hp;
         });
 
@@ -161,6 +161,9 @@ public sealed class PlayerFixture
     public void Stick(Vector2 direction, bool doubleTap = false) => Hub.DirectionEvent(direction, doubleTap);
 
     private InputManager Hub => Input ?? throw new InvalidOperationException("The fixture was built without an input hub");
+
+    /// <summary>Faces the fighter one way at once, on every component that keeps a facing.</summary>
+    public void Face(DIRECTION dir) => Combat.Face(dir);
 
     // ---- looking ----
 

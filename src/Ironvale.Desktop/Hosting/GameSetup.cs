@@ -1,4 +1,10 @@
 using Ironvale.Desktop.Sandbox;
+using Ironvale.Engine.Diagnostics;
+using Ironvale.Game.Content;
+using Ironvale.Game.Content.Data;
+using Ironvale.Game.Content.Scenes;
+using Ironvale.Game.Content.Sounds;
+using Ironvale.Services;
 
 namespace Ironvale.Desktop.Hosting;
 
@@ -6,8 +12,34 @@ namespace Ironvale.Desktop.Hosting;
 public static class GameSetup
 {
     /// <summary>
-    /// The game to run. Until the game's own scenes exist this is the built-in sandbox; the game
-    /// replaces it here with its own definition (scenes, start scene, quick fight).
+    /// Ironvale: the service stand-ins, the game's scenes and resources, and the quick fight. The fight scene
+    /// is where a run starts until the menus exist; the sandbox stays reachable with <c>--scene Sandbox</c>.
     /// </summary>
-    public static GameDefinition Create() => SandboxScene.Definition();
+    public static GameDefinition Create() => new()
+    {
+        Install = Install,
+        StartScene = GameplayScene.Name,
+        StartQuickFight = (engine, fight) => GameContent.StartQuickFight(engine, fight.Mode, fight.Level, fight.Fighter),
+    };
+
+    private static void Install(Ironvale.Engine.Core.GameEngine engine, HostContext context)
+    {
+        // Sounds and tables are made off the main thread while the window comes up; a first use waits for them.
+        Watch(engine, SoundLibrary.Shared.PrewarmAsync(), "sound library");
+        Watch(engine, DataTables.PreloadAsync(), "data tables");
+        ServiceHub.Install(engine, new ServiceOptions
+        {
+            DataDirectory = context.DataDirectory,
+            // The services stamp their lines from this moment plus the engine's real time; they read no clock.
+            SessionStartUtc = DateTime.UtcNow,
+        });
+        GameContent.Install(engine);
+        engine.Scenes.Catalogue.Register(SandboxScene.Name, -1, SandboxScene.Build);
+    }
+
+    // A failure is reported on the main thread, where the log's sinks are written.
+    private static void Watch(Ironvale.Engine.Core.GameEngine engine, Task task, string what) =>
+        task.ContinueWith(
+            t => engine.MainThread.Enqueue(() => Log.Error($"Preparing the {what} failed: {t.Exception?.GetBaseException().Message}")),
+            CancellationToken.None, TaskContinuationOptions.OnlyOnFaulted, TaskScheduler.Default);
 }

@@ -283,10 +283,11 @@ public sealed class SceneObject
     /// <summary>An active object by name (or by a path "A/B/C"), in any loaded scene.</summary>
     public static SceneObject? Find(string name)
     {
+        if (!name.Contains('/')) return FindByName(name);
         var parts = name.Split('/');
-        foreach (var scene in GameEngine.Current.Scenes.LoadedScenes)
+        foreach (var scene in GameEngine.Current.Scenes.LoadedArray)
         {
-            foreach (var o in scene.Objects)
+            foreach (var o in scene.ObjectList)
             {
                 if (!o._activeInHierarchy || o.IsDestroyed) continue;
                 if (parts.Length == 1)
@@ -303,12 +304,26 @@ public sealed class SceneObject
         return null;
     }
 
+    private static SceneObject? FindByName(string name)
+    {
+        foreach (var scene in GameEngine.Current.Scenes.LoadedArray)
+        {
+            var objects = scene.ObjectList;
+            for (int i = 0; i < objects.Count; i++)
+            {
+                var o = objects[i];
+                if (o._activeInHierarchy && !o.IsDestroyed && o.Name == name) return o;
+            }
+        }
+        return null;
+    }
+
     /// <summary>An active object with the tag, or null.</summary>
     public static SceneObject? FindWithTag(string tag)
     {
-        foreach (var scene in GameEngine.Current.Scenes.LoadedScenes)
+        foreach (var scene in GameEngine.Current.Scenes.LoadedArray)
         {
-            foreach (var o in scene.Objects)
+            foreach (var o in scene.ObjectList)
             {
                 if (o._activeInHierarchy && !o.IsDestroyed && o.Tag == tag) return o;
             }
@@ -320,9 +335,9 @@ public sealed class SceneObject
     public static SceneObject[] FindAllWithTag(string tag)
     {
         var list = new List<SceneObject>();
-        foreach (var scene in GameEngine.Current.Scenes.LoadedScenes)
+        foreach (var scene in GameEngine.Current.Scenes.LoadedArray)
         {
-            foreach (var o in scene.Objects)
+            foreach (var o in scene.ObjectList)
             {
                 if (o._activeInHierarchy && !o.IsDestroyed && o.Tag == tag) list.Add(o);
             }
@@ -333,9 +348,9 @@ public sealed class SceneObject
     /// <summary>The first component of the type on an active object of any loaded scene.</summary>
     public static T? FindObjectOfType<T>(bool includeInactive = false) where T : class
     {
-        foreach (var scene in GameEngine.Current.Scenes.LoadedScenes)
+        foreach (var scene in GameEngine.Current.Scenes.LoadedArray)
         {
-            foreach (var o in scene.Objects)
+            foreach (var o in scene.ObjectList)
             {
                 if ((!includeInactive && !o._activeInHierarchy) || o.IsDestroyed) continue;
                 var c = o.GetComponent<T>();
@@ -349,9 +364,9 @@ public sealed class SceneObject
     public static T[] FindObjectsOfType<T>(bool includeInactive = false) where T : class
     {
         var list = new List<T>();
-        foreach (var scene in GameEngine.Current.Scenes.LoadedScenes)
+        foreach (var scene in GameEngine.Current.Scenes.LoadedArray)
         {
-            foreach (var o in scene.Objects)
+            foreach (var o in scene.ObjectList)
             {
                 if ((!includeInactive && !o._activeInHierarchy) || o.IsDestroyed) continue;
                 foreach (var c in o._components)

@@ -44,8 +44,9 @@ public sealed partial class PhysicsWorld
                         SendToSide(e.B, e.A, EventKind.TriggerExit, null);
                         break;
                     default:
-                        SendToSide(e.A, e.B, EventKind.CollisionEnter, new Collision(e.A, e.B, e.Point, e.Normal, e.RelativeVelocity));
-                        SendToSide(e.B, e.A, EventKind.CollisionEnter, new Collision(e.B, e.A, e.Point, -e.Normal, -e.RelativeVelocity));
+                        // Collision reports are made only for sides that listen, so bumping bodies allocate nothing.
+                        if (SideListens(e.A)) SendToSide(e.A, e.B, EventKind.CollisionEnter, new Collision(e.A, e.B, e.Point, e.Normal, e.RelativeVelocity));
+                        if (SideListens(e.B)) SendToSide(e.B, e.A, EventKind.CollisionEnter, new Collision(e.B, e.A, e.Point, -e.Normal, -e.RelativeVelocity));
                         break;
                 }
             }
@@ -54,6 +55,46 @@ public sealed partial class PhysicsWorld
         {
             _events.Clear();
             _dispatching = false;
+        }
+    }
+
+    private static bool SideListens(Collider self)
+    {
+        var own = self._owner;
+        if (own is null) return false;
+        if (ObjectListens(own)) return true;
+        var body = self.AttachedRigidbody?._owner;
+        return body is not null && body != own && ObjectListens(body);
+    }
+
+    private static bool ObjectListens(SceneObject obj)
+    {
+        var list = obj._components;
+        for (int i = 0; i < list.Count; i++)
+        {
+            if (list[i] is Behaviour b && CollisionListeners.Declares(b.GetType())) return true;
+        }
+        return false;
+    }
+
+    /// <summary>Which behaviour types declare a collision handler, found once per type.</summary>
+    private static class CollisionListeners
+    {
+        private static readonly Dictionary<Type, bool> Cache = [];
+        private static readonly Lock Gate = new();
+
+        public static bool Declares(Type t)
+        {
+            lock (Gate)
+            {
+                if (!Cache.TryGetValue(t, out var yes))
+                {
+                    var m = t.GetMethod("OnCollisionEnter", System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.NonPublic, [typeof(Collision)]);
+                    yes = m is not null && m.DeclaringType != typeof(Behaviour);
+                    Cache[t] = yes;
+                }
+                return yes;
+            }
         }
     }
 

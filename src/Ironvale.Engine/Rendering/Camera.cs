@@ -35,10 +35,16 @@ public sealed class Camera : Behaviour
     {
         get
         {
+            // Walks the scenes directly: the host and the audio listener ask every frame.
             Camera? best = null;
-            foreach (var c in SceneObject.FindObjectsOfType<Camera>())
+            foreach (var scene in Core.GameEngine.Current.Scenes.LoadedArray)
             {
-                if (c.IsActiveAndEnabled && (best is null || c.Depth >= best.Depth)) best = c;
+                foreach (var o in scene.ObjectList)
+                {
+                    if (!o.ActiveInHierarchy || o.IsDestroyed) continue;
+                    var c = o.GetComponent<Camera>();
+                    if (c is not null && c.IsActiveAndEnabled && (best is null || c.Depth >= best.Depth)) best = c;
+                }
             }
             return best;
         }

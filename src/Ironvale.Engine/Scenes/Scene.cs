@@ -26,6 +26,8 @@ public sealed class Scene
     /// <summary>Every object of the scene, roots and children, in creation order.</summary>
     public IReadOnlyList<SceneObject> Objects => _objects;
 
+    internal List<SceneObject> ObjectList => _objects;
+
     /// <summary>Objects without a parent.</summary>
     public IEnumerable<SceneObject> RootObjects => _objects.Where(o => o.Transform.Parent is null);
 

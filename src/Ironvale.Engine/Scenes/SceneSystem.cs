@@ -30,13 +30,26 @@ public sealed class SceneSystem
     /// <summary>Holds objects kept across loads.</summary>
     public Scene KeptScene { get; }
 
-    /// <summary>The active scene, then the kept objects.</summary>
-    public IEnumerable<Scene> LoadedScenes
+    private readonly Scene[] _loaded = new Scene[2];
+
+    /// <summary>The active scene, then the kept objects (a shared array: read it, do not keep or change it).</summary>
+    public IReadOnlyList<Scene> LoadedScenes
     {
         get
         {
-            yield return ActiveScene;
-            yield return KeptScene;
+            _loaded[0] = ActiveScene;
+            _loaded[1] = KeptScene;
+            return _loaded;
+        }
+    }
+
+    internal Scene[] LoadedArray
+    {
+        get
+        {
+            _loaded[0] = ActiveScene;
+            _loaded[1] = KeptScene;
+            return _loaded;
         }
     }
 

@@ -1,5 +1,6 @@
 using Ironvale.Engine.Audio;
 using Ironvale.Engine.Core;
+using Ironvale.Engine.Diagnostics;
 using Ironvale.Engine.Persistence;
 using Ironvale.Services.Remote;
 using Ironvale.Services.Telemetry;
@@ -28,9 +29,17 @@ public partial class GamePlay
 
     private static void LoadScene(string name) => GameEngine.Current.Scenes.LoadScene(name);
 
-    private void SwitchToStartCamera()
+    /// <summary>Round openings are seen through the start camera.</summary>
+    private static void SwitchToStartCamera()
     {
-        // needs CameraHandler
+        var cameras = CameraHandler.cm_Instance;
+        if (cameras is null || cameras.IsDestroyed) cameras = SceneObject.FindObjectOfType<CameraHandler>();
+        if (cameras is null)
+        {
+            Log.Warn("No camera handler in the fight scene; the camera stays as it is");
+            return;
+        }
+        cameras.StartCamera();
     }
 
     private static void SetListenerVolume(float volume) => AudioListener.Volume = volume;

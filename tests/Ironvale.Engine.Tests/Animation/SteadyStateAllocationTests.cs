@@ -48,9 +48,7 @@ public class SteadyStateAllocationTests
         }
 
         Run(400);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        Run(400);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        long allocated = SteadyState.BytesAllocatedBy(() => Run(400));
 
         Assert.True(allocated == 0, $"{allocated} bytes allocated");
         Assert.True(f.Probe.Count > 20, $"events fired: {f.Probe.Count}");

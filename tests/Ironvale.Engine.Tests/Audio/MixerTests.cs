@@ -119,9 +119,11 @@ public sealed class AudioFrameCostTests
             q.Read(buffer);
         }
         for (int i = 0; i < 10; i++) Frame(i);
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 200; i++) Frame(i);
-        Assert.Equal(before, GC.GetAllocatedBytesForCurrentThread());
+        int frame = 10;
+        Assert.Equal(0, SteadyState.BytesAllocatedBy(() =>
+        {
+            for (int i = 0; i < 200; i++) Frame(frame++);
+        }));
         Assert.Equal(4, f.Audio.Voices.Count);
         Assert.Contains(buffer, x => x != 0f);
     }

@@ -210,9 +210,10 @@ public class BodyTests
         }
         for (int i = 0; i < 200; i++) rig.World.Step(0.02f);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 100; i++) rig.World.Step(0.02f);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        long allocated = SteadyState.BytesAllocatedBy(() =>
+        {
+            for (int i = 0; i < 100; i++) rig.World.Step(0.02f);
+        });
 
         Assert.Equal(0, allocated);
         Assert.Equal(50, rig.World.BodyCount);

@@ -264,13 +264,15 @@ public sealed class ParticleSystemTests
     {
         var ps = Effect(p => { p.EmissionRate = 100f; p.StartLifetime = 0.5f; p.MaxParticles = 500; p.Bursts.Add(new ParticleBurst(0.2f, 50)); p.Duration = 1f; });
         for (int i = 0; i < 10; i++) ps.Simulate(Step);
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 300; i++)
+        int step = 0;
+        Assert.Equal(0, SteadyState.BytesAllocatedBy(() =>
         {
-            ps.Transform.Position = new Vector3(i * 0.01f, 0, 0);
-            ps.Simulate(Step);
-        }
-        Assert.Equal(before, GC.GetAllocatedBytesForCurrentThread());
+            for (int i = 0; i < 300; i++)
+            {
+                ps.Transform.Position = new Vector3(step++ * 0.01f, 0, 0);
+                ps.Simulate(Step);
+            }
+        }));
         Assert.True(ps.ParticleCount > 0);
     }
 }

@@ -203,9 +203,8 @@ public class DrawListTests
         f.MouseTo(new Vector2(500f, 800f));
         var first = f.Ui.CollectDrawList(1920, 1080).Length;
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        var again = f.Ui.CollectDrawList(1920, 1080).Length;
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        int again = 0;
+        var allocated = SteadyState.BytesAllocatedBy(() => again = f.Ui.CollectDrawList(1920, 1080).Length);
 
         Assert.Equal(200, first);
         Assert.Equal(first, again);

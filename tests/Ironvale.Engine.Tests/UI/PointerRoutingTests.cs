@@ -301,10 +301,11 @@ public class PointerRoutingTests
         }
         foreach (var p in points) Route(p);
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        foreach (var p in points) Route(p);
-        Route(s.Overlap);
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        var allocated = SteadyState.BytesAllocatedBy(() =>
+        {
+            foreach (var p in points) Route(p);
+            Route(s.Overlap);
+        });
 
         Assert.Equal(0, allocated);
         Assert.True(s.Top.IsHovered);

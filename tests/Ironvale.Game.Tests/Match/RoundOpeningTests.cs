@@ -39,6 +39,8 @@ public sealed class RoundOpeningTests : IDisposable
         Assert.Equal(p1, f.Shown(g.P1));
         Assert.Equal(e1, f.Shown(g.E1));
         Assert.True(f.Shown(g.roundGirl!.Transform.GetChild(0).SceneObject));
+        Assert.True(f.Shown(f.M.Cameras.startCamera));
+        Assert.False(f.Shown(f.M.Cameras.gamePlayCamera));
         Assert.True(f.Shown(g.crowd));
         Assert.True(f.Shown(g.Levels[0]));
         Assert.True(f.Shown(g.Player[0]));
@@ -130,10 +132,12 @@ public sealed class RoundOpeningTests : IDisposable
         var girl = f.G.roundGirl!.Transform.GetChild(0).SceneObject;
         f.G.Round2Pannel!.SetActive(false);
         f.G.E1!.SetActive(false);
+        f.M.Cameras.startCamera!.SetActive(false);
 
         f.G.AfterCutSceneFunc();
 
         Assert.False(girl.ActiveSelf);
+        Assert.False(f.Shown(f.M.Cameras.startCamera));
         Assert.False(f.Shown(f.G.Round2Pannel));
         Assert.False(f.Shown(f.G.E1));
         Assert.True(f.G.is2ndRound);

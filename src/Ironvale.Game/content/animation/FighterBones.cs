@@ -102,7 +102,7 @@ public static class FighterBones
         (FootR, LowerLegR, new Vector3(0f, -0.44f, 0f)),
     ];
 
-    private static readonly string[] Names = [.. Table.Select(b => b.Name)];
+    private static readonly string[] Names = NamesOf(Table);
 
     /// <summary>Every bone, parents before children.</summary>
     public static IReadOnlyList<string> All => Names;
@@ -122,6 +122,14 @@ public static class FighterBones
     {
         int i = IndexOf(bone);
         return i < 0 ? Vector3.Zero : Table[i].Offset;
+    }
+
+    // A loop rather than a query: this runs at start-up, before anything else has warmed up.
+    private static string[] NamesOf((string Name, string? Parent, Vector3 Offset)[] table)
+    {
+        var names = new string[table.Length];
+        for (int i = 0; i < table.Length; i++) names[i] = table[i].Name;
+        return names;
     }
 
     /// <summary>Position of a bone in <see cref="All"/>, or −1.</summary>

@@ -4,6 +4,7 @@ using Ironvale.Engine.Core;
 using Ironvale.Engine.Dynamics;
 using Ironvale.Engine.Platform;
 using Ironvale.Game.Content.Data;
+using Ironvale.Game.Core;
 
 namespace Ironvale.Game.Fighters;
 
@@ -145,63 +146,53 @@ public partial class EnemyActions : Behaviour, IDamagable<DamageObject>
     /// <summary>Raised with the opponent's object when an opponent is destroyed.</summary>
     public static event Action<SceneObject>? OnUnitDestroy;
 
-    /// <summary>First-frame setup.</summary>
-    public void OnStart() { }
-    /// <summary>Physics-step work.</summary>
-    public void OnFixedUpdate() { }
-    /// <summary>Late-frame work (root motion carry-over).</summary>
-    public void OnLateUpdate() { }
+    // Content slips are logged once per opponent, not once per frame.
+    private bool _warnedNoAttacks;
+    private bool _warnedNoHitEffect;
+    private readonly List<Collider> _hits = [];
 
-    /// <summary>Starts the next attack of the list.</summary>
-    public void ATTACK() { }
-    /// <summary>Counts an attack for the opponent's combo chance.</summary>
-    public void Wait() { }
-    /// <summary>Back to idle.</summary>
-    public void Ready() { }
-    /// <summary>Guards.</summary>
-    public void Defend() { }
-    /// <summary>Takes a hit.</summary>
-    public void Hit(DamageObject d) { }
-    /// <summary>Hit frame of the current attack.</summary>
-    public void CheckForHit() { }
+    static EnemyActions() => GameStatics.Register(ResetDestroyEvent);
 
-    /// <summary>Walks to hold the given distance from the target.</summary>
-    public void WalkTo(float proximityRange, float movementMargin) { }
-    /// <summary>Requests walking along a direction.</summary>
-    public void Move(Vector3 vector, float speed) { }
-    /// <summary>Requests a velocity for the next physics step.</summary>
-    public void SetVelocity(Vector3 velocity) { }
-    /// <summary>Faces a direction at once.</summary>
-    public void TurnToDir(DIRECTION dir) { }
-    /// <summary>Turns towards a target.</summary>
-    public void LookAtTarget(Transform? _target) { }
+    internal static void ResetDestroyEvent() => OnUnitDestroy = null;
 
-    /// <summary>Ground probe.</summary>
-    public bool IsGrounded() => false;
-    /// <summary>Wall probe.</summary>
-    public bool WallSpotted() => false;
-    /// <summary>Pitfall probe.</summary>
-    public bool PitfallSpotted() => false;
-
-    /// <summary>Knockdown: launched, falling, on the floor, getting up.</summary>
-    public IEnumerator KnockDownSequence(SceneObject? inflictor) { yield break; }
-    /// <summary>Struck while lying on the floor.</summary>
-    public IEnumerator GroundHit() { yield break; }
-
-    /// <summary>Spawns the hit effect.</summary>
-    public void ShowHitEffectAtPosition(Vector3 pos) { }
-    /// <summary>Scales speeds, interval and forces randomly.</summary>
-    public void SetRandomValues() { }
-    /// <summary>A random name from the names list.</summary>
-    public string GetRandomName() => "";
-    /// <summary>Reports the opponent's destruction.</summary>
+    /// <summary>Reports the opponent's destruction to whoever counts defeated opponents.</summary>
     public void DestroyUnit() => OnUnitDestroy?.Invoke(SceneObject);
 
     /// <summary>
-    /// Takes a level's values from the opponent table: health, attack interval, guard chance, the damage of
-    /// every attack and the walking speeds. Call before the opponent's first frame.
+    /// First-frame setup, run by the AI: the name, the target, the registry's active list, the guard states
+    /// and the layers the attacks reach.
     /// </summary>
-    public void ApplyLevelStats(OpponentStats stats) { }
+    public void OnStart()
+    {
+        if (pickARandomName) enemyName = GetRandomName();
+        if (!SceneObject.IsAlive(target)) target = SceneObject.FindWithTag("Player");
+        EnemyManager.getActiveEnemies();
+        if (canDefendDuringAttack && !defendableStates.Contains(UNITSTATE.ATTACK)) defendableStates.Add(UNITSTATE.ATTACK);
+        HitLayerMask = Layers.MaskOf(Layers.Player);
+        if (canHitEnemies) HitLayerMask |= Layers.MaskOf(Layers.Enemy);
+        if (canHitDestroyableObjects) HitLayerMask |= Layers.MaskOf(Layers.DestroyableObject);
+    }
 
-    internal static void ResetDestroyEvent() => OnUnitDestroy = null;
+    /// <summary>Physics step, run by the AI: the requested velocity goes to the body.</summary>
+    public void OnFixedUpdate()
+    {
+        if (!updateVelocity) return;
+        updateVelocity = false;
+        if (Alive(rb)) rb.Velocity = fixedVelocity;
+    }
+
+    /// <summary>
+    /// Late frame, run by the AI: motion the model's animation moved the model by is handed to the fighter,
+    /// so the body (and its collider) goes where the animation went.
+    /// </summary>
+    public void OnLateUpdate()
+    {
+        if (!Alive(GFX)) return;
+        var modelAnimator = animator?.animator;
+        if (modelAnimator is null || !modelAnimator.ApplyRootMotion) return;
+        var local = GFX.Transform.LocalPosition;
+        if (local == Vector3.Zero) return;
+        GFX.Transform.LocalPosition = Vector3.Zero;
+        Transform.Position += local * (float)currentDirection;
+    }
 }

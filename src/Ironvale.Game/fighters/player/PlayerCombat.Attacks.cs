@@ -132,7 +132,17 @@ public partial class PlayerCombat
         TurnToDir(currentDirection);
         if (isGrounded) SetVelocity(Vector3.Zero);
         if (d.forwardForce > 0f) animator?.AddForce(d.forwardForce);
-        if (state != UNITSTATE.JUMPKICK) Invoke(nameof(Ready), d.duration);
+        if (state != UNITSTATE.JUMPKICK) ScheduleReady(d.duration);
+    }
+
+    /// <summary>
+    /// Calls <see cref="Ready"/> after <paramref name="delay"/>, replacing a pending call of an earlier attack:
+    /// when the animation's own "Ready" moved the chain on first, that stale call would cut the new attack short.
+    /// </summary>
+    private void ScheduleReady(float delay)
+    {
+        CancelInvoke(nameof(Ready));
+        Invoke(nameof(Ready), delay);
     }
 
     /// <summary>End of an attack or hit reaction: continues a buffered chain step or goes back to IDLE.</summary>
@@ -217,7 +227,19 @@ public partial class PlayerCombat
     /// <summary>True when the nearest faced opponent within reach lies on the floor.</summary>
     public bool NearbyEnemyDown()
     {
-        // needs EnemyManager.activeEnemies and EnemyActions.enemyState
-        return false;
+        EnemyActions? nearest = null;
+        float best = GroundAttackDistance;
+        var here = Transform.Position;
+        foreach (var enemy in EnemyManager.activeEnemies)
+        {
+            if (!SceneObject.IsAlive(enemy) || !isFacingTarget(enemy)) continue;
+            float distance = Vector3.Distance(enemy.Transform.Position, here);
+            if (distance >= best) continue;
+            var actions = enemy.GetComponent<EnemyActions>();
+            if (actions is null) continue;
+            best = distance;
+            nearest = actions;
+        }
+        return nearest is not null && nearest.enemyState == UNITSTATE.KNOCKDOWNGROUNDED;
     }
 }

@@ -26,7 +26,7 @@ public partial class PlayerCombat
         SetVelocity(Vector3.Zero);
         PlayAtBody(deathVoiceSFX);
         animator?.SetAnimatorBool("Death", true);
-        // needs EnemyManager.PlayerHasDied
+        EnemyManager.PlayerHasDied();
         StartSequence(KnockoutSequence());
     }
 

@@ -33,7 +33,11 @@ public partial class PlayerCombat
         animator?.ShowDefendEffect();
         PlayAtBody(defenceHitSFX);
         float force = isFacingTarget(d.inflictor) ? -hitKnockBackForce : hitKnockBackForce;
-        if (MainMenu.selected_mode == 1 && animator is not null) animator.StartSequence(animator.AddForceCoroutine(force));
+        if (MainMenu.selected_mode == 1 && animator is not null)
+        {
+            SyncModelFacing();
+            animator.StartSequence(animator.AddForceCoroutine(force));
+        }
     }
 
     /// <summary>Plays a sound at chest height of the fighter.</summary>

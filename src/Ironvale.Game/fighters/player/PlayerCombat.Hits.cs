@@ -60,10 +60,17 @@ public partial class PlayerCombat
         animator?.SetAnimatorTrigger(HitTriggers[GameEngine.Current.Random.Range(0, HitTriggers.Length)]);
         SetVelocity(Vector3.Zero);
         SetState(UNITSTATE.HIT);
+        // The recoil's sign is judged against the combat's facing, so the model pushes along that facing.
+        SyncModelFacing();
         animator?.AddForce(isFacingTarget(d.inflictor) ? -1.5f : 1.5f);
         PlayAtBody(d.hitSFX);
         PlayAtBody(hitVoiceSFX);
         Invoke(nameof(Ready), hitRecoveryTime);
+    }
+
+    private void SyncModelFacing()
+    {
+        if (currentDirection is DIRECTION.Left or DIRECTION.Right) animator?.SetDirection(currentDirection);
     }
 
     /// <summary>Counts a hit towards the knockdown series; a long enough pause starts a new series.</summary>

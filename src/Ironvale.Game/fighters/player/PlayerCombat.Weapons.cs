@@ -29,7 +29,7 @@ public partial class PlayerCombat
         animator?.SetAnimatorTrigger("Pickup");
         SetState(UNITSTATE.PICKUPITEM);
         SetVelocity(Vector3.Zero);
-        Invoke(nameof(Ready), 0.3f);
+        ScheduleReady(0.3f);
         Invoke(nameof(pickupItem), 0.2f);
     }
 
@@ -55,7 +55,7 @@ public partial class PlayerCombat
         lastAttackDirection = currentDirection;
         if (!string.IsNullOrEmpty(d.animTrigger)) animator?.SetAnimatorTrigger(d.animTrigger);
         if (!string.IsNullOrEmpty(w.useSound)) GlobalAudioPlayer.PlaySFX(w.useSound);
-        Invoke(nameof(Ready), d.duration);
+        ScheduleReady(d.duration);
 
         if (w.degenerateType == DEGENERATETYPE.DEGENERATEONUSE) w.timesToUse = Math.Clamp(w.timesToUse - 1, 0, 1000);
         bool lastSwing = (w.degenerateType == DEGENERATETYPE.DEGENERATEONUSE && w.timesToUse == 0)

@@ -249,11 +249,29 @@ public partial class PlayerCombat : Behaviour, IDamagable<DamageObject>
     /// <summary>The fighter's forward axis for a facing (see <see cref="FacingRotation"/>).</summary>
     public static Vector3 FacingForward(DIRECTION dir) => new(0f, 0f, -(float)(int)dir);
 
-    /// <summary>Turns the fighter at once to a facing; a facing other than ±1 leaves the rotation alone.</summary>
+    /// <summary>
+    /// Turns the fighter (and its model's push direction) at once to a facing; a facing other than ±1 leaves
+    /// both alone.
+    /// </summary>
     public void TurnToDir(DIRECTION dir)
     {
         if (dir is not (DIRECTION.Left or DIRECTION.Right)) return;
         Transform.Rotation = FacingRotation(dir);
+        // The model pushes along its own facing (attack lunges, recoils): keep it the way the fighter turned.
+        animator?.SetDirection(dir);
+    }
+
+    /// <summary>
+    /// Faces the fighter one way at once on every component that keeps a facing (combat, movement, the unit
+    /// animator): for the scene to set the facing a round starts with, before any direction input.
+    /// </summary>
+    public void Face(DIRECTION dir)
+    {
+        currentDirection = dir;
+        var movement = IsAlive(_movement) ? _movement : GetComponent<PlayerMovement>();
+        if (movement is not null) movement.SetDirection(dir);
+        else animator?.SetDirection(dir);
+        TurnToDir(dir);
     }
 
     /// <summary>True when the player faces <paramref name="target"/> along x (false at equal x).</summary>

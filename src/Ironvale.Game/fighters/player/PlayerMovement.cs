@@ -3,6 +3,7 @@ using Ironvale.Engine.Core;
 using Ironvale.Engine.Diagnostics;
 using Ironvale.Engine.Dynamics;
 using Ironvale.Engine.Timing;
+using Ironvale.Game.Combos;
 
 namespace Ironvale.Game.Fighters;
 
@@ -128,6 +129,8 @@ public class PlayerMovement : Behaviour
         if (!MovementStates.Contains(state) || isDead) return;
         if (state == UNITSTATE.DEFEND)
         {
+            // The guard holds the fighter in place: a jump pressed meanwhile is dropped, not saved for later.
+            JumpNextFixedUpdate = false;
             TurnToCurrentDirection();
             return;
         }
@@ -160,7 +163,17 @@ public class PlayerMovement : Behaviour
     /// <summary>Tells the combo manager whether the player stands ready (it offers the enemy's combo then).</summary>
     private void UpdateComboGuardFlag()
     {
-        // needs ComboManager.cm_Instance.isDefend
+        var combos = ComboManager.cm_Instance;
+        if (combos is null || combos.IsDestroyed) return;
+        switch (State)
+        {
+            case UNITSTATE.IDLE or UNITSTATE.WALK or UNITSTATE.DEFEND:
+                combos.isDefend = true;
+                break;
+            case UNITSTATE.JUMPING or UNITSTATE.JUMPKICK or UNITSTATE.DEATH or UNITSTATE.KNOCKDOWN or UNITSTATE.KNOCKDOWNGROUNDED:
+                combos.isDefend = false;
+                break;
+        }
     }
 
     /// <summary>Leaves the floor.</summary>

@@ -56,6 +56,26 @@ public sealed class PlayerAttackTests : PlayerTestBase
         Assert.Equal(UNITSTATE.IDLE, F.Current);
     }
 
+    [Fact]
+    public void The_model_animation_events_run_the_hit_frame_and_an_early_ready()
+    {
+        MakeWithChains();
+        var target = PlayerFixture.AddTarget("Dummy", new Vector3(1f, 0f, 0f));
+        F.Press("Punch");
+        F.Press("Punch");
+        F.UnitAnimator.Check4Hit();
+        Assert.Single(target.Hits);
+        Wait(0.3);
+        // The clip says it is done before the attack's own time: the buffered punch starts at once...
+        F.UnitAnimator.Ready();
+        Assert.Equal((UNITSTATE.PUNCH, 1), (F.Current, IndexIn(_punches, F.Combat.lastAttack)));
+        // ...and runs its full time; the first punch's delayed end does not cut it short.
+        Wait(0.4);
+        Assert.Equal(UNITSTATE.PUNCH, F.Current);
+        Wait(0.15);
+        Assert.Equal(UNITSTATE.IDLE, F.Current);
+    }
+
     [Theory]
     [InlineData(0.7, 1)]   // after Ready, still inside duration + comboResetTime
     [InlineData(1.1, 0)]   // after the window
@@ -322,6 +342,54 @@ public sealed class PlayerAttackTests : PlayerTestBase
         F.Press("Punch");
         F.Stick(new Vector2(1f, 0f));
         Assert.Equal(DIRECTION.Left, F.Combat.currentDirection);
+    }
+
+    public static TheoryData<float, UNITSTATE, string, UNITSTATE, string> GroundAttackCases => new()
+    {
+        // opponent x, its state, action → the player's state and attack
+        { 1.0f, UNITSTATE.KNOCKDOWNGROUNDED, "Punch", UNITSTATE.GROUNDPUNCH, "GroundPunch" },
+        { 1.0f, UNITSTATE.KNOCKDOWNGROUNDED, "Kick", UNITSTATE.GROUNDKICK, "GroundKick" },
+        { 1.0f, UNITSTATE.IDLE, "Punch", UNITSTATE.PUNCH, "Punch1" },
+        { -1.0f, UNITSTATE.KNOCKDOWNGROUNDED, "Punch", UNITSTATE.PUNCH, "Punch1" }, // behind
+        { 1.6f, UNITSTATE.KNOCKDOWNGROUNDED, "Kick", UNITSTATE.KICK, "Kick1" },      // out of reach
+    };
+
+    [Theory]
+    [MemberData(nameof(GroundAttackCases))]
+    public void Near_a_floored_opponent_in_front_the_fighter_attacks_the_floor(float x, UNITSTATE enemyState, string action, UNITSTATE state, string trigger)
+    {
+        Make();
+        F.Face(DIRECTION.Left);
+        // The opponent keeps still: only its registry entry and its state matter here.
+        var enemy = new SceneObject("Opponent") { Tag = "Enemy" };
+        enemy.Transform.Position = new Vector3(x, 0f, 0f);
+        enemy.AddComponent<EnemyActions>(e =>
+        {
+            e.Enabled = false;
+            e.enemyState = enemyState;
+        });
+        EnemyManager.activeEnemies.Add(enemy);
+        F.Press(action);
+        Assert.Equal((state, trigger), (F.Current, F.Combat.lastAttack?.animTrigger));
+    }
+
+    [Fact]
+    public void Of_two_opponents_in_reach_the_nearer_one_decides()
+    {
+        Make();
+        F.Face(DIRECTION.Left);
+        foreach (var (x, st) in new[] { (1.2f, UNITSTATE.KNOCKDOWNGROUNDED), (0.8f, UNITSTATE.IDLE) })
+        {
+            var enemy = new SceneObject("Opponent" + x) { Tag = "Enemy" };
+            enemy.Transform.Position = new Vector3(x, 0f, 0f);
+            enemy.AddComponent<EnemyActions>(e =>
+            {
+                e.Enabled = false;
+                e.enemyState = st;
+            });
+            EnemyManager.activeEnemies.Add(enemy);
+        }
+        Assert.False(F.Combat.NearbyEnemyDown());
     }
 }
 

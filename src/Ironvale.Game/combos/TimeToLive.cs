@@ -1,0 +1,37 @@
+using Ironvale.Engine.Core;
+using Ironvale.Engine.Diagnostics;
+using Ironvale.Engine.Dynamics;
+using Ironvale.Game.Fighters;
+
+namespace Ironvale.Game.Combos;
+
+/// <summary>The special throw's projectile: removes itself after its lifetime and hits the enemy.</summary>
+public class TimeToLive : Behaviour
+{
+    /// <summary>Seconds until the projectile removes itself.</summary>
+    public float LifeTime = 1f;
+
+    /// <summary>Health a projectile takes from the enemy it hits.</summary>
+    public const int Damage = 5;
+
+    // A projectile touching two of the enemy's colliders in one step hits once.
+    private bool _spent;
+
+    /// <inheritdoc />
+    protected override void Start() => Invoke(nameof(DestroyGO), LifeTime);
+
+    /// <inheritdoc />
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (_spent || other is null || !other.CompareTag("Enemy")) return;
+        _spent = true;
+        var thrower = Throw_Effects.instance;
+        if (thrower is { IsDestroyed: false }) ComboSides.AnimatorOf(thrower.enemy)?.SetTrigger("Shakti_Collides");
+        other.SceneObject.GetComponent<HealthSystem>()?.SubstractHealth(Damage);
+        DestroyGO();
+        Log.Info($"Projectile '{Name}' hit '{other.SceneObject.Name}'");
+    }
+
+    /// <summary>Removes the projectile.</summary>
+    public void DestroyGO() => SceneObject.Destroy(SceneObject);
+}

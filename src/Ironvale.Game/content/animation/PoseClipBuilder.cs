@@ -1,0 +1,105 @@
+using System.Numerics;
+using Ironvale.Engine.Animation;
+
+namespace Ironvale.Game.Content.Animation;
+
+/// <summary>
+/// Writes a fighter clip as whole-body key poses, then hands the clip builder only the keys that carry
+/// motion: a bone that holds still across several poses keeps the first and last key of the hold, so
+/// upper-body moves do not carry dozens of identical leg keys.
+/// </summary>
+internal sealed class PoseClipBuilder
+{
+    private readonly ClipBuilder _clip;
+    private readonly List<Keyed> _poses = [];
+
+    // A class, not a tuple: the list then runs on the runtime's shared code for references.
+    private sealed record Keyed(float Frame, Pose Pose, KeyEase Ease);
+
+    public PoseClipBuilder(string name, float frameRate) => _clip = new ClipBuilder(name, frameRate);
+
+    /// <summary>A whole pose on a frame (a later pose on the same frame replaces it).</summary>
+    public PoseClipBuilder Key(float frame, Pose pose, KeyEase ease = KeyEase.Linear)
+    {
+        int at = 0;
+        while (at < _poses.Count && _poses[at].Frame < frame) at++;
+        var k = new Keyed(frame, pose, ease);
+        if (at == _poses.Count) _poses.Add(k);
+        else if (_poses[at].Frame == frame) _poses[at] = k;
+        else _poses.Insert(at, k);
+        return this;
+    }
+
+    /// <summary>An event without an argument.</summary>
+    public PoseClipBuilder Event(float frame, string function)
+    {
+        _clip.Event(frame, function);
+        return this;
+    }
+
+    /// <summary>An event with a string argument.</summary>
+    public PoseClipBuilder Event(float frame, string function, string argument)
+    {
+        _clip.Event(frame, function, argument);
+        return this;
+    }
+
+    /// <summary>An event with a float argument.</summary>
+    public PoseClipBuilder Event(float frame, string function, float argument)
+    {
+        _clip.Event(frame, function, argument);
+        return this;
+    }
+
+    /// <summary>A root-motion key (the model object's own axes).</summary>
+    public PoseClipBuilder Root(float frame, Vector3 position, KeyEase ease = KeyEase.Linear)
+    {
+        _clip.Root(frame, position, ease);
+        return this;
+    }
+
+    /// <summary>Loops the clip.</summary>
+    public PoseClipBuilder Loop(bool loop = true)
+    {
+        _clip.Loop(loop);
+        return this;
+    }
+
+    /// <summary>Where the clip ends (by default its last key or event).</summary>
+    public PoseClipBuilder EndAt(float frame)
+    {
+        _clip.EndAt(frame);
+        return this;
+    }
+
+    /// <summary>Makes the clip.</summary>
+    public AnimationClip Build()
+    {
+        int n = _poses.Count;
+        for (int bone = 0; bone < FighterBones.Count; bone++)
+        {
+            string name = FighterBones.All[bone];
+            int kept = -1;
+            for (int i = 0; i < n; i++)
+            {
+                var q = _poses[i].Pose.Rotation(name);
+                bool inHold = kept >= 0 && i < n - 1 && Same(q, _poses[kept].Pose.Rotation(name)) && Same(q, _poses[i + 1].Pose.Rotation(name));
+                if (inHold) continue;
+                _clip.Key(_poses[i].Frame, name, q, _poses[i].Ease);
+                kept = i;
+            }
+        }
+        int keptHips = -1;
+        for (int i = 0; i < n; i++)
+        {
+            var h = _poses[i].Pose.HipsPosition;
+            bool inHold = keptHips >= 0 && i < n - 1 && h == _poses[keptHips].Pose.HipsPosition && h == _poses[i + 1].Pose.HipsPosition;
+            if (inHold) continue;
+            _clip.Move(_poses[i].Frame, FighterBones.Hips, h, _poses[i].Ease);
+            keptHips = i;
+        }
+        return _clip.Build();
+    }
+
+    private static bool Same(Quaternion a, Quaternion b) => MathF.Abs(Quaternion.Dot(a, b)) > 1f - 1e-7f;
+}
