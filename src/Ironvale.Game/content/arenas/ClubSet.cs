@@ -40,7 +40,7 @@ internal static class ClubSet
         s.Finish(
             ambient: s.ByRound(new Color(0.14f, 0.1f, 0.2f), new Color(0.16f, 0.1f, 0.22f), new Color(0.2f, 0.12f, 0.2f)),
             fog: s.ByRound(new Color(0.13f, 0.04f, 0.17f), new Color(0.16f, 0.04f, 0.18f), new Color(0.19f, 0.06f, 0.13f)),
-            fogDensity: s.ByRound(0.04f, 0.044f, 0.048f),
+            fogDensity: s.ByRound(0.044f, 0.047f, 0.05f),
             background: new Color(0.06f, 0.02f, 0.08f),
             crowdVolume: s.ByRound(0.5f, 0.65f, 0.85f));
     }
