@@ -175,6 +175,11 @@ public class FightFlowTests
         Assert.Equal(reward.ToString(System.Globalization.CultureInfo.InvariantCulture), gp.level_win_coins_Text!.Content);
         Assert.Equal(1, h.Prefs.GetInt(PrefKeys.Level));
 
+        // Level index 0 is a multiple of 3: the rating question comes first and is put off.
+        Assert.True(Shown(gp.rateus_panel));
+        h.Press("LaterButton");
+        Assert.False(Shown(gp.rateus_panel));
+
         // No loading scene in this build: "next" plays the next level from its first round.
         h.Run(1);
         h.Press("NextButton");
