@@ -318,3 +318,39 @@ public class FightSpecialsTests
             $"the projectile never struck; the opponent has {h.Fight.EnemyHealth.CurrentHp} of {before}");
     }
 }
+
+/// <summary>The joystick follows the view: the probe on the camera side reads the arena's markers.</summary>
+public class FightViewDirectionTests
+{
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void The_view_starts_facing_forward(int mode)
+    {
+        var h = GameHarness.CreateFight(mode, 0, 0);
+        Assert.True(h.RunToFight());
+        Assert.Equal(1f, Ironvale.Game.Combos.DirectionDetect.dir_Instance!.dir);
+    }
+
+    [Fact]
+    public void When_the_ring_camera_has_swung_round_the_stick_keys_flip_with_it()
+    {
+        var h = GameHarness.CreateFight(1, 0, 0);
+        Assert.True(h.RunToFight());
+        h.Fight.EnemyAI.Enabled = false;
+        // The opponent faces the other way and the rig has followed it round: the view is from −z now.
+        var turned = System.Numerics.Quaternion.CreateFromAxisAngle(System.Numerics.Vector3.UnitY, -MathF.PI / 2f);
+        h.Fight.Models.OrignalEnemy[0]!.Transform.Rotation = turned;
+        h.FindComponent<Cameras.CameraRig>()!.Transform.Rotation = turned;
+        h.Step(2);
+        Assert.Equal(-1f, Ironvale.Game.Combos.DirectionDetect.dir_Instance!.dir);
+
+        float before = h.Fight.Player.Transform.Position.X;
+        h.Key(Key.D, true);
+        h.Run(0.4);
+        h.Key(Key.D, false);
+        // Seen from −z the screen's right is world +x.
+        Assert.True(h.Fight.Player.Transform.Position.X - before > 0.3f);
+    }
+}
