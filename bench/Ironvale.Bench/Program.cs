@@ -19,6 +19,9 @@ internal static class Program
             case "animation":
                 BenchmarkRunner.Run<AnimationBenchmark>(null, rest);
                 return 0;
+            case "scene":
+                BenchmarkRunner.Run<GameplaySceneBenchmark>(null, rest);
+                return 0;
             case "alloc":
                 return AllocationCheck.Run();
             case "render":
@@ -26,7 +29,7 @@ internal static class Program
             case "startup":
                 return RenderRate.StartupProbe.Run(rest);
             default:
-                Console.WriteLine("usage: Ironvale.Bench engine | animation | alloc [BenchmarkDotNet options] | render [--frames N] [--rounds R] [--window WxH] [--screenshot PATH] | startup [--runs N]");
+                Console.WriteLine("usage: Ironvale.Bench engine | animation | scene | alloc [BenchmarkDotNet options] | render [--frames N] [--rounds R] [--window WxH] [--screenshot PATH] | startup [--runs N]");
                 return 2;
         }
     }

@@ -175,6 +175,11 @@ public class FightFlowTests
         Assert.Equal(reward.ToString(System.Globalization.CultureInfo.InvariantCulture), gp.level_win_coins_Text!.Content);
         Assert.Equal(1, h.Prefs.GetInt(PrefKeys.Level));
 
+        // Level index 0 is a multiple of 3: the rating question comes first and is put off.
+        Assert.True(Shown(gp.rateus_panel));
+        h.Press("LaterButton");
+        Assert.False(Shown(gp.rateus_panel));
+
         // No loading scene in this build: "next" plays the next level from its first round.
         h.Run(1);
         h.Press("NextButton");
@@ -253,5 +258,99 @@ public class FightFlowTests
             if (down) _held.Add(k);
             else _held.Remove(k);
         }
+    }
+}
+
+/// <summary>The specials in the real fight scene: the combo from its button, the throw in modes 2 and 3.</summary>
+public class FightSpecialsTests
+{
+    private static bool Shown(SceneObject? o) => o is not null && o.ActiveInHierarchy;
+
+    [Fact]
+    public void The_combo_key_plays_a_combo_that_takes_its_damage_from_the_opponent()
+    {
+        var h = GameHarness.CreateFight(1, 0, 0);
+        Assert.True(h.RunToFight());
+        var combos = Ironvale.Game.Combos.ComboManager.cm_Instance!;
+        Assert.True(h.RunUntil(() => Shown(combos.playerComboButton), 10), "the combo button was never offered");
+        // The opponent is kept from starting one of its own meanwhile.
+        combos.enemyComboCounter = 0;
+        int before = h.Fight.EnemyHealth.CurrentHp;
+        h.Key(Key.U, true);
+        h.Step(2);
+        h.Key(Key.U, false);
+        Assert.True(h.RunUntil(() => !combos.isComboOver, 1), "the combo did not start");
+        var models = h.Fight.Models;
+        Assert.True(h.RunUntil(() => h.Fight.EnemyHealth.CurrentHp <= before - Ironvale.Game.Combos.OnComboEnemy.PlayerComboDamage, 10),
+            $"the combo's hit never landed; the opponent has {h.Fight.EnemyHealth.CurrentHp} of {before}");
+        Assert.True(h.RunUntil(() => combos.isComboOver && combos.comboPerson == "", 8), "the combo never ended");
+        // The regular models are back, the combo models hidden again.
+        Assert.True(models.OrignalPlayers[0]!.ActiveSelf);
+        Assert.True(models.OrignalEnemy[0]!.ActiveSelf);
+        Assert.False(models.comboPlayers[0]!.ActiveSelf);
+        Assert.False(models.comboEnemy[0]!.ActiveSelf);
+        // Each body follows its model to where the combo left it.
+        h.Step(2);
+        Assert.True(models.OrignalPlayers[0]!.Transform.LocalPosition.Length() < 0.01f);
+        Assert.True(models.OrignalEnemy[0]!.Transform.LocalPosition.Length() < 0.01f);
+        Assert.DoesNotContain(h.Log.Entries, e => e.Level == LogLevel.Error);
+    }
+
+    [Theory]
+    [InlineData(1, false)]
+    [InlineData(2, true)]
+    [InlineData(3, true)]
+    public void The_throw_is_offered_at_a_distance_in_modes_2_and_3_and_its_projectile_strikes(int mode, bool offered)
+    {
+        var h = GameHarness.CreateFight(mode, 0, 0);
+        Assert.True(h.RunToFight());
+        // The opponent waits at the far side of the ring.
+        h.Fight.EnemyAI.Enabled = false;
+        var button = Ironvale.Game.Combos.Throw_Buttons_On_Off.instance!.throw_buttons[0];
+        h.Step(2);
+        Assert.Equal(offered, Shown(button));
+        if (!offered) return;
+        int before = h.Fight.EnemyHealth.CurrentHp;
+        h.Key(Key.I, true);
+        h.Step(2);
+        h.Key(Key.I, false);
+        Assert.True(h.RunUntil(() => h.Fight.EnemyHealth.CurrentHp == before - Ironvale.Game.Combos.TimeToLive.Damage, 4),
+            $"the projectile never struck; the opponent has {h.Fight.EnemyHealth.CurrentHp} of {before}");
+    }
+}
+
+/// <summary>The joystick follows the view: the probe on the camera side reads the arena's markers.</summary>
+public class FightViewDirectionTests
+{
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void The_view_starts_facing_forward(int mode)
+    {
+        var h = GameHarness.CreateFight(mode, 0, 0);
+        Assert.True(h.RunToFight());
+        Assert.Equal(1f, Ironvale.Game.Combos.DirectionDetect.dir_Instance!.dir);
+    }
+
+    [Fact]
+    public void When_the_ring_camera_has_swung_round_the_stick_keys_flip_with_it()
+    {
+        var h = GameHarness.CreateFight(1, 0, 0);
+        Assert.True(h.RunToFight());
+        h.Fight.EnemyAI.Enabled = false;
+        // The opponent faces the other way and the rig has followed it round: the view is from −z now.
+        var turned = System.Numerics.Quaternion.CreateFromAxisAngle(System.Numerics.Vector3.UnitY, -MathF.PI / 2f);
+        h.Fight.Models.OrignalEnemy[0]!.Transform.Rotation = turned;
+        h.FindComponent<Cameras.CameraRig>()!.Transform.Rotation = turned;
+        h.Step(2);
+        Assert.Equal(-1f, Ironvale.Game.Combos.DirectionDetect.dir_Instance!.dir);
+
+        float before = h.Fight.Player.Transform.Position.X;
+        h.Key(Key.D, true);
+        h.Run(0.4);
+        h.Key(Key.D, false);
+        // Seen from −z the screen's right is world +x.
+        Assert.True(h.Fight.Player.Transform.Position.X - before > 0.3f);
     }
 }

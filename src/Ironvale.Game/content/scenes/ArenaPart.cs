@@ -50,7 +50,12 @@ internal static class ArenaPart
         if (holder.Transform.ChildCount > 0)
         {
             var girl = holder.Transform.GetChild(0).SceneObject;
-            girl.AddComponent<Animator>(a => a.Controller = AnimationLibrary.Shared.Controller(ControllerNames.RoundGirl));
+            girl.AddComponent<Animator>(a =>
+            {
+                a.Controller = AnimationLibrary.Shared.Controller(ControllerNames.RoundGirl);
+                // She walks in and out by root motion.
+                a.ApplyRootMotion = true;
+            });
             // Her sequence hands the round over to the fight camera; she is shown with each round's banner.
             girl.AddComponent<DisableRoundGirl>();
             girl.SetActive(false);

@@ -25,7 +25,7 @@ namespace Ironvale.Game.Content.Scenes;
 internal static class CameraPart
 {
     /// <summary>The fight camera's distance from the rig, its height and its pitch.</summary>
-    public const float RigDistance = 7.6f, RigHeight = 3.6f, RigPitch = 17f;
+    public const float RigDistance = 7.0f, RigHeight = 3.4f, RigPitch = 17f;
 
     /// <summary>The mode-2/3 viewpoint relative to the player's start.</summary>
     public static readonly Vector3 FollowViewOffset = new(-1.6f, 3.4f, 10.5f);
