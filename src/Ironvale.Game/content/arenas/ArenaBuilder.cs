@@ -2,7 +2,6 @@ using System.Numerics;
 using Ironvale.Engine.Core;
 using Ironvale.Engine.Dynamics;
 using Ironvale.Engine.Rendering;
-using Ironvale.Game.Match;
 
 namespace Ironvale.Game.Content.Arenas;
 

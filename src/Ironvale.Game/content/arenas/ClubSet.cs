@@ -133,7 +133,7 @@ internal static class ClubSet
         float fill = s.ByRound(0.55f, 0.72f, 0.88f);
         float cheer = s.ByRound(0.25f, 0.4f, 0.62f);
         var rng = s.Rng;
-        const float step = 0.62f;
+        const float step = 0.66f;
         for (float z = -9.6f; z <= 8.5f; z += step)
         {
             for (float x = -11.5f; x <= 11.5f; x += step)
