@@ -191,6 +191,24 @@ public class FightFlowTests
     }
 
     [Fact]
+    public void The_pause_key_pauses_and_resumes()
+    {
+        var h = GameHarness.CreateFight(1, 0, 0);
+        Assert.True(h.RunToFight());
+        var gp = h.Fight.GamePlay;
+        for (int press = 0; press < 2; press++)
+        {
+            h.Key(Key.Escape, true);
+            h.Step(2);
+            h.Key(Key.Escape, false);
+            h.Step(2);
+            bool paused = press == 0;
+            Assert.Equal(paused, Shown(gp.PausePannel));
+            Assert.Equal(paused ? GamePlay.PausedTimeScale : 1f, h.Engine.TimeState.TimeScale, 3);
+        }
+    }
+
+    [Fact]
     public void Home_on_the_pause_panel_starts_the_fight_again_while_there_is_no_menu()
     {
         var h = GameHarness.CreateFight(2, 3, 1);

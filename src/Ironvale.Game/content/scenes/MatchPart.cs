@@ -44,6 +44,7 @@ internal static class MatchPart
         s.Fader = root.AddComponent<UIFader>();
         s.Screens.UI_fader = s.Fader;
         root.AddComponent<QuickFightReturn>(q => q.gamePlay = s.GamePlay);
+        root.AddComponent<PauseKey>(k => k.gamePlay = s.GamePlay);
 
         var hub = new SceneObject("InputManager");
         hub.AddComponent<InputManager>(i => i.inputType = INPUTTYPE.TOUCHSCREEN);
