@@ -19,6 +19,9 @@ internal static class Program
             case "animation":
                 BenchmarkRunner.Run<AnimationBenchmark>(null, rest);
                 return 0;
+            case "scene":
+                BenchmarkRunner.Run<GameplaySceneBenchmark>(null, rest);
+                return 0;
             case "alloc":
                 return AllocationCheck.Run();
             case "fight":
@@ -31,7 +34,7 @@ internal static class Program
             case "startup":
                 return RenderRate.StartupProbe.Run(rest);
             default:
-                Console.WriteLine("usage: Ironvale.Bench engine | animation | fight [BenchmarkDotNet options] | alloc | fightalloc [--frames N] [--mode 1|2|3] [--types] | render [--frames N] [--rounds R] [--window WxH] [--screenshot PATH] | startup [--runs N]");
+                Console.WriteLine("usage: Ironvale.Bench engine | animation | scene | fight [BenchmarkDotNet options] | alloc | fightalloc [--frames N] [--mode 1|2|3] [--types] | render [--frames N] [--rounds R] [--window WxH] [--screenshot PATH] | startup [--runs N]");
                 return 2;
         }
     }

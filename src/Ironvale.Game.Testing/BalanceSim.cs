@@ -14,7 +14,7 @@ namespace Ironvale.Game.Testing;
 /// <summary>How a scripted player fights in <see cref="BalanceSim"/>.</summary>
 public enum BalanceStyle
 {
-    /// <summary>Walks in and hammers the buttons several times a second, never guards.</summary>
+    /// <summary>Hammers the buttons several times a second whatever the distance, walks in, never guards.</summary>
     Masher,
     /// <summary>Walks in, throws a three-blow chain, takes a breath, and again; never guards.</summary>
     Measured,
@@ -34,9 +34,10 @@ public enum BalanceStyle
 /// <param name="PlayerMaxHp">The player's hit points at the start.</param>
 /// <param name="OpponentHp">The opponent's hit points at the end.</param>
 /// <param name="OpponentMaxHp">The opponent's hit points at the start.</param>
+/// <param name="Counts">What happened on the way.</param>
 public sealed record BalanceRound(
     int Mode, int Level, BalanceStyle Style, int Seed, double Seconds,
-    int PlayerHp, int PlayerMaxHp, int OpponentHp, int OpponentMaxHp)
+    int PlayerHp, int PlayerMaxHp, int OpponentHp, int OpponentMaxHp, BalanceCounts Counts)
 {
     /// <summary>The opponent was knocked out.</summary>
     public bool PlayerWon => OpponentHp == 0 && PlayerHp > 0;
@@ -58,6 +59,23 @@ public sealed record BalanceRound(
         $"mode {Mode} level {Level + 1} {Style} seed {Seed}: {(PlayerWon ? "won" : PlayerLost ? "lost" : "no knockout")} in {Seconds:0.0} s, player {PlayerHp}/{PlayerMaxHp}, opponent {OpponentHp}/{OpponentMaxHp}");
 }
 
+/// <summary>Events of a simulated round.</summary>
+public sealed class BalanceCounts
+{
+    /// <summary>Blows of the player that took health.</summary>
+    public int PlayerLanded { get; internal set; }
+    /// <summary>Blows of the player the opponent guarded.</summary>
+    public int OpponentGuarded { get; internal set; }
+    /// <summary>Attacks the opponent started.</summary>
+    public int OpponentAttacks { get; internal set; }
+    /// <summary>Blows of the opponent that took health.</summary>
+    public int OpponentLanded { get; internal set; }
+    /// <summary>Times the opponent went down.</summary>
+    public int OpponentKnockdowns { get; internal set; }
+    /// <summary>Times the player went down.</summary>
+    public int PlayerKnockdowns { get; internal set; }
+}
+
 /// <summary>Settings of a simulated round.</summary>
 public sealed class BalanceSimOptions
 {
@@ -69,6 +87,15 @@ public sealed class BalanceSimOptions
 
     /// <summary>Frames per game second.</summary>
     public int FramesPerSecond { get; init; } = 60;
+
+    /// <summary>Changes to the opponent after its table row is applied and before it wakes (for trying values out).</summary>
+    public Action<EnemyAI>? Opponent { get; init; }
+
+    /// <summary>Changes to the player's fighter after its attack set is applied and before it wakes.</summary>
+    public Action<PlayerCombat>? Player { get; init; }
+
+    /// <summary>Gets a line at every change of either fighter's state or health, for reading a round.</summary>
+    public Action<string>? Trace { get; init; }
 }
 
 /// <summary>
@@ -93,15 +120,19 @@ public static class BalanceSim
         {
             var pilot = Pilot.For(style, seed);
             int frames = (int)Math.Ceiling(o.CapSeconds * o.FramesPerSecond);
+            var tally = new Tally(ring);
+            var watch = o.Trace is null ? null : new Watch(ring, o.Trace);
             for (int i = 0; i < frames && !ring.Over; i++)
             {
                 ring.BeginFrame();
                 pilot.Tick(ring);
                 ring.H.Step();
+                tally.Look();
+                watch?.Look();
             }
             var p = ring.Player.Health;
             var e = ring.Enemy.Health;
-            return new BalanceRound(mode, level, style, seed, ring.H.Time, p.CurrentHp, p.MaxHp, e.CurrentHp, e.MaxHp);
+            return new BalanceRound(mode, level, style, seed, ring.H.Time, p.CurrentHp, p.MaxHp, e.CurrentHp, e.MaxHp, tally.Counts);
         }
         finally
         {
@@ -137,14 +168,60 @@ public static class BalanceSim
     public static string Table(IEnumerable<BalanceRound> rounds)
     {
         var sb = new StringBuilder();
-        sb.AppendLine("style        mode level  n  won lost none   avg s   max s  player hp  opp hp   margin");
+        sb.AppendLine("style        mode level  n  won lost none   avg s   max s  player hp  opp hp   margin |  p.hit  guard o.att  o.hit  o.kd  p.kd");
         foreach (var g in rounds.GroupBy(r => (r.Style, r.Mode, r.Level)).OrderBy(g => g.Key.Style).ThenBy(g => g.Key.Mode).ThenBy(g => g.Key.Level))
         {
             var l = g.ToList();
             sb.AppendLine(string.Create(CultureInfo.InvariantCulture,
-                $"{g.Key.Style,-12} {g.Key.Mode,4} {g.Key.Level + 1,5} {l.Count,2} {l.Count(r => r.PlayerWon),4} {l.Count(r => r.PlayerLost),4} {l.Count(r => r.TimedOut),4} {l.Average(r => r.Seconds),7:0.0} {l.Max(r => r.Seconds),7:0.0} {l.Average(r => r.PlayerHp),10:0.0} {l.Average(r => r.OpponentHp),7:0.0} {l.Average(r => r.Margin),8:+0.00;-0.00}"));
+                $"{g.Key.Style,-12} {g.Key.Mode,4} {g.Key.Level + 1,5} {l.Count,2} {l.Count(r => r.PlayerWon),4} {l.Count(r => r.PlayerLost),4} {l.Count(r => r.TimedOut),4} {l.Average(r => r.Seconds),7:0.0} {l.Max(r => r.Seconds),7:0.0} {l.Average(r => r.PlayerHp),10:0.0} {l.Average(r => r.OpponentHp),7:0.0} {l.Average(r => r.Margin),8:+0.00;-0.00} | {l.Average(r => r.Counts.PlayerLanded),6:0.0} {l.Average(r => r.Counts.OpponentGuarded),6:0.0} {l.Average(r => r.Counts.OpponentAttacks),5:0.0} {l.Average(r => r.Counts.OpponentLanded),6:0.0} {l.Average(r => r.Counts.OpponentKnockdowns),5:0.0} {l.Average(r => r.Counts.PlayerKnockdowns),5:0.0}"));
         }
         return sb.ToString();
+    }
+
+    /// <summary>Counts blows, guards and knockdowns from frame to frame.</summary>
+    private sealed class Tally(Ring ring)
+    {
+        public BalanceCounts Counts { get; } = new();
+        private int _playerHp = ring.Player.Health.CurrentHp;
+        private int _enemyHp = ring.Enemy.Health.CurrentHp;
+        private float _enemyMark = ring.Enemy.AI.lastAttackTime;
+        private UNITSTATE _playerState = ring.PlayerState;
+        private UNITSTATE _enemyState = ring.EnemyState;
+
+        public void Look()
+        {
+            var c = Counts;
+            int php = ring.Player.Health.CurrentHp, ehp = ring.Enemy.Health.CurrentHp;
+            var ps = ring.PlayerState;
+            var es = ring.EnemyState;
+            // The opponent's mark moves when it starts an attack and when a blow reaches it.
+            float mark = ring.Enemy.AI.lastAttackTime;
+            if (mark != _enemyMark)
+            {
+                if (es == UNITSTATE.ATTACK) c.OpponentAttacks++;
+                else if (es == UNITSTATE.DEFEND && ehp == _enemyHp) c.OpponentGuarded++;
+            }
+            if (ehp < _enemyHp) c.PlayerLanded++;
+            if (php < _playerHp) c.OpponentLanded++;
+            if (es == UNITSTATE.KNOCKDOWN && _enemyState != UNITSTATE.KNOCKDOWN) c.OpponentKnockdowns++;
+            if (ps == UNITSTATE.KNOCKDOWN && _playerState != UNITSTATE.KNOCKDOWN) c.PlayerKnockdowns++;
+            (_playerHp, _enemyHp, _enemyMark, _playerState, _enemyState) = (php, ehp, mark, ps, es);
+        }
+    }
+
+    /// <summary>Writes a line whenever a fighter's state or health changes.</summary>
+    private sealed class Watch(Ring ring, Action<string> write)
+    {
+        private (UNITSTATE, int, UNITSTATE, int, bool) _last;
+
+        public void Look()
+        {
+            var now = (ring.PlayerState, ring.Player.Health.CurrentHp, ring.EnemyState, ring.Enemy.Health.CurrentHp, ring.Guarding);
+            if (now == _last) return;
+            _last = now;
+            write(string.Create(CultureInfo.InvariantCulture,
+                $"{ring.Time,6:0.00}  player {now.Item1,-18} {now.Item2,2}{(now.Item5 ? " guard" : "      ")}  opponent {now.Item3,-18} {now.Item4,2}  dx {ring.Dx:0.00}  last {ring.Enemy.AI.lastAttack?.animTrigger} at {ring.Enemy.AI.lastAttackTime:0.00}"));
+        }
     }
 
     /// <summary>The two fighters in the ring and the input the pilot gives.</summary>
@@ -176,7 +253,11 @@ public static class BalanceSim
             {
                 Position = new Vector3(-half, 0f, 0f),
                 StandardAttacks = false,
-                Combat = c => PlayerAttackSet.ForFighter(fighter).ApplyTo(c),
+                Combat = c =>
+                {
+                    PlayerAttackSet.ForFighter(fighter).ApplyTo(c);
+                    o.Player?.Invoke(c);
+                },
             });
             Size(r.Player.Capsule, fighter.Build.Height);
             r.Player.Animator.Controller = AnimationLibrary.Shared.PlayerController;
@@ -194,7 +275,11 @@ public static class BalanceSim
                 Floor = false,
                 EnableAI = true,
                 RandomizeValues = true,
-                Configure = ai => EnemyAttackSet.ApplyTo(ai, row),
+                Configure = ai =>
+                {
+                    EnemyAttackSet.ApplyTo(ai, row);
+                    o.Opponent?.Invoke(ai);
+                },
             });
             Size(r.Enemy.Capsule, row.Build.Height);
             r.Enemy.Sets!.LocalPlayer = [r.Player.Player];
@@ -261,7 +346,7 @@ public static class BalanceSim
 
         public abstract void Tick(Ring ring);
 
-        /// <summary>Walks in while out of reach (or turned away); true when in reach and facing.</summary>
+        /// <summary>Walks in while out of reach (or turned away), dropping the guard; true when in reach and facing.</summary>
         protected static bool CloseIn(Ring ring)
         {
             if (MathF.Abs(ring.Dx) > Reach || !ring.FacingOpponent)
@@ -282,14 +367,17 @@ public static class BalanceSim
         public override void Tick(Ring ring) => ring.Stand();
     }
 
-    /// <summary>A press every 0.1–0.17 s while in reach, one in four a kick.</summary>
+    /// <summary>
+    /// A press every 0.1–0.17 s whatever the distance, one in four a kick, pushing towards the opponent
+    /// whenever it is out of reach: blows thrown at the air stop the walk in.
+    /// </summary>
     private sealed class Masher(int seed) : Pilot(seed)
     {
         private double _next;
 
         public override void Tick(Ring ring)
         {
-            if (!CloseIn(ring)) return;
+            CloseIn(ring);
             if (ring.Time < _next) return;
             ring.Tap(Rng.Range(0, 4) == 0 ? "Kick" : "Punch");
             _next = ring.Time + Jitter(0.1f, 0.17f);

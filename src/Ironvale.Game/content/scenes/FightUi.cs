@@ -3,6 +3,7 @@ using Ironvale.Engine.Animation;
 using Ironvale.Engine.Core;
 using Ironvale.Engine.UI;
 using Ironvale.Game.Content.Animation;
+using Ironvale.Game.Content.Ui;
 
 namespace Ironvale.Game.Content.Scenes;
 
@@ -12,10 +13,10 @@ namespace Ironvale.Game.Content.Scenes;
 /// </summary>
 internal static class FightUi
 {
-    public static readonly Color Gold = new(1f, 0.78f, 0.22f);
-    public static readonly Color Red = new(0.86f, 0.13f, 0.12f);
-    public static readonly Color White = new(0.97f, 0.96f, 0.93f);
-    public static readonly Color Dark = new(0.06f, 0.06f, 0.08f, 0.88f);
+    public static readonly Color Gold = Theme.Gold;
+    public static readonly Color Red = Theme.Red;
+    public static readonly Color White = Theme.White;
+    public static readonly Color Dark = Theme.Panel;
     public static readonly Color Shade = new(0f, 0f, 0f, 0.55f);
     public static readonly Color Steel = new(0.2f, 0.22f, 0.27f);
     public static readonly Color Green = new(0.2f, 0.68f, 0.3f);
@@ -44,6 +45,7 @@ internal static class FightUi
     public static Text Title(Transform parent, string name, string text, float size, Color color, Vector2 anchor, Vector2 position, Vector2 box)
     {
         var t = UiBuilder.Label(parent, name, text, size, color).Placed(anchor, position, box);
+        t.Font = Theme.Font;
         t.Bold = true;
         t.Effect = TextEffect.Shadow;
         t.EffectDistance = new Vector2(size * 0.05f, -size * 0.05f);
@@ -57,6 +59,7 @@ internal static class FightUi
         TextAlignment alignment = TextAlignment.MiddleCenter)
     {
         var t = UiBuilder.Label(parent, name, text, size, color, alignment).Placed(anchor, position, box);
+        t.Font = Theme.Font;
         t.RaycastTarget = false;
         return t;
     }
@@ -66,7 +69,8 @@ internal static class FightUi
         Color? color = null, Color? labelColor = null)
     {
         var b = UiBuilder.Button(parent, name, "", onClick, color ?? Gold, 30f, 16f).Placed(anchor, position, size);
-        var text = UiBuilder.Label(b.Transform, "Label", label, Math.Min(size.Y * 0.45f, 40f), labelColor ?? new Color(0.08f, 0.07f, 0.06f));
+        var text = UiBuilder.Label(b.Transform, "Label", label, Math.Min(size.Y * 0.45f, 40f), labelColor ?? Theme.Ink);
+        text.Font = Theme.Font;
         text.Bold = true;
         text.RaycastTarget = false;
         return b;

@@ -68,7 +68,8 @@ internal static class FighterPart
         var animator = model.AddComponent<Animator>(a =>
         {
             a.Controller = AnimationLibrary.Shared.PlayerController;
-            // Root motion lets an attack step the body forward, and brings the body to its model after a combo.
+            // The clips carry no root motion; with it on, the body follows its model when a combo has moved
+            // the model (the combo puts it where the combo model ended).
             a.ApplyRootMotion = true;
         });
         var unit = model.AddComponent<UnitAnimator>(u =>
@@ -187,7 +188,12 @@ internal static class FighterPart
             model.Tag = tag;
             model.Transform.Position = at;
             var rig = model.GetComponent<FighterRig>()!;
-            model.AddComponent<Animator>(a => a.Controller = controller);
+            // The combo clips rush the two models together by root motion.
+            model.AddComponent<Animator>(a =>
+            {
+                a.Controller = controller;
+                a.ApplyRootMotion = true;
+            });
             model.AddComponent<OnComboEnemy>(o =>
             {
                 o.comboVFXPoint = rig.ComboVfxPoint?.SceneObject;

@@ -75,11 +75,12 @@ internal static class IntroPart
     {
         var o = new SceneObject(name);
         o.Transform.SetParent(parent.Transform, false);
-        o.Transform.Position = at + new Vector3(side * 1.0f, 1.35f, 4.4f);
-        o.Transform.LookAt(at + new Vector3(side * 0.35f, 0.95f, 0f));
+        // Inside the ropes, so none crosses the shot.
+        o.Transform.Position = at + new Vector3(side * 0.8f, 1.3f, 2.9f);
+        o.Transform.LookAt(at + new Vector3(side * 0.3f, 0.95f, 0f));
         o.AddComponent<Camera>(c =>
         {
-            c.FieldOfView = 38f;
+            c.FieldOfView = 48f;
             c.Depth = depth;
             c.Background = new Color(0.03f, 0.03f, 0.06f);
         });

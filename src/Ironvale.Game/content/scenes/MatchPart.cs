@@ -29,9 +29,6 @@ internal static class MatchPart
         SoundNames.GetUpGroan, SoundNames.JumpVoice, SoundNames.Taunt, SoundNames.CrowdCheer, SoundNames.CrowdOoh,
     ];
 
-    /// <summary>Names the animations play that the library keeps under another name.</summary>
-    public static readonly (string Name, string Sound)[] SoundAliases = [];
-
     /// <summary>Makes the match controller and the objects it leans on; the screens are wired by <see cref="Wire"/>.</summary>
     public static void Build(FightScene s)
     {
@@ -57,25 +54,7 @@ internal static class MatchPart
             a.PlayOnAwake = false;
             a.SpatialBlend = 0f;
         });
-        player.AddComponent<AudioPlayer>(p =>
-        {
-            p.FillFromLibrary(SoundLibrary.Shared, FightSounds);
-            var list = new List<AudioItem>(p.AudioList);
-            foreach (var (name, sound) in SoundAliases)
-            {
-                var info = SoundLibrary.Shared.Find(sound);
-                if (info is null) continue;
-                list.Add(new AudioItem
-                {
-                    name = name,
-                    volume = info.Volume,
-                    MinTimeBetweenCall = info.MinTimeBetweenCall,
-                    loop = info.Loop,
-                    clip = [.. SoundLibrary.Shared.GetVariants(sound)],
-                });
-            }
-            p.AudioList = [.. list];
-        });
+        player.AddComponent<AudioPlayer>(p => p.FillFromLibrary(SoundLibrary.Shared, FightSounds.Concat(AnimationSounds.All).Distinct()));
 
         var waves = new SceneObject("EnemyWaveSystem");
         waves.AddComponent<EnemyWaveSystem>(w =>
@@ -145,7 +124,7 @@ internal static class MatchPart
 
     /// <summary>
     /// The combo manager with the paired combo controllers, the crowd's materials and the controls it hides,
-    /// the combo effects, and the ring zone by the ropes where no combo starts (the rush would go through them).
+    /// and the combo effects.
     /// </summary>
     public static void BuildCombos(FightScene s)
     {
@@ -168,23 +147,6 @@ internal static class MatchPart
             v.combo3_VFX = ComboBurst("Combo3VFX", new Color(0.5f, 0.8f, 1f), 60);
             v.OnGround = ComboBurst("OnGroundVFX", new Color(0.8f, 0.75f, 0.65f, 0.7f), 30, dust: true);
         });
-
-        float h = FightLayout.RingHalfSize;
-        const float width = 0.8f;
-        Zone("RopeZone +X", new Vector3(h - (width * 0.5f), 1f, 0f), new Vector3(width, 2f, 2f * h));
-        Zone("RopeZone -X", new Vector3(-h + (width * 0.5f), 1f, 0f), new Vector3(width, 2f, 2f * h));
-    }
-
-    private static void Zone(string name, Vector3 at, Vector3 size)
-    {
-        var o = new SceneObject(name);
-        o.Transform.Position = at;
-        o.AddComponent<BoxCollider>(c =>
-        {
-            c.Size = size;
-            c.IsTrigger = true;
-        });
-        o.AddComponent<InsideManager>();
     }
 
     private static SceneObject ComboBurst(string name, Color color, int count, bool dust = false)

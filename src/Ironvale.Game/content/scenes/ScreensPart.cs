@@ -154,11 +154,21 @@ internal static class ScreensPart
             l.Intensity = 1.6f;
             l.Range = 8f;
         });
+        var front = new SceneObject("RewardFrontLight");
+        front.Transform.SetParent(stage.Transform, false);
+        front.Transform.LocalPosition = new Vector3(-2.2f, 1.8f, 3.2f);
+        front.AddComponent<Light>(l =>
+        {
+            l.Kind = LightKind.Point;
+            l.Color = new Color(0.85f, 0.88f, 1f);
+            l.Intensity = 0.9f;
+            l.Range = 7f;
+        });
         var floor = new SceneObject("RewardFloor") { IsStatic = true };
         floor.Transform.SetParent(stage.Transform, false);
         floor.AddComponent<MeshRenderer>(r =>
         {
-            r.Mesh = MeshBuilder.Cylinder(1.2f, 0.12f, 24);
+            r.Mesh = MeshBuilder.Cylinder(0.7f, 0.12f, 24);
             r.Material = new Material("Reward plinth", new Color(0.55f, 0.42f, 0.18f));
         });
         floor.Transform.LocalPosition = new Vector3(0f, -0.06f, 0f);
@@ -177,6 +187,8 @@ internal static class ScreensPart
                 // Still on its plinth until it is earned.
                 a.Enabled = false;
             });
+            // The showcase stance until the animator comes alive.
+            ClipPose.Apply(model.Transform, AnimationLibrary.Shared.Clip(ClipNames.RewardShowcase), 0f);
             model.SetActive(false);
             models[slot] = model;
 
@@ -197,9 +209,18 @@ internal static class ScreensPart
         gp.CompleteText = FightUi.Title(box.Transform, "Percent", "0%", 72f, FightUi.Gold, FightUi.Top, new Vector2(0f, -380f), new Vector2(400f, 90f));
         gp.WatchAd = Rewarded(FightUi.Button(box.Transform, "WatchAdButton", "WATCH AD  +30%", () => { }, FightUi.Bottom, new Vector2(0f, 300f),
             new Vector2(560f, 100f), FightUi.Green, FightUi.White), RewardTrackId);
-        gp.SelectVehicle = FightUi.Button(box.Transform, "TakeButton", "TAKE FIGHTER", gp.Selectchar, FightUi.Bottom, new Vector2(0f, 300f), new Vector2(560f, 100f));
+        // Leaving the panel closes it as well as going on to the level's result.
+        gp.SelectVehicle = FightUi.Button(box.Transform, "TakeButton", "TAKE FIGHTER", () =>
+        {
+            panel.SetActive(false);
+            gp.Selectchar();
+        }, FightUi.Bottom, new Vector2(0f, 300f), new Vector2(560f, 100f));
         gp.SelectVehicle.SceneObject.SetActive(false);
-        FightUi.Button(box.Transform, "ContinueButton", "CONTINUE", gp.Cancelhire, FightUi.Bottom, new Vector2(0f, 70f), new Vector2(560f, 100f), FightUi.White);
+        FightUi.Button(box.Transform, "ContinueButton", "CONTINUE", () =>
+        {
+            panel.SetActive(false);
+            gp.Cancelhire();
+        }, FightUi.Bottom, new Vector2(0f, 70f), new Vector2(560f, 100f), FightUi.White);
         gp.hirerewardedPanel = panel;
 
         // The stage and each fighter's card are shown with the panel and with that fighter.
@@ -243,6 +264,8 @@ internal static class ScreensPart
     {
         var gp = s.GamePlay;
         var panel = FightUi.Group(s.TopCanvas.Transform, "RateUs", active: false);
+        // A question over the level's result: it is answered (or put off) first.
+        FightUi.Cover(panel.Transform, "Shade", FightUi.Shade);
         var box = FightUi.Panel(panel.Transform, "Box", FightUi.Centre, new Vector2(0f, 40f), new Vector2(900f, 460f));
         FightUi.Title(box.Transform, "Title", "ENJOYING THE FIGHT?", 70f, FightUi.Gold, FightUi.Top, new Vector2(0f, -30f), new Vector2(860f, 100f));
         var stars = new SceneObject?[6];
