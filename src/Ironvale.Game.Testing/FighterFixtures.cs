@@ -3,6 +3,7 @@ using Ironvale.Engine.Animation;
 using Ironvale.Engine.Core;
 using Ironvale.Engine.Dynamics;
 using Ironvale.Engine.UI;
+using Ironvale.Game.Combos;
 using Ironvale.Game.Fighters;
 
 namespace Ironvale.Game.Testing;
@@ -42,6 +43,9 @@ public static class FighterFixtures
         var anim = model.AddComponent<UnitAnimator>();
         return new FixtureFighter(root, model, body, capsule, health, anim);
     }
+
+    /// <summary>A direction detector (sign +1 until a marker says otherwise); registers on its first frame.</summary>
+    public static DirectionDetect Detector() => new SceneObject("DirectionDetect").AddComponent<DirectionDetect>();
 
     /// <summary>The input hub on an object of its own.</summary>
     public static InputManager Hub() => new SceneObject("InputManager").AddComponent<InputManager>();

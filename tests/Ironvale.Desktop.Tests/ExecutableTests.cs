@@ -49,6 +49,38 @@ public sealed class ExecutableTests
     }
 
     [WindowFact]
+    public void Without_a_sound_device_it_runs_silent_and_says_so_once()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        var dir = Directory.CreateTempSubdirectory("ironvale-silent-");
+        try
+        {
+            // A private ALSA setup whose default device is a card that does not exist, and no sound server.
+            var config = Path.Combine(dir.FullName, "asound.conf");
+            File.WriteAllText(config, "pcm.!default { type hw card 97 }\nctl.!default { type hw card 97 }\n");
+            var shot = Path.Combine(dir.FullName, "shot.png");
+            var (code, output, err) = Run(i =>
+            {
+                i.Environment["ALSA_CONFIG_PATH"] = config;
+                i.Environment["PULSE_SERVER"] = Path.Combine(dir.FullName, "no-pulse");
+                i.Environment["JACK_NO_START_SERVER"] = "1";
+            }, "--scene", "Sandbox", "--screenshot", shot, "--frames", "3", "--window", "320x180", "--data-dir", dir.FullName);
+            Assert.True(code == 0, err);
+            Assert.True(File.Exists(shot));
+            var lines = (output + err).Split('\n', StringSplitOptions.RemoveEmptyEntries);
+            // The paths in the other lines name the directory, so it must not say "sound" itself.
+            var about = lines.Where(l => l.Contains("audio", StringComparison.OrdinalIgnoreCase) || l.Contains("sound", StringComparison.OrdinalIgnoreCase)).ToArray();
+            Assert.True(about.Length == 1, string.Join("\n", lines));
+            var said = about[0];
+            Assert.Contains("silent", said);
+        }
+        finally
+        {
+            dir.Delete(recursive: true);
+        }
+    }
+
+    [WindowFact]
     public void Screenshot_mode_draws_the_frames_saves_a_png_and_exits_0()
     {
         var dir = Directory.CreateTempSubdirectory("ironvale-shot-");

@@ -96,4 +96,16 @@ public sealed class HostPartsTests
         renderers.RemoveAt(0);
         Assert.True(seen.Add(StaticBatches.Signature(renderers)), "signature did not change when a renderer left");
     }
+
+    [Theory]
+    [InlineData("llvmpipe (LLVM 15.0.6, 256 bits)", true)]
+    [InlineData("softpipe", true)]
+    [InlineData("Mesa X11 swrast", true)]
+    [InlineData("Microsoft Basic Render Driver Software Rasterizer", true)]
+    [InlineData(null, true)]
+    [InlineData("NVIDIA GeForce RTX 3060/PCIe/SSE2", false)]
+    [InlineData("AMD Radeon RX 6600 (radeonsi, navi23, LLVM 15.0.6)", false)]
+    [InlineData("Mesa Intel(R) UHD Graphics 620 (KBL GT2)", false)]
+    public void Multisampling_is_left_off_on_software_renderers_and_unknown_ones(string? renderer, bool software) =>
+        Assert.Equal(software, GlInfo.IsSoftware(renderer));
 }

@@ -42,7 +42,10 @@ internal sealed unsafe class AudioOutput : IDisposable
             return output;
         }
         AlsaQuiet.Install();
+        // raylib reports a missing device with a warning of its own; the line below is the one the player sees.
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.InitAudioDevice();
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         if (!Raylib.IsAudioDeviceReady())
         {
             Log.Warn("No audio device could be opened: the game runs silent");

@@ -70,16 +70,17 @@ public class ComboManager : Behaviour
     /// <summary>The combo variant the next placement assigns.</summary>
     public int randAnimator;
 
-    // Shorthands for the entries of the selected fighter and the current level.
-    private static int P => ComboSides.FighterIndex();
-    private static int L => ComboSides.LevelIndex();
-    private SceneObject? PlayerBody => GameSets is null ? null : FKManage.ForFighter(GameSets.Players, P);
-    private SceneObject? LocalPlayerObj => GameSets is null ? null : FKManage.ForFighter(GameSets.LocalPlayer, P);
-    private SceneObject? EnemyBody => GameSets is null ? null : FKManage.ForLevel(GameSets.Enemy, L);
-    private SceneObject? RegularPlayer => GameSets is null ? null : ComboSides.Alive(FKManage.ForFighter(GameSets.OrignalPlayers, P));
-    private SceneObject? RegularEnemy => GameSets is null ? null : ComboSides.Alive(FKManage.ForLevel(GameSets.OrignalEnemy, L));
-    private SceneObject? ComboPlayer => GameSets is null ? null : ComboSides.Alive(FKManage.ForFighter(GameSets.comboPlayers, P));
-    private SceneObject? ComboEnemy => GameSets is null ? null : ComboSides.Alive(FKManage.ForLevel(GameSets.comboEnemy, L));
+    private readonly ComboCast _cast = new();
+
+    // The entries of the selected fighter and the current level.
+    private ComboCast Cast => _cast.For(GameSets);
+    private SceneObject? PlayerBody => Cast.PlayerBody;
+    private SceneObject? LocalPlayerObj => Cast.LocalPlayer;
+    private SceneObject? EnemyBody => Cast.EnemyBody;
+    private SceneObject? RegularPlayer => Cast.RegularPlayer;
+    private SceneObject? RegularEnemy => Cast.RegularEnemy;
+    private SceneObject? ComboPlayer => Cast.ComboPlayer;
+    private SceneObject? ComboEnemy => Cast.ComboEnemy;
 
     /// <inheritdoc />
     protected override void Start()
@@ -355,7 +356,7 @@ public class ComboManager : Behaviour
         var ce = ComboEnemy;
         var rp = RegularPlayer;
         var re = RegularEnemy;
-        if (cp is not null) MoveBoth(rp, ComboSides.Alive(LocalPlayerObj), cp.Transform.Position);
+        if (cp is not null) MoveBoth(rp, LocalPlayerObj, cp.Transform.Position);
         if (ce is not null && re is not null) re.Transform.Position = ce.Transform.Position;
 
         ComboSides.Show(rp, true);

@@ -62,3 +62,56 @@ internal static class ComboSides
         (effect.GetComponent<ParticleSystem>() ?? effect.GetComponentInChildren<ParticleSystem>())?.Play();
     }
 }
+
+/// <summary>
+/// The model-set entries of the selected fighter and the current level, looked up again only when the sets
+/// or either index change, so an index past an array is reported once rather than every frame.
+/// </summary>
+internal sealed class ComboCast
+{
+    private FKManage? _sets;
+    private int _fighter = int.MinValue, _level = int.MinValue;
+    private SceneObject?[]? _a0, _a1, _a2, _a3, _a4, _a5, _a6;
+    private SceneObject? _playerBody, _localPlayer, _enemyBody, _regularPlayer, _regularEnemy, _comboPlayer, _comboEnemy;
+
+    public SceneObject? PlayerBody => ComboSides.Alive(_playerBody);
+    public SceneObject? LocalPlayer => ComboSides.Alive(_localPlayer);
+    public SceneObject? EnemyBody => ComboSides.Alive(_enemyBody);
+    public SceneObject? RegularPlayer => ComboSides.Alive(_regularPlayer);
+    public SceneObject? RegularEnemy => ComboSides.Alive(_regularEnemy);
+    public SceneObject? ComboPlayer => ComboSides.Alive(_comboPlayer);
+    public SceneObject? ComboEnemy => ComboSides.Alive(_comboEnemy);
+
+    /// <summary>Brings the entries up to date with the sets and the indexes.</summary>
+    public ComboCast For(FKManage? sets)
+    {
+        int fighter = ComboSides.FighterIndex();
+        int level = ComboSides.LevelIndex();
+        if (ReferenceEquals(sets, _sets) && fighter == _fighter && level == _level && SameArrays(sets)) return this;
+        _sets = sets;
+        _fighter = fighter;
+        _level = level;
+        if (sets is null)
+        {
+            _a0 = _a1 = _a2 = _a3 = _a4 = _a5 = _a6 = null;
+            _playerBody = _localPlayer = _enemyBody = _regularPlayer = _regularEnemy = _comboPlayer = _comboEnemy = null;
+            return this;
+        }
+        (_a0, _a1, _a2, _a3, _a4, _a5, _a6) = (sets.Players, sets.LocalPlayer, sets.OrignalPlayers, sets.comboPlayers, sets.Enemy, sets.OrignalEnemy, sets.comboEnemy);
+        _playerBody = FKManage.ForFighter(sets.Players, fighter);
+        _localPlayer = FKManage.ForFighter(sets.LocalPlayer, fighter);
+        _regularPlayer = FKManage.ForFighter(sets.OrignalPlayers, fighter);
+        _comboPlayer = FKManage.ForFighter(sets.comboPlayers, fighter);
+        _enemyBody = FKManage.ForLevel(sets.Enemy, level);
+        _regularEnemy = FKManage.ForLevel(sets.OrignalEnemy, level);
+        _comboEnemy = FKManage.ForLevel(sets.comboEnemy, level);
+        return this;
+    }
+
+    // The arrays are content, but a builder may hand the sets new ones.
+    private bool SameArrays(FKManage? s) =>
+        s is null
+        || (ReferenceEquals(s.Players, _a0) && ReferenceEquals(s.LocalPlayer, _a1) && ReferenceEquals(s.OrignalPlayers, _a2)
+            && ReferenceEquals(s.comboPlayers, _a3) && ReferenceEquals(s.Enemy, _a4) && ReferenceEquals(s.OrignalEnemy, _a5)
+            && ReferenceEquals(s.comboEnemy, _a6));
+}

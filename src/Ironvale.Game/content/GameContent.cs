@@ -1,5 +1,14 @@
+using System.Globalization;
 using Ironvale.Engine.Core;
+using Ironvale.Engine.Diagnostics;
+using Ironvale.Game.Content.Animation;
+using Ironvale.Game.Content.Arenas;
+using Ironvale.Game.Content.Data;
 using Ironvale.Game.Content.Scenes;
+using Ironvale.Game.Core;
+using Ironvale.Game.Fighters;
+using Ironvale.Game.Match;
+using Ironvale.Game.Menus;
 
 namespace Ironvale.Game.Content;
 
@@ -15,15 +24,74 @@ public static class GameContent
     {
         ArgumentNullException.ThrowIfNull(engine);
         engine.Scenes.Catalogue.Register(GameplayScene.Name, GameplayScene.BuildIndex, GameplayScene.Build);
+        var resources = engine.Resources;
+        resources.Add(GameSettings.ResourceName, new GameSettings());
+        EffectTemplates.Register(resources);
+        IconPainter.Register(resources);
     }
 
     /// <summary>
-    /// Sets the fight's choices (fighter, level, mode), starts the match at its first round and asks for the
-    /// fight scene (it loads at the end of the frame, or at once with <c>LoadNow</c>).
+    /// Makes the fight's shared content on a worker thread (the tables, the animation clips and controllers,
+    /// the arena's painted textures, the control icons), so that the first fight scene only puts objects
+    /// together. Everything made is shared and made once; a scene that loads before the work is done waits for
+    /// the part it needs.
+    /// </summary>
+    public static Task PrepareAsync() => Task.WhenAll(
+        Task.Run(() =>
+        {
+            _ = DataTables.Roster;
+            _ = DataTables.Opponents;
+        }),
+        Task.Run(() =>
+        {
+            var library = AnimationLibrary.Shared;
+            _ = library.PlayerController;
+            _ = library.EnemyController;
+            _ = library.ComboAttackers;
+            _ = library.Controller(ControllerNames.Spectator);
+        }),
+        Task.Run(() => _ = ArenaTextures.Shared),
+        Task.Run(() => _ = IconPainter.Star));
+
+    /// <summary>A fight started without any choice made plays in the ring (mode 1) rather than as the club.</summary>
+    public static void ChooseDefaultMode()
+    {
+        if (MainMenu.selected_mode == 0) MainMenu.selected_mode = 1;
+    }
+
+    /// <summary>
+    /// Sets the fight's choices (mode 1–3, level index 0–29, fighter 0–9; values outside are brought in range
+    /// with a log line), starts the match at its first round and asks for the fight scene (it loads at the end
+    /// of the frame, or at once with <c>LoadNow</c>).
     /// </summary>
     public static void StartQuickFight(GameEngine engine, int mode, int level, int fighter)
     {
         ArgumentNullException.ThrowIfNull(engine);
+        int m = InRange(mode, 1, 3, "Mode");
+        int l = InRange(level, 0, Progress.LevelsPerMode - 1, "Level");
+        int f = InRange(fighter, 0, Progress.RosterSize - 1, "Fighter");
+        var prefs = engine.Prefs;
+        // A fight started without the menu opens the first level of each mode as the menu's first run would,
+        // so a won level moves on to the next one.
+        if (!prefs.HasKey(PrefKeys.LevelCompleteOf(1)) || !prefs.HasKey(PrefKeys.LevelCompleteOf(2)) || !prefs.HasKey(PrefKeys.LevelCompleteOf(3)))
+        {
+            for (int k = 1; k <= 3; k++) prefs.SetInt(PrefKeys.LevelCompleteOf(k), 1);
+        }
+        prefs.SetInt(PrefKeys.PlayerIndex, f);
+        prefs.SetInt(PrefKeys.Level, l);
+        MainMenu.selected_mode = m;
+        GamePlay.Count = 0;
+        GamePlay.WinCounter = 0;
+        GamePlay.FailCounter = 0;
+        Log.Info($"Quick fight: mode {m}, level {l + 1}, fighter {f}");
         engine.Scenes.LoadScene(GameplayScene.Name);
+    }
+
+    private static int InRange(int value, int min, int max, string what)
+    {
+        if (value >= min && value <= max) return value;
+        int fixedValue = Math.Clamp(value, min, max);
+        Log.Warn($"{what} {value.ToString(CultureInfo.InvariantCulture)} is outside {min}..{max}; using {fixedValue.ToString(CultureInfo.InvariantCulture)}");
+        return fixedValue;
     }
 }

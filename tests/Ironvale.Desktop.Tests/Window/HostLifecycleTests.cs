@@ -81,4 +81,37 @@ public sealed class HostLifecycleTests
             dir.Delete(recursive: true);
         }
     }
+
+    [WindowFact]
+    public void Closing_the_window_saves_what_changed_since_the_last_frame()
+    {
+        var dir = Directory.CreateTempSubdirectory("ironvale-close-");
+        var file = Path.Combine(dir.FullName, "prefs.json");
+        string OnDisk() => File.Exists(file) ? File.ReadAllText(file) : "";
+        try
+        {
+            using (var host = TestHost.Open(Empty, o => o with { DataDirectory = dir.FullName }))
+            {
+                host.Frame();
+                // Changed between frames, so no frame end has written it: only the shutdown can.
+                host.Engine.Prefs.SetInt("Coins", 4321);
+                Assert.DoesNotContain("4321", OnDisk());
+            }
+            Assert.Contains("4321", OnDisk());
+        }
+        finally
+        {
+            dir.Delete(recursive: true);
+        }
+    }
+
+    [WindowFact]
+    public void The_window_is_resizable_and_multisamples_only_on_a_hardware_gpu()
+    {
+        using var host = TestHost.Open(Empty);
+        Assert.True(Raylib_cs.Raylib.IsWindowState(Raylib_cs.ConfigFlags.ResizableWindow));
+        Assert.Equal((640, 360), host.WindowSize);
+        Assert.NotNull(host.GlRenderer);
+        Assert.Equal(!Rendering.GlInfo.IsSoftware(host.GlRenderer), host.Multisampled);
+    }
 }

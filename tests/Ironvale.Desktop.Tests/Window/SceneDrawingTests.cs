@@ -108,6 +108,44 @@ public sealed class SceneDrawingTests
     }
 
     [WindowFact]
+    public void Coloured_point_lights_tint_what_is_near_them_and_fade_out_at_their_range()
+    {
+        static void Build(Scene _)
+        {
+            RenderSettings.Ambient = Color.Black;
+            RenderSettings.FogDensity = 0;
+            Camera(new Vector3(0, 0, 6), Vector3.Zero);
+            // Light is worked out per vertex: the wall needs vertices close enough to feel each lamp.
+            var wall = Thing("Wall", MeshBuilder.Plane(8f, 4f, 32, 16), new Material("Wall", Color.White), Vector3.Zero);
+            wall.Transform.Rotation = MathUtil.Euler(90, 0, 0); // from facing up to facing the camera
+            static void Lamp(string name, Color color, float x)
+            {
+                var o = new SceneObject(name);
+                o.Transform.Position = new Vector3(x, 0, 1);
+                o.AddComponent<Light>(l =>
+                {
+                    l.Kind = LightKind.Point;
+                    l.Color = color;
+                    l.Range = 2f;
+                    l.Intensity = 2f;
+                });
+            }
+            Lamp("Red lamp", Color.Red, -2f);
+            Lamp("Green lamp", Color.Green, 2f);
+        }
+
+        using var host = TestHost.Open(Build, 640, 360);
+        var shot = host.Draw();
+        // World −x is on the screen's right: the red lamp lights the right half, the green one the left.
+        var right = shot.Around(424, 180);
+        var left = shot.Around(216, 180);
+        Assert.True(right.IsRed(), $"the wall by the red lamp should be red, got {right}");
+        Assert.True(left.G > 40 && left.G > 2 * left.R && left.G > 2 * left.B, $"the wall by the green lamp should be green, got {left}");
+        // The middle is past both ranges (2.2 m from each lamp), with no sun and no ambient light.
+        Assert.True(shot.Around(320, 180).Brightness() < 6, $"the wall between the lamps should be dark, got {shot.Around(320, 180)}");
+    }
+
+    [WindowFact]
     public void A_texture_shows_the_right_way_up_and_round()
     {
         static void Build(Scene _)

@@ -98,6 +98,35 @@ public sealed class UiAndSoundTests
     }
 
     [WindowFact]
+    public void Text_uses_the_system_font_and_falls_back_to_the_built_in_one_with_one_warning()
+    {
+        using var host = TestHost.Open(_ => DarkCamera(), 320, 180);
+        var log = new Engine.Diagnostics.CaptureLogSink();
+        host.Engine.Logger.AddSink(log);
+
+        using (var system = new Ui.FontSet())
+        {
+            var face = system.Get(null, bold: false);
+            Assert.True(face.Owned, "fontconfig finds a TrueType font (scripts/setup.sh installs one)");
+            Assert.EndsWith(".ttf", face.Path!, StringComparison.OrdinalIgnoreCase);
+            Assert.Same(face, system.Get(" sans ", bold: false));
+            Assert.NotSame(face, system.Get(null, bold: true));
+        }
+
+        using (var none = new Ui.FontSet(_ => null))
+        {
+            foreach (var (family, bold) in new[] { ((string?)null, false), ("serif", true), ("mono", false) })
+            {
+                var face = none.Get(family, bold);
+                Assert.False(face.Owned);
+                Assert.Null(face.Path);
+                Assert.True(Raylib_cs.Raylib.IsFontValid(face.Large));
+            }
+        }
+        Assert.Single(log.Entries, e => e.Message.Contains("built-in font", StringComparison.Ordinal));
+    }
+
+    [WindowFact]
     public void A_mouse_click_through_the_host_reaches_the_button_under_it()
     {
         int clicks = 0;
@@ -184,33 +213,21 @@ public sealed class UiAndSoundTests
     private static int Loud(float[] samples) => samples.Count(x => MathF.Abs(x) > 0.05f);
 
     /// <summary>
-    /// The frequency of the longest unbroken stretch of sound, from its upward zero crossings (the
-    /// stream has gaps where drawing ran ahead of the sound card).
+    /// The frequency of the tone from the median time between its upward zero crossings. The stream
+    /// has gaps where the sound card ran ahead of the frames, and splices where a stalled device made
+    /// the output drop its oldest sound; each spoils only the one period it falls in.
     /// </summary>
     private static float Pitch(float[] s, int rate)
     {
-        float best = 0f;
-        int bestLength = 0, start = 0, quiet = 0;
-        for (int i = 1; i <= s.Length; i++)
+        var crossings = new List<double>();
+        for (int k = 1; k < s.Length; k++)
         {
-            // A stretch ends at a hundred quiet samples in a row (a tone crosses zero, it does not sit there).
-            quiet = i < s.Length && MathF.Abs(s[i]) < 0.02f ? quiet + 1 : 0;
-            if (i < s.Length && quiet != 100) continue;
-            int first = -1, last = -1, crossings = 0;
-            for (int k = Math.Max(start, 1); k < i; k++)
-            {
-                if (s[k - 1] >= 0f || s[k] < 0f) continue;
-                if (first < 0) first = k;
-                else crossings++;
-                last = k;
-            }
-            if (crossings > 0 && last - first > bestLength)
-            {
-                bestLength = last - first;
-                best = crossings * rate / (float)(last - first);
-            }
-            start = i;
+            // A steep rise through zero: the tone itself, not the edge of a gap.
+            if (s[k - 1] >= 0f || s[k] < 0f || s[k] - s[k - 1] < 0.005f) continue;
+            crossings.Add(k - 1 + (s[k - 1] / (double)(s[k - 1] - s[k])));
         }
-        return best;
+        if (crossings.Count < 3) return 0f;
+        var periods = crossings.Zip(crossings.Skip(1), (a, b) => b - a).Order().ToArray();
+        return (float)(rate / periods[periods.Length / 2]);
     }
 }

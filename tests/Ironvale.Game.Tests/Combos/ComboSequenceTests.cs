@@ -380,6 +380,10 @@ public sealed class ComboSequenceTests
         past.H.Prefs.SetInt(Ironvale.Game.Core.PrefKeys.Level, 30);
         past.RequestAndPlace("Player");
         Assert.True(past.F.ComboEnemy.ActiveSelf);
-        Assert.True(past.H.Log.Contains("Level index 30", LogLevel.Warning));
+        int Warnings() => past.H.Log.Entries.Count(e => e.Level == LogLevel.Warning && e.Message.Contains("Level index 30", StringComparison.Ordinal));
+        int reported = Warnings();
+        Assert.InRange(reported, 1, 3); // once for each per-level array
+        past.H.Step(30);
+        Assert.Equal(reported, Warnings());
     }
 }

@@ -204,8 +204,8 @@ public sealed class SpecialThrowTests
     {
         var s = Build(2, 3f, lifeTime: 5f);
         var second = new SceneObject("EnemyArm") { Tag = "Enemy" };
-        second.Transform.Position = new Vector3(0f, 1f, 2.9f);
-        second.AddComponent<BoxCollider>(c => c.Size = new Vector3(0.8f, 2f, 1f));
+        second.Transform.Position = new Vector3(0.2f, 1f, 3f);
+        second.AddComponent<BoxCollider>(c => c.Size = new Vector3(0.8f, 2f, 0.8f));
         var armHealth = second.AddComponent<HealthSystem>();
         _h.Step(2);
         s.Effects.Play_particles();

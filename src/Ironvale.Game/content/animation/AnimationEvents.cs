@@ -1,3 +1,5 @@
+using Ironvale.Game.Content.Sounds;
+
 namespace Ironvale.Game.Content.Animation;
 
 /// <summary>
@@ -47,21 +49,30 @@ public static class AnimationEvents
 }
 
 /// <summary>
-/// Sound names the clips play through <see cref="AnimationEvents.PlaySFX"/>. The landing and the body drop
-/// are also played by the fight code at the same moment; give "FootStep" and "Drop" a short
-/// minimum time between calls so the two do not double up.
+/// Sound names the clips play through <see cref="AnimationEvents.PlaySFX"/>, from the synthesized sounds.
+/// The landing and the body drop are also played by the fight code at the same moment; the sound player's
+/// minimum time between calls of "FootStep" and "Drop" keeps the two from doubling up.
 /// </summary>
 public static class AnimationSounds
 {
     /// <summary>A foot planting.</summary>
-    public const string FootStep = "FootStep";
+    public const string FootStep = SoundNames.FootStep;
     /// <summary>A body hitting the floor.</summary>
-    public const string Drop = "Drop";
-    /// <summary>A fast strike cutting the air.</summary>
-    public const string Whoosh = "Whoosh";
-    /// <summary>A heavy strike cutting the air.</summary>
-    public const string WhooshHeavy = "WhooshHeavy";
+    public const string Drop = SoundNames.Drop;
+    /// <summary>A punch cutting the air.</summary>
+    public const string Whoosh = SoundNames.Whoosh;
+    /// <summary>A kick cutting the air.</summary>
+    public const string KickWhoosh = SoundNames.KickWhoosh;
+    /// <summary>A weapon swung.</summary>
+    public const string WeaponSwing = SoundNames.WeaponSwing;
+    /// <summary>Something thrown leaving the hand.</summary>
+    public const string ThrowWhoosh = SoundNames.ThrowWhoosh;
+    /// <summary>The groan of a fighter getting up off the floor.</summary>
+    public const string GetUpGroan = SoundNames.GetUpGroan;
 
     /// <summary>Every name above.</summary>
-    public static IReadOnlyList<string> All { get; } = [FootStep, Drop, Whoosh, WhooshHeavy];
+    public static IReadOnlyList<string> All { get; } = [FootStep, Drop, Whoosh, KickWhoosh, WeaponSwing, ThrowWhoosh, GetUpGroan];
+
+    /// <summary>The sounds of a strike through the air.</summary>
+    public static IReadOnlyList<string> Swings { get; } = [Whoosh, KickWhoosh, WeaponSwing, ThrowWhoosh];
 }

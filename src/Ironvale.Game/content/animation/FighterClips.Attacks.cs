@@ -10,9 +10,9 @@ internal static partial class FighterClips
     // Where blows land on a standing opponent about an arm's length away, in the model's space.
     private static readonly Vector3 HeadTarget = new(0f, 1.5f, 0.85f);
 
-    private static PoseClipBuilder Strike(this PoseClipBuilder c, float whoosh, float hit, float ready, bool heavy = false, float shake = 0f)
+    private static PoseClipBuilder Strike(this PoseClipBuilder c, float whoosh, float hit, float ready, string sound = AnimationSounds.Whoosh, float shake = 0f)
     {
-        c.Event(whoosh, AnimationEvents.PlaySFX, heavy ? AnimationSounds.WhooshHeavy : AnimationSounds.Whoosh)
+        c.Event(whoosh, AnimationEvents.PlaySFX, sound)
          .Event(hit, AnimationEvents.Check4Hit);
         if (shake > 0f) c.Event(hit, AnimationEvents.CamShake, shake);
         return c.Event(ready, AnimationEvents.Ready);
@@ -89,7 +89,7 @@ internal static partial class FighterClips
             .Key(13, held)
             .Key(17, follow, KeyEase.Out)
             .Key(27, stance, KeyEase.InOut)
-            .Strike(whoosh: 8, hit: 10, ready: 26, heavy: true, shake: 0.15f)
+            .Strike(whoosh: 8, hit: 10, ready: 26, shake: 0.15f)
             .EndAt(28)
             .Build();
     }
@@ -115,7 +115,7 @@ internal static partial class FighterClips
             .Key(10, held)
             .Key(14, recoil, KeyEase.Out)
             .Key(21, stance, KeyEase.InOut)
-            .Strike(whoosh: 6, hit: 8, ready: 20)
+            .Strike(whoosh: 6, hit: 8, ready: 20, sound: AnimationSounds.KickWhoosh)
             .Event(20, AnimationEvents.PlaySFX, AnimationSounds.FootStep)
             .EndAt(22)
             .Build();
@@ -147,7 +147,7 @@ internal static partial class FighterClips
             .Key(15, follow, KeyEase.Out)
             .Key(19, rechamber, KeyEase.InOut)
             .Key(25, stance, KeyEase.InOut)
-            .Strike(whoosh: 8, hit: 10, ready: 24, heavy: true)
+            .Strike(whoosh: 8, hit: 10, ready: 24, sound: AnimationSounds.KickWhoosh)
             .Event(24, AnimationEvents.PlaySFX, AnimationSounds.FootStep)
             .EndAt(26)
             .Build();
@@ -183,7 +183,7 @@ internal static partial class FighterClips
             .Key(21, back, KeyEase.InOut)
             .Key(26, settle, KeyEase.InOut)
             .Key(31, stance, KeyEase.InOut)
-            .Strike(whoosh: 11, hit: 13, ready: 30, heavy: true, shake: 0.2f)
+            .Strike(whoosh: 11, hit: 13, ready: 30, sound: AnimationSounds.KickWhoosh, shake: 0.2f)
             .Event(29, AnimationEvents.PlaySFX, AnimationSounds.FootStep)
             .EndAt(32)
             .Build();
@@ -209,7 +209,7 @@ internal static partial class FighterClips
             .Key(3, tuck)
             .Key(6, kick, KeyEase.In)
             .Key(12, kick)
-            .Event(4, AnimationEvents.PlaySFX, AnimationSounds.WhooshHeavy)
+            .Event(4, AnimationEvents.PlaySFX, AnimationSounds.KickWhoosh)
             .Build();
     }
 
@@ -255,7 +255,7 @@ internal static partial class FighterClips
             .Key(11, held)
             .Key(16, Pose.Lerp(held, stance, 0.6f), KeyEase.Out)
             .Key(21, stance, KeyEase.InOut)
-            .Strike(whoosh: 6, hit: 8, ready: 20)
+            .Strike(whoosh: 6, hit: 8, ready: 20, sound: AnimationSounds.KickWhoosh)
             .Event(20, AnimationEvents.PlaySFX, AnimationSounds.FootStep)
             .EndAt(22)
             .Build();
@@ -295,7 +295,7 @@ internal static partial class FighterClips
             .Event(5, AnimationEvents.Check4Hit)
             .Event(9, AnimationEvents.PlaySFX, AnimationSounds.Whoosh)
             .Event(11, AnimationEvents.Check4Hit)
-            .Event(17, AnimationEvents.PlaySFX, AnimationSounds.WhooshHeavy)
+            .Event(17, AnimationEvents.PlaySFX, AnimationSounds.Whoosh)
             .Event(19, AnimationEvents.Check4Hit)
             .Event(19, AnimationEvents.CamShake, 0.15f)
             .Event(32, AnimationEvents.Ready)
@@ -319,7 +319,7 @@ internal static partial class FighterClips
             .Key(13, held)
             .Key(17, Pose.Lerp(held, stance, 0.5f), KeyEase.Out)
             .Key(21, stance, KeyEase.InOut)
-            .Strike(whoosh: 8, hit: 10, ready: 20, heavy: true, shake: 0.1f)
+            .Strike(whoosh: 8, hit: 10, ready: 20, shake: 0.1f)
             .EndAt(22)
             .Build();
     }
@@ -340,7 +340,7 @@ internal static partial class FighterClips
             .Key(12, held)
             .Key(16, Pose.Lerp(raise, stance, 0.5f), KeyEase.Out)
             .Key(21, stance, KeyEase.InOut)
-            .Strike(whoosh: 7, hit: 9, ready: 20, heavy: true, shake: 0.1f)
+            .Strike(whoosh: 7, hit: 9, ready: 20, sound: AnimationSounds.KickWhoosh, shake: 0.1f)
             .EndAt(22)
             .Build();
     }
@@ -362,7 +362,7 @@ internal static partial class FighterClips
             .Key(10, hit, KeyEase.In)
             .Key(13, follow, KeyEase.Out)
             .Key(23, stance, KeyEase.InOut)
-            .Strike(whoosh: 8, hit: 10, ready: 22, heavy: true)
+            .Strike(whoosh: 8, hit: 10, ready: 22, sound: AnimationSounds.WeaponSwing)
             .EndAt(24)
             .Build();
     }
@@ -385,7 +385,7 @@ internal static partial class FighterClips
             .Key(10, release, KeyEase.In)
             .Key(14, follow, KeyEase.Out)
             .Key(21, stance, KeyEase.InOut)
-            .Event(9, AnimationEvents.PlaySFX, AnimationSounds.Whoosh)
+            .Event(9, AnimationEvents.PlaySFX, AnimationSounds.ThrowWhoosh)
             .Event(10, AnimationEvents.SpawnProjectile, AnimationEvents.WeaponProjectileResource)
             .Event(20, AnimationEvents.Ready)
             .EndAt(22)
@@ -408,7 +408,7 @@ internal static partial class FighterClips
             .Key(14, thrust, KeyEase.In)
             .Key(19, held)
             .Key(29, stance, KeyEase.InOut)
-            .Event(13, AnimationEvents.PlaySFX, AnimationSounds.WhooshHeavy)
+            .Event(13, AnimationEvents.PlaySFX, AnimationSounds.ThrowWhoosh)
             .Event(14, AnimationEvents.PlayParticles)
             .EndAt(30)
             .Build();

@@ -100,7 +100,6 @@ internal static partial class FighterClips
             .Key(0, Stance())
             .Key(3, launched, KeyEase.Out)
             .Key(10, arched, KeyEase.Out)
-            .Event(0, AnimationEvents.PlaySFX, AnimationSounds.WhooshHeavy)
             .Build();
     }
 
@@ -173,6 +172,7 @@ internal static partial class FighterClips
 
     /// <summary>Up from the back the hard way: sit up on the hands, over onto a knee, a hand on the other knee, push up, shake it off.</summary>
     private static AnimationClip StandUp(Pose stance) => GetUpFromBack(Clip(ClipNames.StandUp), stance, stretch: 1f)
+        .Event(12, AnimationEvents.PlaySFX, AnimationSounds.GetUpGroan)
         .Event(16, AnimationEvents.PlaySFX, AnimationSounds.FootStep)
         .Event(25, AnimationEvents.PlaySFX, AnimationSounds.FootStep)
         .EndAt(36)

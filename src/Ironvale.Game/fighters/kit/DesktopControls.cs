@@ -46,6 +46,7 @@ public class DesktopControls : Behaviour
     private Vector2 _stickTarget;
     private bool _stickDown;
     private bool _stickRetry;
+    private bool _wiggle;
 
     private sealed class ButtonSlot
     {
@@ -181,13 +182,20 @@ public class DesktopControls : Behaviour
             ui.PointerMove(target, StickPointerId);
             _stickTarget = target;
         }
-        else if (target != _stickTarget)
+        else
         {
-            ui.PointerMove(target, StickPointerId);
-            _stickTarget = target;
+            // A held key keeps the finger moving by a pixel, as a thumb does, so the joystick reports the
+            // direction every frame (movement turns on the direction before the last one).
+            // The wiggle runs along the push, past the rim, so the knob and the direction stay exact.
+            _wiggle = !_wiggle;
+            var moved = target;
+            if (_wiggle && joystick.TryScreenPointOf(dir * joystick.radius * 2.2f, out var further)) moved = further;
+            ui.PointerMove(moved, StickPointerId);
+            _stickTarget = moved;
         }
-        // A touch the joystick took clears its return; one it ignored leaves the return on.
-        _stickRetry = joystick.returnToStartPos;
+        // A touch the joystick took put the knob on its rim; one it ignored (a combo was running) did not.
+        var knob = joystick.handle;
+        _stickRetry = knob is null || Vector2.Distance(knob.AnchoredPosition, dir * joystick.radius) > 0.01f;
     }
 
     private void ReleaseStick()

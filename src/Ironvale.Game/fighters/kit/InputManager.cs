@@ -2,6 +2,7 @@ using System.Numerics;
 using Ironvale.Engine.Core;
 using Ironvale.Engine.Devices;
 using Ironvale.Engine.Timing;
+using Ironvale.Game.Combos;
 
 namespace Ironvale.Game.Fighters;
 
@@ -109,7 +110,9 @@ public class InputManager : Behaviour
     /// <summary>Entry of the joystick: the direction detector's sign turns it, then it is made a unit vector.</summary>
     public void OnTouchScreenJoystickEvent(Vector2 joystickDir)
     {
-        if (ComboLinks.DetectorSign() is not float s) return;
+        var detector = DirectionDetect.dir_Instance;
+        if (detector is null || detector.IsDestroyed) return;
+        float s = detector.dir;
         DirectionEvent(Normalized(new Vector2(s * joystickDir.X, s * joystickDir.Y)), false);
     }
 
@@ -133,19 +136,20 @@ public class InputManager : Behaviour
         return len > 1e-5f && float.IsFinite(len) ? v / len : Vector2.Zero;
     }
 
-    private static bool IsDown(int code) => Pad(code, out var b) ? Input.GetPadButtonDown(b) : Key(code, out var k) && Input.GetKeyDown(k);
+    private static bool IsDown(int code) => AsPad(code, out var b) ? Input.GetPadButtonDown(b) : AsKey(code, out var k) && Input.GetKeyDown(k);
 
-    private static bool IsUp(int code) => Pad(code, out var b) ? Input.GetPadButtonUp(b) : Key(code, out var k) && Input.GetKeyUp(k);
+    private static bool IsUp(int code) => AsPad(code, out var b) ? Input.GetPadButtonUp(b) : AsKey(code, out var k) && Input.GetKeyUp(k);
 
-    private static bool IsHeld(int code) => Pad(code, out var b) ? Input.GetPadButton(b) : Key(code, out var k) && Input.GetKey(k);
+    private static bool IsHeld(int code) => AsPad(code, out var b) ? Input.GetPadButton(b) : AsKey(code, out var k) && Input.GetKey(k);
 
-    private static bool Key(int code, out Key key)
+    // Codes with no such key or button never fire.
+    private static bool AsKey(int code, out Key key)
     {
         key = (Key)code;
-        return code > (int)Engine.Devices.Key.None && code < (int)Engine.Devices.Key.Count;
+        return code > (int)Key.None && code < (int)Key.Count;
     }
 
-    private static bool Pad(int code, out PadButton button)
+    private static bool AsPad(int code, out PadButton button)
     {
         button = (PadButton)(code - InputControl.PadCodeBase);
         return code >= InputControl.PadCodeBase && code < InputControl.PadCodeBase + (int)PadButton.Count;

@@ -1,5 +1,6 @@
 using Ironvale.Engine.Core;
 using Ironvale.Engine.UI;
+using Ironvale.Game.Combos;
 
 namespace Ironvale.Game.Fighters;
 
@@ -39,12 +40,15 @@ public class UIButton : Behaviour, IPointerDownHandler, IPointerUpHandler
     /// <summary>Bound to the jump button: the combo button hides for 2 s.</summary>
     public void Jump()
     {
-        ComboLinks.SetPlayerJumping(false);
+        if (ComboManager.cm_Instance is { IsDestroyed: false } cm) cm.isPlayerJumping = false;
         Invoke(nameof(WaitforFalse), 2f);
     }
 
     /// <summary>The 2 s after a jump are over.</summary>
-    public void WaitforFalse() => ComboLinks.SetPlayerJumping(true);
+    public void WaitforFalse()
+    {
+        if (ComboManager.cm_Instance is { IsDestroyed: false } cm) cm.isPlayerJumping = true;
+    }
 
     private void FindHub()
     {

@@ -2,6 +2,7 @@ using System.Numerics;
 using Ironvale.Engine.Core;
 using Ironvale.Engine.Timing;
 using Ironvale.Engine.UI;
+using Ironvale.Game.Combos;
 
 namespace Ironvale.Game.Fighters;
 
@@ -36,7 +37,7 @@ public class UIJoystick : Behaviour, IPointerDownHandler, IDragHandler, IPointer
     /// <inheritdoc />
     public void OnPointerDown(PointerEventData e)
     {
-        if (!ComboLinks.IsComboOver) return;
+        if (!ComboOver) return;
         returnToStartPos = false;
         Follow(e.Position);
     }
@@ -44,7 +45,7 @@ public class UIJoystick : Behaviour, IPointerDownHandler, IDragHandler, IPointer
     /// <inheritdoc />
     public void OnDrag(PointerEventData e)
     {
-        if (!ComboLinks.IsComboOver) return;
+        if (!ComboOver) return;
         Follow(e.Position);
     }
 
@@ -70,11 +71,17 @@ public class UIJoystick : Behaviour, IPointerDownHandler, IDragHandler, IPointer
                 inputmanager?.OnTouchScreenJoystickEvent(Vector2.Zero);
             }
         }
-        if (!ComboLinks.IsComboOver) Invoke(nameof(off_comboinstance), 3f);
+        if (!ComboOver) Invoke(nameof(off_comboinstance), 3f);
     }
 
     /// <summary>Delayed call: lets the joystick take touches again after a combo.</summary>
-    public void off_comboinstance() => ComboLinks.SetComboOver(true);
+    public void off_comboinstance()
+    {
+        if (ComboManager.cm_Instance is { IsDestroyed: false } cm) cm.isComboOver = true;
+    }
+
+    // Without a combo manager no combo can hold the joystick.
+    private static bool ComboOver => ComboManager.cm_Instance is not { IsDestroyed: false } cm || cm.isComboOver;
 
     /// <summary>The knob offset that puts it under a window pixel, as an anchored position.</summary>
     public bool TryOffsetAt(Vector2 screenPoint, out Vector2 offset)

@@ -13,18 +13,18 @@ public class ClipEventTests
         { ClipNames.Punch1, [E.Check4Hit, E.Ready, "PlaySFX:whoosh"] },
         { ClipNames.Punch2, [E.Check4Hit, E.Ready, "PlaySFX:whoosh"] },
         { ClipNames.Punch3, [E.Check4Hit, E.Ready, "PlaySFX:whoosh", E.CamShake] },
-        { ClipNames.Kick1, [E.Check4Hit, E.Ready, "PlaySFX:whoosh"] },
-        { ClipNames.Kick2, [E.Check4Hit, E.Ready, "PlaySFX:whoosh"] },
-        { ClipNames.Kick3, [E.Check4Hit, E.Ready, "PlaySFX:whoosh", E.CamShake] },
+        { ClipNames.Kick1, [E.Check4Hit, E.Ready, $"{E.PlaySFX}:{S.KickWhoosh}"] },
+        { ClipNames.Kick2, [E.Check4Hit, E.Ready, $"{E.PlaySFX}:{S.KickWhoosh}"] },
+        { ClipNames.Kick3, [E.Check4Hit, E.Ready, $"{E.PlaySFX}:{S.KickWhoosh}", E.CamShake] },
         { ClipNames.RunningPunch, [E.Check4Hit, E.Ready, "PlaySFX:whoosh"] },
         { ClipNames.RunningKick, [E.Check4Hit, E.Ready, "PlaySFX:whoosh"] },
         { ClipNames.IdleCombo, [E.Check4Hit, E.Ready, "PlaySFX:whoosh", E.CamShake] },
         { ClipNames.GroundPunch, [E.Check4Hit, E.Ready, "PlaySFX:whoosh"] },
         { ClipNames.GroundKick, [E.Check4Hit, E.Ready, "PlaySFX:whoosh"] },
-        { ClipNames.WeaponSwing, [E.Check4Hit, E.Ready, "PlaySFX:whoosh"] },
+        { ClipNames.WeaponSwing, [E.Check4Hit, E.Ready, $"{E.PlaySFX}:{S.WeaponSwing}"] },
         { ClipNames.WeaponThrow, [$"{E.SpawnProjectile}:{E.WeaponProjectileResource}", E.Ready, "PlaySFX:whoosh"] },
         { ClipNames.JumpKick, ["PlaySFX:whoosh"] },
-        { ClipNames.Throw, [E.PlayParticles, "PlaySFX:whoosh"] },
+        { ClipNames.Throw, [E.PlayParticles, $"{E.PlaySFX}:{S.ThrowWhoosh}"] },
         { ClipNames.Hit1, [E.Ready] },
         { ClipNames.Hit2, [E.Ready] },
         { ClipNames.Block, [E.Ready] },
@@ -34,7 +34,7 @@ public class ClipEventTests
         { ClipNames.Land, [$"{E.PlaySFX}:{S.FootStep}"] },
         { ClipNames.KnockDownLand, [$"{E.PlaySFX}:{S.Drop}", E.CamShake] },
         { ClipNames.Death, [$"{E.PlaySFX}:{S.Drop}"] },
-        { ClipNames.StandUp, [$"{E.PlaySFX}:{S.FootStep}"] },
+        { ClipNames.StandUp, [$"{E.PlaySFX}:{S.FootStep}", $"{E.PlaySFX}:{S.GetUpGroan}"] },
         { ClipNames.ComboRush, [E.PlayerLocate] },
         { ClipNames.ComboStrike(1), [E.SoundEffects, E.Taunt, E.Delay] },
         { ClipNames.ComboStrike(2), [E.SoundEffects, E.Taunt, E.Delay] },
@@ -65,20 +65,21 @@ public class ClipEventTests
     private static bool ArgumentFits(AnimationEvent e, string? wanted) => wanted switch
     {
         null => true,
-        "whoosh" => e.StringParameter is S.Whoosh or S.WhooshHeavy,
+        "whoosh" => S.Swings.Contains(e.StringParameter),
         _ => e.StringParameter == wanted,
     };
 
     [Fact]
-    public void Every_event_of_every_clip_lies_inside_the_clip_and_plays_a_known_sound()
+    public void Every_event_of_every_clip_lies_inside_the_clip_and_plays_a_sound_the_game_synthesizes()
     {
+        var synthesized = Ironvale.Game.Content.Sounds.SoundCatalogue.All.Select(s => s.Name).ToHashSet();
         foreach (var name in AnimationRig.Library.ClipNames)
         {
             var clip = AnimationRig.Library.Clip(name);
             foreach (var e in clip.Events)
             {
                 Assert.True(e.Time >= 0f && e.Time <= clip.Length, $"{name}: {e} outside 0..{clip.Length}");
-                if (e.FunctionName == E.PlaySFX) Assert.Contains(e.StringParameter, S.All);
+                if (e.FunctionName == E.PlaySFX) Assert.True(synthesized.Contains(e.StringParameter), $"{name} plays '{e.StringParameter}', which is not a synthesized sound");
                 if (e.FunctionName == E.CamShake) Assert.InRange(e.FloatParameter, 0.05f, 0.5f);
             }
         }

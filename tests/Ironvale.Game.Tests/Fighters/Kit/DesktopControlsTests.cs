@@ -18,6 +18,7 @@ public sealed class DesktopControlsTests
     public DesktopControlsTests()
     {
         Hub();
+        Detector();
         _controls = TouchControls(40f, "Punch", "Kick", "Defend", "Jump", "Run");
         _keys = new SceneObject("DesktopControls").AddComponent<DesktopControls>(d =>
         {
@@ -100,6 +101,19 @@ public sealed class DesktopControlsTests
         _h.Run(3);
         Assert.True(_controls.Knob.AnchoredPosition.Length() < 0.01f);
         Assert.Equal(Vector2.Zero, _rec.Directions[^1].Dir);
+    }
+
+    [Fact]
+    public void A_held_direction_key_reports_the_same_direction_every_frame()
+    {
+        _h.Key(Key.A, true);
+        _h.Step();
+        int first = _rec.Directions.Count;
+        _h.Step(6);
+        var held = _rec.Directions.Skip(first).ToList();
+        Assert.True(held.Count >= 6, $"{held.Count} direction events in 6 frames");
+        Assert.All(held, d => Assert.Equal(new Vector2(-1f, 0f), d.Dir));
+        Assert.Equal(-40f, _controls.Knob.AnchoredPosition.X, 3);
     }
 
     [Fact]

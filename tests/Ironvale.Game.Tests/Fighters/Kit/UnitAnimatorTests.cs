@@ -229,4 +229,57 @@ public sealed class UnitAnimatorTests
         e.Animator.SpawnProjectile("Knife");
         Assert.Single(SceneObject.FindObjectsOfType<Projectile>());
     }
+
+    private sealed class Victim : Behaviour, IDamagable<DamageObject>
+    {
+        public int Hits;
+        public void Hit(DamageObject attack) => Hits++;
+    }
+
+    private static AnimatorController Attacking() =>
+        new ControllerBuilder("Attacking")
+            .State("Attack", new ClipBuilder("Attack").Event(6f, "Check4Hit").Event(12f, "Ready").EndAt(15f).Build())
+            .Default("Attack")
+            .Build();
+
+    [Fact]
+    public void The_attack_animations_events_reach_the_opponents_actions()
+    {
+        var f = Fighter("Enemy", Vector3.Zero, Attacking());
+        var actions = f.Root.AddComponent<EnemyActions>(e =>
+        {
+            e.animator = f.Animator;
+            e.enemyState = UNITSTATE.ATTACK;
+            e.currentDirection = DIRECTION.Left;
+            e.HitLayerMask = Layers.GetMask("Player");
+            e.lastAttack = new DamageObject(1, null) { CollSize = 1f, collDistance = 1f, collHeight = 1f };
+        });
+        var target = new SceneObject("Target") { Layer = Layers.Player };
+        target.Transform.Position = new Vector3(1f, 1f, 0f);
+        target.AddComponent<BoxCollider>();
+        var victim = target.AddComponent<Victim>();
+        _h.Step(15); // clip frame 6 at 30 a second (0.2 s): the hit frame
+        Assert.Equal(1, victim.Hits);
+        Assert.Equal(UNITSTATE.ATTACK, actions.enemyState);
+        _h.Step(12); // clip frame 12 (0.4 s): ready
+        Assert.Equal(UNITSTATE.IDLE, actions.enemyState);
+        Assert.Equal(1, victim.Hits);
+    }
+
+    [Fact]
+    public void The_ready_event_reaches_the_players_combat()
+    {
+        var f = Fighter("Player", Vector3.Zero, Attacking());
+        var state = f.Root.AddComponent<UnitState>(u => u.currentState = UNITSTATE.PUNCH);
+        f.Root.AddComponent<PlayerCombat>(c =>
+        {
+            c.animator = f.Animator;
+            c.playerState = state;
+        });
+        _h.Step(2);
+        state.currentState = UNITSTATE.PUNCH;
+        f.Animator.Ready();
+        Assert.Equal(UNITSTATE.IDLE, state.currentState);
+        Assert.DoesNotContain(_h.Log.Entries, l => l.Message.Contains("no PlayerCombat", StringComparison.Ordinal));
+    }
 }

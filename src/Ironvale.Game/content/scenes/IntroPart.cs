@@ -1,0 +1,99 @@
+using System.Numerics;
+using Ironvale.Engine.Animation;
+using Ironvale.Engine.Core;
+using Ironvale.Engine.Rendering;
+using Ironvale.Engine.UI;
+using Ironvale.Game.Content.Animation;
+using Ironvale.Game.Content.Fighters;
+using Ironvale.Game.Match;
+
+namespace Ironvale.Game.Content.Scenes;
+
+/// <summary>
+/// The intro of the first round: the player's fighter is presented, then the opponent, each by its own camera
+/// and name card, with a skip button. Everything of it sits under the intro object, so hiding that object (the
+/// match controller does when the round opens) hides the lot, a late opponent part after a skip included.
+/// </summary>
+internal static class IntroPart
+{
+    /// <summary>Seconds of each presentation.</summary>
+    public const float PresentationTime = 2.8f;
+
+    public static void Build(FightScene s)
+    {
+        var intro = new SceneObject("Intro");
+        var cameras = new SceneObject("IntroCameras");
+        cameras.Transform.SetParent(intro.Transform, false);
+
+        var playerModel = Presented(s.Choice.PlayerLook, intro, "IntroPlayer", s.PlayerStart, -25f);
+        var enemyModel = Presented(s.Choice.Opponent, intro, "IntroEnemy", s.EnemyStart, 25f);
+        var playerCam = Shot(cameras, "PlayerIntroCamera", s.PlayerStart, -1f, 10f);
+        var enemyCam = Shot(cameras, "EnemyIntroCamera", s.EnemyStart, 1f, 11f);
+        enemyCam.SetActive(false);
+
+        var canvas = UiBuilder.Canvas("IntroUI", 5);
+        canvas.Transform.SetParent(intro.Transform, false);
+        var playerCard = Card(canvas.Transform, "PlayerCard", s.Choice.PlayerLook.Name, "YOU", FightUi.BottomLeft, new Vector2(80f, 120f));
+        var enemyCard = Card(canvas.Transform, "EnemyCard", s.Choice.Opponent.Name, $"LEVEL {s.Choice.Level + 1}", FightUi.BottomRight, new Vector2(-80f, 120f));
+        canvas.SceneObject.AddComponent<ShowWith>(w =>
+        {
+            w.subjects = [playerModel, enemyModel];
+            w.cards = [playerCard, enemyCard];
+        });
+
+        var manager = intro.AddComponent<CutSceneManager>(c =>
+        {
+            c.Player = FighterPart.OneOf(FightChoice.FighterSlots, s.Choice.Fighter, playerModel);
+            c.Enemy = FighterPart.OneOf(s.Choice.LevelSlots, s.Choice.Level, enemyModel);
+            c.playerAnimTime = PresentationTime;
+            c.enemyAnimTime = PresentationTime;
+            c.audience_to_off = s.Audience;
+            c.enemyCam = enemyCam;
+            // The intro's own camera group: a skip hides it (and the fight cameras stay on).
+            c.gameCam = cameras;
+            c.UICanvas = s.FightUi;
+            c._Camera = s.StartCamera;
+        });
+        FightUi.Button(canvas.Transform, "SkipButton", "SKIP >>", manager.SkipCutScene, FightUi.TopRight, new Vector2(-60f, -60f), new Vector2(220f, 80f),
+            FightUi.Dark, FightUi.White);
+        _ = playerCam;
+        s.CutScene = intro;
+    }
+
+    private static SceneObject Presented(Data.IFighterLook look, SceneObject intro, string name, Vector3 at, float yaw)
+    {
+        var model = FighterModels.Build(look, ModelKind.Regular, intro.Transform, name);
+        model.Transform.Position = at;
+        model.Transform.Rotation = MathUtil.Euler(0f, yaw, 0f);
+        model.AddComponent<Animator>(a => a.Controller = AnimationLibrary.Shared.Controller(ControllerNames.RewardFighter));
+        model.SetActive(false);
+        return model;
+    }
+
+    /// <summary>A close shot of a fighter at <paramref name="at"/>, from the front and a little to <paramref name="side"/>.</summary>
+    private static SceneObject Shot(SceneObject parent, string name, Vector3 at, float side, float depth)
+    {
+        var o = new SceneObject(name);
+        o.Transform.SetParent(parent.Transform, false);
+        // Inside the ropes, so none crosses the shot.
+        o.Transform.Position = at + new Vector3(side * 0.8f, 1.3f, 2.9f);
+        o.Transform.LookAt(at + new Vector3(side * 0.3f, 0.95f, 0f));
+        o.AddComponent<Camera>(c =>
+        {
+            c.FieldOfView = 48f;
+            c.Depth = depth;
+            c.Background = new Color(0.03f, 0.03f, 0.06f);
+        });
+        return o;
+    }
+
+    private static SceneObject Card(Transform parent, string name, string fighter, string caption, Vector2 anchor, Vector2 position)
+    {
+        var card = FightUi.Panel(parent, name, anchor, position, new Vector2(620f, 170f)).SceneObject;
+        FightUi.Label(card.Transform, "Caption", caption, 34f, FightUi.Gold, FightUi.TopLeft, new Vector2(30f, -14f), new Vector2(560f, 50f), TextAlignment.MiddleLeft);
+        var title = FightUi.Title(card.Transform, "Name", fighter.ToUpperInvariant(), 72f, FightUi.White, FightUi.BottomLeft, new Vector2(30f, 14f), new Vector2(580f, 100f));
+        title.Alignment = TextAlignment.MiddleLeft;
+        card.SetActive(false);
+        return card;
+    }
+}
