@@ -98,6 +98,35 @@ public sealed class UiAndSoundTests
     }
 
     [WindowFact]
+    public void Text_uses_the_system_font_and_falls_back_to_the_built_in_one_with_one_warning()
+    {
+        using var host = TestHost.Open(_ => DarkCamera(), 320, 180);
+        var log = new Engine.Diagnostics.CaptureLogSink();
+        host.Engine.Logger.AddSink(log);
+
+        using (var system = new Ui.FontSet())
+        {
+            var face = system.Get(null, bold: false);
+            Assert.True(face.Owned, "fontconfig finds a TrueType font (scripts/setup.sh installs one)");
+            Assert.EndsWith(".ttf", face.Path!, StringComparison.OrdinalIgnoreCase);
+            Assert.Same(face, system.Get(" sans ", bold: false));
+            Assert.NotSame(face, system.Get(null, bold: true));
+        }
+
+        using (var none = new Ui.FontSet(_ => null))
+        {
+            foreach (var (family, bold) in new[] { ((string?)null, false), ("serif", true), ("mono", false) })
+            {
+                var face = none.Get(family, bold);
+                Assert.False(face.Owned);
+                Assert.Null(face.Path);
+                Assert.True(Raylib_cs.Raylib.IsFontValid(face.Large));
+            }
+        }
+        Assert.Single(log.Entries, e => e.Message.Contains("built-in font", StringComparison.Ordinal));
+    }
+
+    [WindowFact]
     public void A_mouse_click_through_the_host_reaches_the_button_under_it()
     {
         int clicks = 0;

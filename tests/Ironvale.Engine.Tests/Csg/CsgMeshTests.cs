@@ -8,6 +8,14 @@ namespace Ironvale.Engine.Tests.Csg;
 // Inside this namespace "Csg" would name the namespace; the game's own code sees the class directly.
 using Csg = Ironvale.Engine.Csg.Csg;
 
+// The tolerance is one setting for the whole process: tests that change it never run beside other CSG tests.
+[CollectionDefinition(Name)]
+public sealed class CsgCollection
+{
+    public const string Name = "CSG";
+}
+
+[Collection(CsgCollection.Name)]
 public sealed class CsgMeshTests
 {
     private static readonly Mesh UnitBox = MeshBuilder.Box(1f);
@@ -151,6 +159,34 @@ public sealed class CsgMeshTests
         Assert.Contains(cut.Colors, c => c == Color.Blue);
         Assert.All(cut.Uvs, uv => Assert.True(uv.X is >= -1e-4f and <= 1.0001f && uv.Y is >= -1e-4f and <= 1.0001f));
         Assert.Empty(Csg.Subtract(UnitBox, Ball).Colors);
+    }
+
+    public static TheoryData<float, double, double, int> Tolerances => new()
+    {
+        // overlap of the brush into the target's face, tolerance, volume left, triangles
+        { 3e-4f, 1e-5, 1 - 3e-4, 24 },   // a real overlap: a thin slice is cut off
+        { 3e-4f, 1e-3, 1, 12 },          // within a coarse tolerance the faces only touch: the box stays whole
+        { 3e-6f, 1e-5, 1, 12 },          // the default tolerance ignores float noise
+        { 3e-6f, 1e-7, 1 - 3e-6, 24 },   // a finer one cuts even that
+    };
+
+    [Theory]
+    [MemberData(nameof(Tolerances))]
+    public void The_tolerance_decides_when_faces_this_close_count_as_touching(float overlap, double tolerance, double volume, int triangles)
+    {
+        var before = Csg.Epsilon;
+        try
+        {
+            Csg.Epsilon = tolerance;
+            var cut = Csg.Subtract(UnitBox, Matrix4x4.Identity, UnitBox, At(1f - overlap, 0, 0));
+            Assert.Equal(volume, MeshMetrics.SignedVolume(cut), 6);
+            Assert.Equal(triangles, cut.TriangleCount);
+            Assert.True(MeshMetrics.IsClosed(cut));
+        }
+        finally
+        {
+            Csg.Epsilon = before;
+        }
     }
 
     [Fact]

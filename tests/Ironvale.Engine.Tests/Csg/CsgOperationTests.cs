@@ -9,6 +9,7 @@ namespace Ironvale.Engine.Tests.Csg;
 
 using Csg = Ironvale.Engine.Csg.Csg;
 
+[Collection(CsgCollection.Name)]
 public sealed class CsgOperationTests
 {
     private readonly GameEngine _engine = new(new EngineOptions { Clock = new ManualClock(), RethrowFaults = true });

@@ -2,7 +2,6 @@ using System.Numerics;
 using Ironvale.Engine.Core;
 using Ironvale.Engine.Dynamics;
 using Ironvale.Engine.Rendering;
-using Ironvale.Game.Match;
 
 namespace Ironvale.Game.Content.Arenas;
 
@@ -22,6 +21,16 @@ public static class ArenaBuilder
 
     /// <summary>How far ahead and behind the fight axis the direction markers stand.</summary>
     public const float MarkerDistance = 24f;
+
+    /// <summary>
+    /// Paints every arena texture and makes the crowd's figures off the main thread, so the first fight
+    /// does not wait for them (building without it paints what a mode needs on first use).
+    /// </summary>
+    public static Task PrewarmAsync() => Task.Run(() =>
+    {
+        ArenaTextures.Shared.PaintAll();
+        _ = CrowdKit.Shared;
+    });
 
     /// <summary>Builds the arena; every surroundings set is hidden except the one the options name.</summary>
     public static Arena Build(ArenaOptions? options = null)

@@ -20,62 +20,72 @@ internal sealed class ArenaTextures
     private static readonly Color GoldInk = Color.FromHex("#F2B62E");
     private static readonly Color RedInk = Color.FromHex("#C8202A");
 
+    private readonly Lazy<Texture2D[]> _canvas = Paint(() => new[]
+    {
+        PaintCanvas(0, Color.FromHex("#E9E3D6"), Color.FromHex("#B51F26"), Color.FromHex("#1E3C8C")),
+        PaintCanvas(1, Color.FromHex("#D3DCE4"), Color.FromHex("#1B2F6E"), Color.FromHex("#C62A2A")),
+        PaintCanvas(2, Color.FromHex("#E8D9AE"), Color.FromHex("#17151B"), Color.FromHex("#B8861E")),
+    });
+    private readonly Lazy<Texture2D> _apron = Paint(PaintApron);
+    private readonly Lazy<Texture2D[]> _palettes = Paint(() => new[] { PaintPalette(0, false), PaintPalette(1, false), PaintPalette(2, true), PaintPalette(3, true) });
+    private readonly Lazy<Texture2D> _brick = Paint(PaintBrick);
+    private readonly Lazy<Texture2D> _asphalt = Paint(PaintAsphalt);
+    private readonly Lazy<Texture2D> _fence = Paint(PaintFence);
+    private readonly Lazy<Texture2D> _wood = Paint(PaintWood);
+    private readonly Lazy<Texture2D> _barrel = Paint(PaintBarrel);
+    private readonly Lazy<Texture2D> _concrete = Paint(PaintConcrete);
+    private readonly Lazy<Texture2D> _adBoard = Paint(PaintAdBoard);
+    private readonly Lazy<Texture2D[]> _screens = Paint(() => new[] { PaintScreen("ROUND 1", Color.FromHex("#FFFFFF")), PaintScreen("ROUND 2", GoldInk), PaintScreen("FINAL ROUND", Color.FromHex("#FF3B30")) });
+    private readonly Lazy<Texture2D[]> _banners = Paint(() => new[] { PaintBanner(RedInk, GoldInk, false), PaintBanner(Color.FromHex("#1B2F6E"), Color.White, false), PaintBanner(GoldInk, RedInk, true) });
+    private readonly Lazy<Texture2D[]> _neon = Paint(() => new[] { PaintNeon(Mark, Color.FromHex("#FF2BD6")), PaintNeon("CLUB", Color.FromHex("#2BF0FF")), PaintNeon("FINAL ROUND", Color.FromHex("#FFD23A")) });
+    private readonly Lazy<Texture2D> _graffiti = Paint(PaintGraffiti);
+    private readonly Lazy<Texture2D> _bedsheet = Paint(PaintBedsheet);
+    private readonly Lazy<Texture2D[]> _skies = Paint(() => new[]
+    {
+        PaintSky(Color.FromHex("#2B2A5C"), Color.FromHex("#B3546A"), Color.FromHex("#F2A055")),
+        PaintSky(Color.FromHex("#17163A"), Color.FromHex("#6A3A66"), Color.FromHex("#C4674A")),
+        PaintSky(Color.FromHex("#07071A"), Color.FromHex("#231A3E"), Color.FromHex("#5A2B3A")),
+    });
+    private readonly Lazy<Texture2D[]> _roundSigns = Paint(() => new[] { PaintSign("ROUND", "1"), PaintSign("ROUND", "2"), PaintSign("FINAL", "ROUND") });
+
     private ArenaTextures()
     {
-        Canvas =
-        [
-            PaintCanvas(0, Color.FromHex("#E9E3D6"), Color.FromHex("#B51F26"), Color.FromHex("#1E3C8C")),
-            PaintCanvas(1, Color.FromHex("#D3DCE4"), Color.FromHex("#1B2F6E"), Color.FromHex("#C62A2A")),
-            PaintCanvas(2, Color.FromHex("#E8D9AE"), Color.FromHex("#17151B"), Color.FromHex("#B8861E")),
-        ];
-        Apron = PaintApron();
-        Palettes = [PaintPalette(0, false), PaintPalette(1, false), PaintPalette(2, true), PaintPalette(3, true)];
-        Brick = PaintBrick();
-        Asphalt = PaintAsphalt();
-        Fence = PaintFence();
-        Wood = PaintWood();
-        Barrel = PaintBarrel();
-        Concrete = PaintConcrete();
-        AdBoard = PaintAdBoard();
-        Screens = [PaintScreen("ROUND 1", Color.FromHex("#FFFFFF")), PaintScreen("ROUND 2", GoldInk), PaintScreen("FINAL ROUND", Color.FromHex("#FF3B30"))];
-        Banners = [PaintBanner(RedInk, GoldInk, false), PaintBanner(Color.FromHex("#1B2F6E"), Color.White, false), PaintBanner(GoldInk, RedInk, true)];
-        Neon = [PaintNeon(Mark, Color.FromHex("#FF2BD6")), PaintNeon("CLUB", Color.FromHex("#2BF0FF")), PaintNeon("FINAL ROUND", Color.FromHex("#FFD23A"))];
-        Graffiti = PaintGraffiti();
-        Bedsheet = PaintBedsheet();
-        Skies =
-        [
-            PaintSky(Color.FromHex("#2B2A5C"), Color.FromHex("#B3546A"), Color.FromHex("#F2A055")),
-            PaintSky(Color.FromHex("#17163A"), Color.FromHex("#6A3A66"), Color.FromHex("#C4674A")),
-            PaintSky(Color.FromHex("#07071A"), Color.FromHex("#231A3E"), Color.FromHex("#5A2B3A")),
-        ];
-        RoundSigns = [PaintSign("ROUND", "1"), PaintSign("ROUND", "2"), PaintSign("FINAL", "ROUND")];
+    }
+
+    // A picture is painted the first time a material needs it (or by a prewarm off the main thread).
+    private static Lazy<T> Paint<T>(Func<T> paint) => new(paint, LazyThreadSafetyMode.ExecutionAndPublication);
+
+    /// <summary>Paints every picture now.</summary>
+    public void PaintAll()
+    {
+        foreach (var p in typeof(ArenaTextures).GetProperties()) _ = p.GetValue(this);
     }
 
     /// <summary>The three ring canvases: cream, steel blue, sand.</summary>
-    public Texture2D[] Canvas { get; }
+    public Texture2D[] Canvas => _canvas.Value;
     /// <summary>The dark apron skirt with the mark.</summary>
-    public Texture2D Apron { get; }
+    public Texture2D Apron => _apron.Value;
     /// <summary>Crowd colour sheets: 0 and 1 set A, 2 and 3 set B (<see cref="CrowdKit"/> lays out their cells).</summary>
-    public Texture2D[] Palettes { get; }
-    public Texture2D Brick { get; }
-    public Texture2D Asphalt { get; }
-    public Texture2D Fence { get; }
-    public Texture2D Wood { get; }
-    public Texture2D Barrel { get; }
-    public Texture2D Concrete { get; }
-    public Texture2D AdBoard { get; }
+    public Texture2D[] Palettes => _palettes.Value;
+    public Texture2D Brick => _brick.Value;
+    public Texture2D Asphalt => _asphalt.Value;
+    public Texture2D Fence => _fence.Value;
+    public Texture2D Wood => _wood.Value;
+    public Texture2D Barrel => _barrel.Value;
+    public Texture2D Concrete => _concrete.Value;
+    public Texture2D AdBoard => _adBoard.Value;
     /// <summary>The big screen per round.</summary>
-    public Texture2D[] Screens { get; }
+    public Texture2D[] Screens => _screens.Value;
     /// <summary>Hanging banners per round.</summary>
-    public Texture2D[] Banners { get; }
+    public Texture2D[] Banners => _banners.Value;
     /// <summary>Neon signs: the mark, the club, the final round.</summary>
-    public Texture2D[] Neon { get; }
-    public Texture2D Graffiti { get; }
-    public Texture2D Bedsheet { get; }
+    public Texture2D[] Neon => _neon.Value;
+    public Texture2D Graffiti => _graffiti.Value;
+    public Texture2D Bedsheet => _bedsheet.Value;
     /// <summary>The street's sky per round, dusk to night.</summary>
-    public Texture2D[] Skies { get; }
+    public Texture2D[] Skies => _skies.Value;
     /// <summary>The round girl's sign per round.</summary>
-    public Texture2D[] RoundSigns { get; }
+    public Texture2D[] RoundSigns => _roundSigns.Value;
 
     private static Texture2D PaintCanvas(int variant, Color baseTone, Color band, Color accent)
     {

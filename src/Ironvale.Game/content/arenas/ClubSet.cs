@@ -39,8 +39,8 @@ internal static class ClubSet
 
         s.Finish(
             ambient: s.ByRound(new Color(0.14f, 0.1f, 0.2f), new Color(0.16f, 0.1f, 0.22f), new Color(0.2f, 0.12f, 0.2f)),
-            fog: s.ByRound(new Color(0.16f, 0.05f, 0.2f), new Color(0.2f, 0.05f, 0.22f), new Color(0.24f, 0.08f, 0.16f)),
-            fogDensity: s.ByRound(0.055f, 0.06f, 0.065f),
+            fog: s.ByRound(new Color(0.13f, 0.04f, 0.17f), new Color(0.16f, 0.04f, 0.18f), new Color(0.19f, 0.06f, 0.13f)),
+            fogDensity: s.ByRound(0.044f, 0.047f, 0.05f),
             background: new Color(0.06f, 0.02f, 0.08f),
             crowdVolume: s.ByRound(0.5f, 0.65f, 0.85f));
     }
@@ -133,7 +133,7 @@ internal static class ClubSet
         float fill = s.ByRound(0.55f, 0.72f, 0.88f);
         float cheer = s.ByRound(0.25f, 0.4f, 0.62f);
         var rng = s.Rng;
-        const float step = 0.62f;
+        const float step = 0.66f;
         for (float z = -9.6f; z <= 8.5f; z += step)
         {
             for (float x = -11.5f; x <= 11.5f; x += step)
@@ -215,5 +215,8 @@ internal static class ClubSet
             ball.AddComponent<Spinner>(sp => sp.DegreesPerSecond = 40f);
         }
         s.PointLight("Ring Wash", new Vector3(0, 5f, 1.8f), new Color(0.95f, 0.85f, 1f), s.ByRound(0.75f, 0.85f, 0.95f), 8.5f);
+        // Low coloured washes over the floor pick the packed crowd out of the haze.
+        s.PointLight("Crowd Wash Magenta", new Vector3(-8f, Floor + 3.2f, -4f), Magenta, s.ByRound(0.6f, 0.75f, 0.9f), 9f);
+        s.PointLight("Crowd Wash Cyan", new Vector3(8f, Floor + 3.2f, -4f), Cyan, s.ByRound(0.6f, 0.75f, 0.9f), 9f);
     }
 }

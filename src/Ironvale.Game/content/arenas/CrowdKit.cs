@@ -40,6 +40,9 @@ internal sealed class CrowdKit
     /// <summary>A figure of the pose, variant <paramref name="variant"/> (wrapped into range).</summary>
     public Mesh Figure(CrowdPose pose, int variant) => _figures[(int)pose][((variant % VariantsPerPose) + VariantsPerPose) % VariantsPerPose];
 
+    /// <summary>The crowd materials' colour, multiplying the sheets.</summary>
+    public static readonly Color Shade = new(0.8f, 0.79f, 0.82f);
+
     /// <summary>Height of a figure's head top above its origin.</summary>
     public static float Height(CrowdPose pose) => pose is CrowdPose.Standing or CrowdPose.StandingCheer ? 1.62f : 0.8f;
 
@@ -50,7 +53,8 @@ internal sealed class CrowdKit
     public static Material[] MakeMaterials()
     {
         var sheets = ArenaTextures.Shared.Palettes;
-        Material M(string name, Texture2D t) => new(name, Color.White) { MainTexture = t };
+        // A little under white: the crowd sits in the shade of the ring's light.
+        Material M(string name, Texture2D t) => new(name, Shade) { MainTexture = t };
         return
         [
             M("Crowd 1", sheets[0]), M("Crowd 2", sheets[1]),

@@ -60,7 +60,7 @@ internal static class RingArenaSet
         s.Finish(
             ambient: s.ByRound(new Color(0.16f, 0.15f, 0.2f), new Color(0.18f, 0.17f, 0.24f), new Color(0.2f, 0.17f, 0.22f)),
             fog: new Color(0.015f, 0.015f, 0.025f),
-            fogDensity: s.ByRound(0.05f, 0.046f, 0.042f),
+            fogDensity: s.ByRound(0.042f, 0.039f, 0.036f),
             background: new Color(0.01f, 0.01f, 0.02f),
             crowdVolume: s.ByRound(0.45f, 0.6f, 0.8f));
     }

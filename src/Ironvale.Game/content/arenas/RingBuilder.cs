@@ -71,7 +71,7 @@ internal static class RingBuilder
             g.Add(materials.Paint, pad, Trs.At(at + (inward * 0.1f) + new Vector3(0, 0.82f, 0), MathF.Atan2(inward.X, inward.Z) * 180f / MathF.PI), colour);
         }
 
-        // Ropes: red over white over blue, with a white tie halfway along each side.
+        // Ropes: red over white over blue, with white ties halfway along the sides.
         var rope = Shapes.Prism(6, 0.028f, PostHalf * 2f, name: "Rope");
         Color[] ropeColours = [Color.FromHex("#2C4FC4"), Color.FromHex("#F2F0EA"), Color.FromHex("#D02A30")];
         for (int i = 0; i < RopeHeights.Length; i++)
@@ -84,7 +84,8 @@ internal static class RingBuilder
         }
         var tie = Shapes.Block(new Vector3(0.05f, RopeHeights[^1] - RopeHeights[0] + 0.12f, 0.05f), Faces.NoBottom);
         float tieY = ((RopeHeights[0] + RopeHeights[^1]) / 2f) + 0.05f;
-        foreach (var at in new[] { new Vector3(0, tieY, -RopeHalf), new Vector3(0, tieY, RopeHalf), new Vector3(-RopeHalf, tieY, 0), new Vector3(RopeHalf, tieY, 0) })
+        // None on the camera's side: it would stand in the middle of the fight view.
+        foreach (var at in new[] { new Vector3(0, tieY, -RopeHalf), new Vector3(-RopeHalf, tieY, 0), new Vector3(RopeHalf, tieY, 0) })
         {
             g.Add(materials.Paint, tie, Trs.At(at), Color.FromHex("#F2F0EA"));
         }

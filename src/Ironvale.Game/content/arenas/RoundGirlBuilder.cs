@@ -29,7 +29,7 @@ internal static class RoundGirlBuilder
         var chest = rig.Bone(FighterBones.Chest) ?? girl.Transform;
         var sign = new SceneObject("Sign");
         sign.Transform.SetParent(chest, false);
-        sign.Transform.LocalPosition = new Vector3(0f, 0.9f, 0.14f);
+        sign.Transform.LocalPosition = new Vector3(0f, 0.86f, 0.14f);
         var board = new MeshBuilder();
         board.Append(Shapes.Block(new Vector3(0.62f, 0.4f, 0.03f), Faces.All & ~Faces.Back), Matrix4x4.Identity, Color.FromHex("#E9E5DC"));
         sign.AddComponent<MeshRenderer>(r =>

@@ -14,10 +14,12 @@ public sealed class RoundSign : Behaviour
     public Texture2D[] Faces = [];
 
     /// <inheritdoc />
-    protected override void OnEnable()
+    protected override void OnEnable() => Show(GamePlay.Count);
+
+    /// <summary>Shows the sign of a round: 0 the first; anything past the final shows the final sign.</summary>
+    public void Show(int roundsPlayed)
     {
         if (Material is null || Faces.Length == 0) return;
-        // Count is the rounds already played; anything past the final shows the final sign.
-        Material.MainTexture = Faces[Math.Clamp(GamePlay.Count, 0, Faces.Length - 1)];
+        Material.MainTexture = Faces[Math.Clamp(roundsPlayed, 0, Faces.Length - 1)];
     }
 }

@@ -22,10 +22,10 @@ internal static class StreetSet
 
         g.Add(m.Asphalt, Shapes.Grid(44f, 44f, 18, 18, tile: 5f), Trs.At(new Vector3(0, Ground, 0)), Color.FromHex("#8A8C95"));
         // Puddles catching the lamp and the sky.
-        var puddle = Shapes.Grid(1f, 1f, 1, 1);
+        var puddle = MeshBuilder.Cylinder(0.5f, 0.01f, 16);
         foreach (var (x, z, w, d) in new[] { (-5.2f, -5.4f, 2.6f, 1.2f), (4.8f, 4.6f, 1.8f, 1.1f), (6.2f, -4.2f, 1.3f, 2.1f), (-6.5f, 3.5f, 2.2f, 1.6f) })
         {
-            g.Add(m.Beam, puddle, Trs.At(new Vector3(x, Ground + 0.01f, z), Vector3.Zero, new Vector3(w, 1f, d)), new Color(0.55f, 0.6f, 0.9f, 0.22f));
+            g.Add(m.Beam, puddle, Trs.At(new Vector3(x, Ground + 0.01f, z), new Vector3(0, x * 13f, 0), new Vector3(w, 1f, d)), new Color(0.45f, 0.52f, 0.8f, 0.16f));
         }
 
         Walls(s);

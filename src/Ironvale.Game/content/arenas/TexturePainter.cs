@@ -144,6 +144,34 @@ internal sealed class TexturePainter
         return this;
     }
 
+    /// <summary>A shape's signed distance (pixels, positive inside) at every pixel centre, to paint several layers from one evaluation.</summary>
+    public float[] Field(Func<float, float, float> inside)
+    {
+        var f = new float[Width * Height];
+        for (int y = 0; y < Height; y++)
+        {
+            for (int x = 0; x < Width; x++) f[(y * Width) + x] = inside(x + 0.5f, y + 0.5f);
+        }
+        return f;
+    }
+
+    /// <summary>
+    /// Paints a layer from a <see cref="Field"/>: <paramref name="inside"/> turns the field's distance (and the
+    /// pixel centre) into this layer's distance; <paramref name="color"/> gives the colour at each pixel.
+    /// </summary>
+    public TexturePainter Layer(float[] field, Func<float, float, float, float> inside, Func<int, int, Color> color)
+    {
+        for (int y = 0; y < Height; y++)
+        {
+            for (int x = 0; x < Width; x++)
+            {
+                var cover = Math.Clamp(inside(field[(y * Width) + x], x + 0.5f, y + 0.5f) + 0.5f, 0f, 1f);
+                if (cover > 0f) Blend(x, y, color(x, y), cover);
+            }
+        }
+        return this;
+    }
+
     /// <summary>
     /// Block lettering: each font cell is <paramref name="cellW"/> × <paramref name="cellH"/> pixels, the top
     /// left of the text at (x, y); <paramref name="slant"/> shifts each row right by that many pixels per row
@@ -228,15 +256,17 @@ internal sealed class TexturePainter
     public Texture2D ToTexture(string name, bool smooth = true, bool repeat = true)
     {
         var t = new Texture2D(Width, Height, name) { Smooth = smooth, Repeat = repeat };
-        for (int y = 0; y < Height; y++)
+        var dst = t.Pixels;
+        for (int i = 0; i < _px.Length; i++)
         {
-            for (int x = 0; x < Width; x++)
-            {
-                var p = _px[(y * Width) + x];
-                t.SetPixel(x, y, new Color(p.X, p.Y, p.Z, p.W));
-            }
+            var p = _px[i];
+            // Bytes R, G, B, A in memory order, as the texture keeps them.
+            uint r = Byte(p.X), g = Byte(p.Y), b = Byte(p.Z), a = Byte(p.W);
+            dst[i] = r | (g << 8) | (b << 16) | (a << 24);
         }
         t.MarkChanged();
         return t;
     }
+
+    private static uint Byte(float v) => (uint)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
 }

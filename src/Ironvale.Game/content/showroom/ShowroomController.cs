@@ -87,7 +87,12 @@ public sealed class ShowroomController : Behaviour
     public void Apply()
     {
         Arena?.Show(Mode, Round);
-        Arena?.RoundGirl.SetActive(View == ShowroomView.Fight);
+        if (Arena is not null)
+        {
+            var girl = Arena.RoundGirl;
+            girl.SetActive(View == ShowroomView.Fight);
+            girl.GetComponentInChildren<RoundSign>(includeInactive: true)?.Show((int)Round);
+        }
         PlaceFighters();
         PlaceCamera();
         if (Label is not null) Label.Content = Describe();
@@ -110,7 +115,11 @@ public sealed class ShowroomController : Behaviour
         for (int i = 0; i < Fighters.Length; i++)
         {
             var f = Fighters[i];
-            if (View == ShowroomView.Fight)
+            if (View == ShowroomView.Crowd)
+            {
+                f.SetActive(false);
+            }
+            else if (View == ShowroomView.Fight)
             {
                 int partner = (Selected + 1) % Fighters.Length;
                 bool shown = i == Selected || i == partner;
@@ -140,8 +149,10 @@ public sealed class ShowroomController : Behaviour
         {
             ShowroomView.Fighter => (selected + new Vector3(0f, 1.35f, 3.1f), selected + new Vector3(0f, 1.0f, 0f), 40f),
             ShowroomView.Fight => (new Vector3(0f, 2.2f, 6.6f), new Vector3(0f, 1.05f, 0f), 50f),
+            // The club is a room: its wide shot stays under the ceiling.
+            ShowroomView.Arena when Mode == 3 => (new Vector3(9.5f, 4.6f, 9.5f), new Vector3(0f, 0.2f, -1.5f), 64f),
             ShowroomView.Arena => (new Vector3(10.5f, 6.5f, 13.5f), new Vector3(0f, 0.2f, -2f), 56f),
-            ShowroomView.Crowd => (new Vector3(3.5f, 1.6f, 1.5f), new Vector3(-1f, 1.2f, -9f), 50f),
+            ShowroomView.Crowd => (new Vector3(2.6f, 1.4f, -2.2f), new Vector3(-2.5f, 0.8f, -10f), 58f),
             _ => (new Vector3(0f, 1.7f, 8.2f), new Vector3(0f, 1.0f, 0f), 46f),
         };
         t.Position = from;

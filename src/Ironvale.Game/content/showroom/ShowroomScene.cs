@@ -50,6 +50,14 @@ public static class ShowroomScene
             fighters.Add(model);
         }
 
+        // The round girl holds her sign up (the fight gives her the walk in and out as well).
+        if (AnimationLibrary.Shared.TryGetController(ControllerNames.RoundGirl, out var girlController) && arena.RoundGirl.Transform.ChildCount > 0)
+        {
+            var girl = arena.RoundGirl.Transform.GetChild(0).SceneObject;
+            girl.AddComponent<Animator>(a => a.Controller = girlController);
+            girl.AddComponent<RoundGirlPose>();
+        }
+
         var canvas = UiBuilder.Canvas("Showroom UI", 10);
         var label = UiKit.Label(canvas.Transform, "Label", "", Theme.SmallSize, Theme.White, TextAlignment.UpperLeft)
             .Placed(Anchors.TopLeft, new Vector2(36, -28), new Vector2(1500, 160));

@@ -17,61 +17,67 @@ internal sealed class ThemeSprites
     /// <summary>How far an angled panel's edges lean, in pixels across its nine-slice border.</summary>
     public const int Slant = 18;
 
-    private readonly Dictionary<PanelStyle, Sprite> _panels = [];
-    private readonly Dictionary<PanelStyle, Sprite> _faces = [];
-    private readonly Dictionary<IconKind, Sprite> _icons = [];
+    // Each picture is painted the first time it is asked for (or by a prewarm off the main thread) and kept.
+    private readonly System.Collections.Concurrent.ConcurrentDictionary<string, Lazy<Sprite>> _cache = new(StringComparer.Ordinal);
 
     public static ThemeSprites Shared => LazyShared.Value;
 
     private ThemeSprites()
     {
-        foreach (var style in Enum.GetValues<PanelStyle>())
-        {
-            _panels[style] = PaintPanel(style);
-            _faces[style] = PaintFace(style);
-        }
-        foreach (var kind in Enum.GetValues<IconKind>())
-        {
-            var t = IconPainter.Paint(kind);
-            _icons[kind] = new Sprite(t, name: t.Name);
-        }
-        BarLeanRight = PaintBar(lean: 1, fill: true);
-        BarLeanLeft = PaintBar(lean: -1, fill: true);
-        BarBackRight = PaintBar(lean: 1, fill: false);
-        BarBackLeft = PaintBar(lean: -1, fill: false);
-        FrameBack = PaintFrame(back: true);
-        FrameEdge = PaintFrame(back: false);
-        Socket = PaintSocket();
-        Win = PaintWin();
-        BannerDark = PaintBanner(Color.FromHex("#1A1820"), Color.FromHex("#0C0B10"), Theme.Red, Theme.Gold);
-        BannerRed = PaintBanner(Color.FromHex("#E0343A"), Color.FromHex("#8E1218"), Theme.Gold, Theme.White);
-        BannerGold = PaintBanner(Color.FromHex("#FFD45A"), Color.FromHex("#D58F14"), Theme.RedDark, Theme.White);
-        JoystickBase = PaintJoystick(handle: false);
-        JoystickHandle = PaintJoystick(handle: true);
-        Glow = PaintGlow();
     }
 
-    public Sprite Panel(PanelStyle style) => _panels[style];
-    public Sprite Face(PanelStyle style) => _faces[style];
-    public Sprite Icon(IconKind kind) => _icons[kind];
-    public IReadOnlyDictionary<IconKind, Sprite> Icons => _icons;
+    private Sprite Get(string key, Func<Sprite> paint) =>
+        _cache.GetOrAdd(key, _ => new Lazy<Sprite>(paint, LazyThreadSafetyMode.ExecutionAndPublication)).Value;
+
+    /// <summary>Paints every picture now (a start-up can do this off the main thread).</summary>
+    public void PaintAll()
+    {
+        foreach (var style in Enum.GetValues<PanelStyle>())
+        {
+            _ = Panel(style);
+            _ = Face(style);
+        }
+        foreach (var kind in Enum.GetValues<IconKind>()) _ = Icon(kind);
+        _ = BarLeanRight;
+        _ = BarLeanLeft;
+        _ = BarBackRight;
+        _ = BarBackLeft;
+        _ = FrameBack;
+        _ = FrameEdge;
+        _ = Socket;
+        _ = Win;
+        _ = BannerDark;
+        _ = BannerRed;
+        _ = BannerGold;
+        _ = JoystickBase;
+        _ = JoystickHandle;
+        _ = Glow;
+    }
+
+    public Sprite Panel(PanelStyle style) => Get($"panel {style}", () => PaintPanel(style));
+    public Sprite Face(PanelStyle style) => Get($"face {style}", () => PaintFace(style));
+    public Sprite Icon(IconKind kind) => Get($"icon {kind}", () =>
+    {
+        var t = IconPainter.Paint(kind);
+        return new Sprite(t, name: t.Name);
+    });
 
     /// <summary>A bar's fill leaning like "/" (left-hand bars) and like "\" (right-hand bars).</summary>
-    public Sprite BarLeanRight { get; }
-    public Sprite BarLeanLeft { get; }
+    public Sprite BarLeanRight => Get("bar /", () => PaintBar(lean: 1, fill: true));
+    public Sprite BarLeanLeft => Get("bar \\", () => PaintBar(lean: -1, fill: true));
     /// <summary>The bar's dark back, both ways.</summary>
-    public Sprite BarBackRight { get; }
-    public Sprite BarBackLeft { get; }
-    public Sprite FrameBack { get; }
-    public Sprite FrameEdge { get; }
-    public Sprite Socket { get; }
-    public Sprite Win { get; }
-    public Sprite BannerDark { get; }
-    public Sprite BannerRed { get; }
-    public Sprite BannerGold { get; }
-    public Sprite JoystickBase { get; }
-    public Sprite JoystickHandle { get; }
-    public Sprite Glow { get; }
+    public Sprite BarBackRight => Get("bar back /", () => PaintBar(lean: 1, fill: false));
+    public Sprite BarBackLeft => Get("bar back \\", () => PaintBar(lean: -1, fill: false));
+    public Sprite FrameBack => Get("frame back", () => PaintFrame(back: true));
+    public Sprite FrameEdge => Get("frame edge", () => PaintFrame(back: false));
+    public Sprite Socket => Get("socket", PaintSocket);
+    public Sprite Win => Get("win", PaintWin);
+    public Sprite BannerDark => Get("banner dark", () => PaintBanner(Color.FromHex("#1A1820"), Color.FromHex("#0C0B10"), Theme.Red, Theme.Gold));
+    public Sprite BannerRed => Get("banner red", () => PaintBanner(Color.FromHex("#E0343A"), Color.FromHex("#8E1218"), Theme.Gold, Theme.White));
+    public Sprite BannerGold => Get("banner gold", () => PaintBanner(Color.FromHex("#FFD45A"), Color.FromHex("#D58F14"), Theme.RedDark, Theme.White));
+    public Sprite JoystickBase => Get("joystick base", () => PaintJoystick(handle: false));
+    public Sprite JoystickHandle => Get("joystick handle", () => PaintJoystick(handle: true));
+    public Sprite Glow => Get("glow", PaintGlow);
 
     private static (Color Top, Color Bottom, Color Edge) Colours(PanelStyle style) => style switch
     {
@@ -87,22 +93,20 @@ internal sealed class ThemeSprites
         var (top, bottom, edge) = Colours(style);
         var p = new TexturePainter(n, n).Fill(Color.Clear);
         Vector2[] shape = [new(Slant + 2, 2), new(n - 2, 2), new(n - Slant - 2, n - 2), new(2, n - 2)];
-        FillGradient(p, shape, top, bottom);
+        var field = FillGradient(p, shape, top, bottom);
         // A bright line along the top, the edge line all round.
-        p.Shape(0, 0, n, n, (x, y) => Math.Min(Sdf.Polygon(new(x, y), shape), 1.4f - MathF.Abs(y - 6f)), Color.White.WithAlpha(0.18f));
-        p.Shape(0, 0, n, n, (x, y) => 1.3f - MathF.Abs(Sdf.Polygon(new(x, y), shape) - 2.5f), edge);
+        p.Layer(field, (d, _, y) => Math.Min(d, 1.4f - MathF.Abs(y - 6f)), (_, _) => Color.White.WithAlpha(0.18f));
+        p.Layer(field, (d, _, _) => 1.3f - MathF.Abs(d - 2.5f), (_, _) => edge);
         var t = p.ToTexture($"Panel {style}", repeat: false);
         return new Sprite(t, border: new Insets(Slant + 8, 10, Slant + 8, 10), name: t.Name);
     }
 
-    private static void FillGradient(TexturePainter p, Vector2[] shape, Color top, Color bottom)
+    /// <summary>The polygon filled with a top-to-bottom blend; returns its distance field for the layers painted over it.</summary>
+    private static float[] FillGradient(TexturePainter p, Vector2[] shape, Color top, Color bottom)
     {
-        for (int y = 0; y < p.Height; y++)
-        {
-            var c = Color.Lerp(top, bottom, y / (float)(p.Height - 1));
-            int yy = y;
-            p.Shape(0, yy, p.Width, yy + 1, (x, py) => Sdf.Polygon(new(x, py), shape), c);
-        }
+        var field = p.Field((x, y) => Sdf.Polygon(new(x, y), shape));
+        p.Layer(field, (d, _, _) => d, (_, y) => Color.Lerp(top, bottom, y / (float)(p.Height - 1)));
+        return field;
     }
 
     private static Sprite PaintFace(PanelStyle style)
@@ -110,12 +114,8 @@ internal sealed class ThemeSprites
         const int n = 128;
         var (top, bottom, edge) = Colours(style);
         var p = new TexturePainter(n, n).Fill(Color.Clear);
-        for (int y = 0; y < n; y++)
-        {
-            var c = Color.Lerp(top, bottom, y / (float)(n - 1));
-            int yy = y;
-            p.Shape(0, yy, n, yy + 1, (x, py) => Sdf.Circle(new(x, py), new(64, 64), 61), c);
-        }
+        var field = p.Field((x, y) => Sdf.Circle(new(x, y), new(64, 64), 61));
+        p.Layer(field, (d, _, _) => d, (_, y) => Color.Lerp(top, bottom, y / (float)(n - 1)));
         p.Ring(64, 64, 58, 3.5f, edge);
         var t = p.ToTexture($"Face {style}", repeat: false);
         return new Sprite(t, name: t.Name);
@@ -131,13 +131,13 @@ internal sealed class ThemeSprites
         if (fill)
         {
             // White, tinted by the image; a lighter band along the top for a bit of shape.
-            FillGradient(p, shape, Color.White, new Color(0.78f, 0.78f, 0.78f));
-            p.Shape(0, 0, w, h, (x, y) => Math.Min(Sdf.Polygon(new(x, y), shape), 3f - MathF.Abs(y - 7f)), Color.White.WithAlpha(0.35f));
+            var field = FillGradient(p, shape, Color.White, new Color(0.78f, 0.78f, 0.78f));
+            p.Layer(field, (d, _, y) => Math.Min(d, 3f - MathF.Abs(y - 7f)), (_, _) => Color.White.WithAlpha(0.35f));
         }
         else
         {
-            FillGradient(p, shape, Color.FromHex("#25232D").WithAlpha(0.95f), Color.FromHex("#121117").WithAlpha(0.95f));
-            p.Shape(0, 0, w, h, (x, y) => 1.2f - MathF.Abs(Sdf.Polygon(new(x, y), shape) - 1.5f), Color.Black.WithAlpha(0.8f));
+            var field = FillGradient(p, shape, Color.FromHex("#25232D").WithAlpha(0.95f), Color.FromHex("#121117").WithAlpha(0.95f));
+            p.Layer(field, (d, _, _) => 1.2f - MathF.Abs(d - 1.5f), (_, _) => Color.Black.WithAlpha(0.8f));
         }
         var t = p.ToTexture($"Bar {(fill ? "fill" : "back")} {(lean > 0 ? "/" : "\\")}", repeat: false);
         return new Sprite(t, name: t.Name);
@@ -161,7 +161,8 @@ internal sealed class ThemeSprites
         else
         {
             // White edge, tinted with the fighter's colour by the image.
-            p.Shape(0, 0, n, n, (x, y) => 3.5f - MathF.Abs(Sdf.Polygon(new(x, y), outer) - 3.5f), Color.White);
+            var field = p.Field((x, y) => Sdf.Polygon(new(x, y), outer));
+            p.Layer(field, (d, _, _) => 3.5f - MathF.Abs(d - 3.5f), (_, _) => Color.White);
         }
         var t = p.ToTexture(back ? "Frame back" : "Frame edge", repeat: false);
         return new Sprite(t, name: t.Name);
@@ -192,11 +193,9 @@ internal sealed class ThemeSprites
         const int w = 512, h = 128, slant = 40;
         var p = new TexturePainter(w, h).Fill(Color.Clear);
         Vector2[] shape = [new(slant, 0), new(w, 0), new(w - slant, h), new(0, h)];
-        FillGradient(p, shape, top, bottom);
-        p.Shape(0, 0, w, h, (x, y) => Math.Min(Sdf.Polygon(new(x, y), shape), 5f - MathF.Abs(y - 8f)), band);
-        p.Shape(0, 0, w, h, (x, y) => Math.Min(Sdf.Polygon(new(x, y), shape), 5f - MathF.Abs(y - (h - 8f))), band);
-        p.Shape(0, 0, w, h, (x, y) => Math.Min(Sdf.Polygon(new(x, y), shape), 1f - MathF.Abs(y - 18f)), line.WithAlpha(0.7f));
-        p.Shape(0, 0, w, h, (x, y) => Math.Min(Sdf.Polygon(new(x, y), shape), 1f - MathF.Abs(y - (h - 18f))), line.WithAlpha(0.7f));
+        var field = FillGradient(p, shape, top, bottom);
+        p.Layer(field, (d, _, y) => Math.Min(d, 5f - Math.Min(MathF.Abs(y - 8f), MathF.Abs(y - (h - 8f)))), (_, _) => band);
+        p.Layer(field, (d, _, y) => Math.Min(d, 1f - Math.Min(MathF.Abs(y - 18f), MathF.Abs(y - (h - 18f)))), (_, _) => line.WithAlpha(0.7f));
         var t = p.ToTexture("Banner strip", repeat: false);
         return new Sprite(t, border: new Insets(slant + 24, 24, slant + 24, 24), name: t.Name);
     }

@@ -16,6 +16,9 @@ public static class UiKit
 {
     private static ThemeSprites Sprites => ThemeSprites.Shared;
 
+    /// <summary>Paints every sprite of the theme off the main thread (otherwise each is painted when first used).</summary>
+    public static Task PrewarmAsync() => Task.Run(ThemeSprites.Shared.PaintAll);
+
     // ---- text ----
 
     /// <summary>A label in the theme's type: bold, condensed, with a soft drop shadow.</summary>
