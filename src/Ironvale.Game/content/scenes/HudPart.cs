@@ -103,7 +103,6 @@ internal static class HudPart
         var fader = UiBuilder.Panel(root, "Fader", Color.Black).Stretched().Passive();
         fader.Enabled = false;
         s.Fader.img = fader;
-        s.FadeOverlay = fader.SceneObject;
     }
 
     private static void HealthBar(Transform parent, string name, BarSide side, Color accent)
