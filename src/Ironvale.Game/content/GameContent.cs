@@ -25,6 +25,8 @@ public static class GameContent
     {
         ArgumentNullException.ThrowIfNull(engine);
         engine.Scenes.Catalogue.Register(GameplayScene.Name, GameplayScene.BuildIndex, GameplayScene.Build);
+        // Development scenes for looking at content: the fighter showroom and the theme gallery.
+        Showroom.ContentScenes.Register(engine.Scenes.Catalogue);
         var resources = engine.Resources;
         resources.Add(GameSettings.ResourceName, new GameSettings());
         EffectTemplates.Register(resources);
