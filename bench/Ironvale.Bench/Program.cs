@@ -19,14 +19,22 @@ internal static class Program
             case "animation":
                 BenchmarkRunner.Run<AnimationBenchmark>(null, rest);
                 return 0;
+            case "scene":
+                BenchmarkRunner.Run<GameplaySceneBenchmark>(null, rest);
+                return 0;
             case "alloc":
                 return AllocationCheck.Run();
+            case "fight":
+                BenchmarkRunner.Run<FightFrameBenchmark>(null, rest);
+                return 0;
+            case "fightalloc":
+                return FightAllocationCheck.Run(rest);
             case "render":
                 return RenderRate.RenderRateHarness.Run(rest);
             case "startup":
                 return RenderRate.StartupProbe.Run(rest);
             default:
-                Console.WriteLine("usage: Ironvale.Bench engine | animation | alloc [BenchmarkDotNet options] | render [--frames N] [--rounds R] [--window WxH] [--screenshot PATH] | startup [--runs N]");
+                Console.WriteLine("usage: Ironvale.Bench engine | animation | scene | fight [BenchmarkDotNet options] | alloc | fightalloc [--frames N] [--mode 1|2|3] [--types] | render [--frames N] [--rounds R] [--window WxH] [--screenshot PATH] | startup [--runs N]");
                 return 2;
         }
     }

@@ -1,7 +1,6 @@
 using Ironvale.Desktop.Sandbox;
 using Ironvale.Engine.Diagnostics;
 using Ironvale.Game.Content;
-using Ironvale.Game.Content.Data;
 using Ironvale.Game.Content.Scenes;
 using Ironvale.Game.Content.Sounds;
 using Ironvale.Services;
@@ -26,7 +25,7 @@ public static class GameSetup
     {
         // Sounds and tables are made off the main thread while the window comes up; a first use waits for them.
         Watch(engine, SoundLibrary.Shared.PrewarmAsync(), "sound library");
-        Watch(engine, DataTables.PreloadAsync(), "data tables");
+        Watch(engine, GameContent.PrepareAsync(), "fight content");
         ServiceHub.Install(engine, new ServiceOptions
         {
             DataDirectory = context.DataDirectory,
@@ -34,6 +33,8 @@ public static class GameSetup
             SessionStartUtc = DateTime.UtcNow,
         });
         GameContent.Install(engine);
+        // Started without a quick fight the fight scene plays mode 1; a quick fight sets its own mode.
+        GameContent.ChooseDefaultMode();
         engine.Scenes.Catalogue.Register(SandboxScene.Name, -1, SandboxScene.Build);
     }
 

@@ -60,7 +60,7 @@ public abstract class Behaviour : Component
     /// <summary>Engine-side hook run after <see cref="OnDisable"/>.</summary>
     internal virtual void EngineDisable() { }
 
-    internal void InvokeStart() { _started = true; Safe(Start, "Start"); }
+    internal void InvokeStart() { _started = true; Safe(Moment.Start); }
 
     // The per-frame calls avoid Safe(): a method-group delegate per call would allocate every frame.
     internal void InvokeUpdate()
@@ -88,7 +88,7 @@ public abstract class Behaviour : Component
     {
         if (_awoken) return;
         _awoken = true;
-        Safe(Awake, "Awake");
+        Safe(Moment.Awake);
         Refresh();
     }
 
@@ -114,12 +114,12 @@ public abstract class Behaviour : Component
         {
             EngineEnable();
             engine.Register(this);
-            Safe(OnEnable, "OnEnable");
+            Safe(Moment.OnEnable);
         }
         else
         {
             engine.Unregister(this);
-            Safe(OnDisable, "OnDisable");
+            Safe(Moment.OnDisable);
             EngineDisable();
         }
     }
@@ -131,20 +131,33 @@ public abstract class Behaviour : Component
         {
             _liveEnabled = false;
             engine.Unregister(this);
-            Safe(OnDisable, "OnDisable");
+            Safe(Moment.OnDisable);
             EngineDisable();
         }
         engine.Sequences.StopAll(this);
         engine.Invokes.CancelAll(this);
-        if (_awoken) Safe(OnDestroy, "OnDestroy");
+        if (_awoken) Safe(Moment.OnDestroy);
         _destroyed = true;
     }
 
-    /// <summary>Runs a lifecycle call; a fault is logged and play goes on.</summary>
-    internal void Safe(Action call, string moment)
+    private enum Moment { Awake, OnEnable, Start, OnDisable, OnDestroy }
+
+    // Runs a lifecycle call; a fault is logged and play goes on. A switch rather than a delegate: objects
+    // are woken, switched and removed during play, and a method-group delegate per call is garbage each time.
+    private void Safe(Moment moment)
     {
-        try { call(); }
-        catch (Exception ex) when (!GameEngine.Current.RethrowFaults) { LogFault(ex, moment); }
+        try
+        {
+            switch (moment)
+            {
+                case Moment.Awake: Awake(); break;
+                case Moment.OnEnable: OnEnable(); break;
+                case Moment.Start: Start(); break;
+                case Moment.OnDisable: OnDisable(); break;
+                default: OnDestroy(); break;
+            }
+        }
+        catch (Exception ex) when (!GameEngine.Current.RethrowFaults) { LogFault(ex, moment.ToString()); }
     }
 
     // ---- delayed calls ----

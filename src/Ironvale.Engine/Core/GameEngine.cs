@@ -39,6 +39,10 @@ public sealed class GameEngine
     private readonly List<Behaviour?> _updates = [], _fixedUpdates = [], _lateUpdates = [];
     private readonly List<Behaviour> _pendingStart = [];
     private readonly List<Component> _awakeQueue = [];
+    // Reused batches of the two lists above (objects are made during play; a copy each time is garbage).
+    private readonly List<Behaviour> _startBatch = [];
+    private readonly List<Component> _awakeBatch = [];
+    private bool _wakingBatch;
     private readonly List<(object Target, double At)> _destroys = [];
     private int _deferDepth;
     private bool _listHoles;
@@ -219,12 +223,20 @@ public sealed class GameEngine
     {
         if (_pendingStart.Count == 0) return;
         // Behaviours enabled during a Start wait for the next frame.
-        var batch = _pendingStart.ToArray();
+        var batch = _startBatch;
+        batch.AddRange(_pendingStart);
         _pendingStart.Clear();
-        foreach (var b in batch)
+        try
         {
-            if (b._started || b.IsDestroyed) continue;
-            if (b.IsActiveAndEnabled) b.InvokeStart();
+            foreach (var b in batch)
+            {
+                if (b._started || b.IsDestroyed) continue;
+                if (b.IsActiveAndEnabled) b.InvokeStart();
+            }
+        }
+        finally
+        {
+            batch.Clear();
         }
     }
 
@@ -295,13 +307,33 @@ public sealed class GameEngine
     {
         if (--_deferDepth > 0) return;
         // Wake in creation order; components added while waking wake at once.
-        var batch = _awakeQueue.ToArray();
-        _awakeQueue.Clear();
-        foreach (var c in batch)
+        if (_wakingBatch)
         {
-            if (c.IsDestroyed || !c.SceneObject.ActiveInHierarchy) continue;
-            c.CallAwake();
+            // Copies made while a batch wakes (an Awake that spawns) wake in a batch of their own.
+            var nested = _awakeQueue.ToArray();
+            _awakeQueue.Clear();
+            foreach (var c in nested) Wake(c);
+            return;
         }
+        var batch = _awakeBatch;
+        batch.AddRange(_awakeQueue);
+        _awakeQueue.Clear();
+        _wakingBatch = true;
+        try
+        {
+            foreach (var c in batch) Wake(c);
+        }
+        finally
+        {
+            batch.Clear();
+            _wakingBatch = false;
+        }
+    }
+
+    private static void Wake(Component c)
+    {
+        if (c.IsDestroyed || !c.SceneObject.ActiveInHierarchy) return;
+        c.CallAwake();
     }
 
     // ---- destruction ----

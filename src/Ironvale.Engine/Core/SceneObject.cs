@@ -507,8 +507,12 @@ public sealed class SceneObject
     {
         if (IsDestroyed) return;
         for (int i = Transform._children.Count - 1; i >= 0; i--) Transform._children[i].SceneObject.DestroyNow();
-        foreach (var c in _components.ToArray())
+        // By index, not over a copy: sound and effect objects are removed during play. Components added by
+        // an OnDestroy are not reached, as with a copy.
+        int n = _components.Count;
+        for (int i = 0; i < n && i < _components.Count; i++)
         {
+            var c = _components[i];
             if (c is Transform) continue;
             if (!c._destroyed) c.CallDestroy();
             c._destroyed = true;

@@ -146,7 +146,7 @@ public sealed class ParticleSystem : Behaviour
         if (count <= 0) return;
         EnsureCapacity();
         SyncTransform();
-        for (int i = 0; i < count && _count < _particles.Length; i++) Spawn();
+        for (int i = 0; i < count && HasRoom(); i++) Spawn();
     }
 
     /// <summary>Runs the simulation forward (what each frame does; also for tests and pre-warming).</summary>
@@ -171,14 +171,31 @@ public sealed class ParticleSystem : Behaviour
         Array.Clear(_burstsFired);
     }
 
+    // A lowered maximum drops the particles past it.
     private void EnsureCapacity()
     {
         var max = Math.Max(1, MaxParticles);
-        if (_particles.Length == max) return;
-        var grown = new Particle[max];
-        _count = Math.Min(_count, max);
-        Array.Copy(_particles, grown, _count);
-        _particles = grown;
+        if (_particles.Length <= max) return;
+        Resize(max);
+    }
+
+    // The buffer grows as particles are born rather than to the maximum at once: a burst of sixteen sparks
+    // does not need room for two hundred.
+    private bool HasRoom()
+    {
+        if (_count < _particles.Length) return true;
+        var max = Math.Max(1, MaxParticles);
+        if (_particles.Length >= max) return false;
+        Resize(Math.Min(max, Math.Max(16, _particles.Length * 2)));
+        return true;
+    }
+
+    private void Resize(int length)
+    {
+        var resized = new Particle[length];
+        _count = Math.Min(_count, length);
+        Array.Copy(_particles, resized, _count);
+        _particles = resized;
     }
 
     private void EmitFor(float dt)
@@ -208,7 +225,7 @@ public sealed class ParticleSystem : Behaviour
             _emitCarry += EmissionRate * step;
             var n = (int)_emitCarry;
             _emitCarry -= n;
-            for (int i = 0; i < n && _count < _particles.Length; i++) Spawn();
+            for (int i = 0; i < n && HasRoom(); i++) Spawn();
             _time += step;
             remaining -= step;
         }
@@ -224,7 +241,7 @@ public sealed class ParticleSystem : Behaviour
             while (_burstsFired[k] < cycles && b.Time + (_burstsFired[k] * Math.Max(0f, b.Interval)) <= upTo + 1e-6f)
             {
                 _burstsFired[k]++;
-                for (int i = 0; i < b.Count && _count < _particles.Length; i++) Spawn();
+                for (int i = 0; i < b.Count && HasRoom(); i++) Spawn();
             }
         }
     }

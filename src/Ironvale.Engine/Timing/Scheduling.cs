@@ -10,15 +10,17 @@ internal sealed class InvokeScheduler
 {
     private sealed class Entry
     {
-        public required Behaviour Target;
-        public required MethodInfo Method;
-        public required string Name;
+        public Behaviour Target = null!;
+        public MethodInfo Method = null!;
+        public string Name = "";
         public double Due;
         public float Rate;
         public bool Cancelled;
     }
 
     private readonly List<Entry> _entries = [];
+    // Finished entries wait here for the next call: some behaviours schedule a call every frame.
+    private readonly Stack<Entry> _free = new();
     private readonly GameEngine _engine;
 
     public InvokeScheduler(GameEngine engine) => _engine = engine;
@@ -34,7 +36,14 @@ internal sealed class InvokeScheduler
             Log.Error($"Invoke: {target.GetType().Name} on '{target.Name}' has no operation '{name}'");
             return;
         }
-        _entries.Add(new Entry { Target = target, Method = m, Name = name, Due = _engine.TimeState.Time + Math.Max(0f, delay), Rate = rate });
+        var e = _free.Count > 0 ? _free.Pop() : new Entry();
+        e.Target = target;
+        e.Method = m;
+        e.Name = name;
+        e.Due = _engine.TimeState.Time + Math.Max(0f, delay);
+        e.Rate = rate;
+        e.Cancelled = false;
+        _entries.Add(e);
     }
 
     public void Cancel(Behaviour target, string name)
@@ -80,7 +89,26 @@ internal sealed class InvokeScheduler
                 Log.Error($"{e.Target.GetType().Name}.{e.Name} on '{e.Target.Name}' failed: {ex.InnerException?.GetType().Name}: {ex.InnerException?.Message}");
             }
         }
-        _entries.RemoveAll(static e => e.Cancelled);
+        Compact();
+    }
+
+    // Drops the cancelled and finished entries, keeping the order of the rest, and keeps them for reuse.
+    private void Compact()
+    {
+        int w = 0;
+        for (int r = 0; r < _entries.Count; r++)
+        {
+            var e = _entries[r];
+            if (e.Cancelled)
+            {
+                e.Target = null!;
+                e.Method = null!;
+                _free.Push(e);
+                continue;
+            }
+            _entries[w++] = e;
+        }
+        _entries.RemoveRange(w, _entries.Count - w);
     }
 }
 
@@ -127,7 +155,10 @@ public abstract class Wait
 public sealed class Sequence
 {
     internal readonly Behaviour Owner;
-    internal readonly Stack<IEnumerator> Stack = new();
+    // The steps running now; the ones that wait for a nested sequence to end sit below them, in a stack
+    // made only when a sequence nests (most never do).
+    internal IEnumerator? Top;
+    private Stack<IEnumerator>? _below;
     internal WaitKind Kind;
     internal double Until;
     internal Wait.ConditionWait? Condition;
@@ -136,7 +167,20 @@ public sealed class Sequence
     internal Sequence(Behaviour owner, IEnumerator steps)
     {
         Owner = owner;
-        Stack.Push(steps);
+        Top = steps;
+    }
+
+    internal void Push(IEnumerator nested)
+    {
+        if (Top is not null) (_below ??= new Stack<IEnumerator>()).Push(Top);
+        Top = nested;
+    }
+
+    /// <summary>Drops the running steps; false when none are left.</summary>
+    internal bool Pop()
+    {
+        Top = _below is { Count: > 0 } below ? below.Pop() : null;
+        return Top is not null;
     }
 
     /// <summary>True once it ran to its end or was stopped.</summary>
@@ -227,7 +271,7 @@ internal sealed class SequenceRunner
     {
         while (!s.IsDone)
         {
-            var top = s.Stack.Peek();
+            var top = s.Top!;
             bool more;
             try { more = top.MoveNext(); }
             catch (Exception ex) when (!_engine.RethrowFaults)
@@ -239,8 +283,7 @@ internal sealed class SequenceRunner
             if (s.IsDone) return; // stopped from inside
             if (!more)
             {
-                s.Stack.Pop();
-                if (s.Stack.Count == 0) { Stop(s); return; }
+                if (!s.Pop()) { Stop(s); return; }
                 continue;
             }
             var t = _engine.TimeState;
@@ -270,7 +313,7 @@ internal sealed class SequenceRunner
                     s.Awaited = other;
                     return;
                 case IEnumerator nested:
-                    s.Stack.Push(nested);
+                    s.Push(nested);
                     continue;
                 default:
                     s.Kind = Sequence.WaitKind.Frame;

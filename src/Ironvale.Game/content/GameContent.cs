@@ -1,7 +1,11 @@
 using System.Globalization;
 using Ironvale.Engine.Core;
 using Ironvale.Engine.Diagnostics;
+using Ironvale.Game.Content.Animation;
+using Ironvale.Game.Content.Arenas;
+using Ironvale.Game.Content.Data;
 using Ironvale.Game.Content.Scenes;
+using Ironvale.Game.Content.Ui;
 using Ironvale.Game.Core;
 using Ironvale.Game.Fighters;
 using Ironvale.Game.Match;
@@ -24,7 +28,36 @@ public static class GameContent
         var resources = engine.Resources;
         resources.Add(GameSettings.ResourceName, new GameSettings());
         EffectTemplates.Register(resources);
-        IconPainter.Register(resources);
+        ActionIcons.Register(resources);
+    }
+
+    /// <summary>
+    /// Makes the fight's shared content on a worker thread (the tables, the animation clips and controllers,
+    /// the arena's painted textures, the control icons), so that the first fight scene only puts objects
+    /// together. Everything made is shared and made once; a scene that loads before the work is done waits for
+    /// the part it needs.
+    /// </summary>
+    public static Task PrepareAsync() => Task.WhenAll(
+        Task.Run(() =>
+        {
+            _ = DataTables.Roster;
+            _ = DataTables.Opponents;
+        }),
+        Task.Run(() =>
+        {
+            var library = AnimationLibrary.Shared;
+            _ = library.PlayerController;
+            _ = library.EnemyController;
+            _ = library.ComboAttackers;
+            _ = library.Controller(ControllerNames.Spectator);
+        }),
+        Task.Run(() => _ = ArenaTextures.Shared),
+        Task.Run(() => _ = ThemeSprites.Shared));
+
+    /// <summary>A fight started without any choice made plays in the ring (mode 1) rather than as the club.</summary>
+    public static void ChooseDefaultMode()
+    {
+        if (MainMenu.selected_mode == 0) MainMenu.selected_mode = 1;
     }
 
     /// <summary>

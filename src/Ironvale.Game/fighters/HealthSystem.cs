@@ -74,11 +74,22 @@ public class HealthSystem : Behaviour
     {
         if (!invulnerable)
         {
-            Log.Info("current Hp......1...." + CurrentHp);
+            Log.Info(HpLine(CurrentHp));
             CurrentHp = Math.Clamp(CurrentHp - damage, 0, MaxHp);
             if (isDead()) SendMessage("Death", null, requireReceiver: false);
         }
         SendHealthUpdateEvent();
+    }
+
+    // The line of each blow, made once per hit-point value: a fight logs one per blow.
+    private static string[] _hpLines = new string[64];
+
+    private static string HpLine(int hp)
+    {
+        const string Prefix = "current Hp......1....";
+        if (hp < 0 || hp > 4096) return Prefix + hp;
+        if (hp >= _hpLines.Length) Array.Resize(ref _hpLines, Math.Max(hp + 1, _hpLines.Length * 2));
+        return _hpLines[hp] ??= Prefix + hp;
     }
 
     /// <summary>Adds hit points, clamped.</summary>

@@ -163,19 +163,19 @@ public static class ClipNames
 /// <summary>Names of the controllers in the library.</summary>
 public static class ControllerNames
 {
-    /// <summary>The player's regular fighter model.</summary>
+    /// <summary>The player's regular fighter model (no root motion; the body moves by physics).</summary>
     public const string FighterPlayer = "FighterPlayer";
-    /// <summary>The opponent's regular fighter model.</summary>
+    /// <summary>The opponent's regular fighter model (no root motion).</summary>
     public const string FighterEnemy = "FighterEnemy";
-    /// <summary>Attacker side of combo pair n (1..3): "ComboAttacker1"...</summary>
+    /// <summary>Attacker side of combo pair n (1..3): "ComboAttacker1"... Combo models play with root motion on.</summary>
     public static string ComboAttacker(int n) => "ComboAttacker" + Math.Clamp(n, 1, 3);
     /// <summary>Receiver side of combo pair n (1..3): "ComboReceiver1"...</summary>
     public static string ComboReceiver(int n) => "ComboReceiver" + Math.Clamp(n, 1, 3);
     /// <summary>An animated spectator.</summary>
     public const string Spectator = "Spectator";
-    /// <summary>The round girl.</summary>
+    /// <summary>The round girl, on the fighter rig, with root motion on: walks in 1.5 units, shows the sign, walks back out.</summary>
     public const string RoundGirl = "RoundGirl";
-    /// <summary>The first round banner.</summary>
+    /// <summary>The first round banner (its end event goes through a <see cref="BannerEventRelay"/>).</summary>
     public const string Round1Banner = "Round1Banner";
     /// <summary>The second round banner.</summary>
     public const string Round2Banner = "Round2Banner";
@@ -187,7 +187,11 @@ public static class ControllerNames
     public const string CountdownDigit = "CountdownDigit";
     /// <summary>The consent panel.</summary>
     public const string ConsentPanel = "ConsentPanel";
-    /// <summary>A reward-track fighter on display.</summary>
+    /// <summary>
+    /// A reward-track fighter on display: celebrates when its animator is enabled (the fighter is earned),
+    /// then shows off. While the animator is off, <c>ClipPose.Apply(model, Clip(RewardShowcase), 0)</c>
+    /// gives it the showcase stance.
+    /// </summary>
     public const string RewardFighter = "RewardFighter";
 
     /// <summary>Number of combo pairs.</summary>

@@ -1,4 +1,5 @@
 using Ironvale.Engine.Animation;
+using static Ironvale.Game.Content.Animation.Rule;
 using C = Ironvale.Game.Content.Animation.ComboParameters;
 
 namespace Ironvale.Game.Content.Animation;
@@ -20,14 +21,13 @@ internal static class ComboControllers
         for (int n = 1; n <= 3; n++) b.State(ClipNames.ComboTaunt(n), clips[ClipNames.ComboTaunt(n)]);
 
         // A cut: the exchange starts on the frame the models meet, in step with the receiver's.
-        b.Transition(ClipNames.ComboRush, strike, t => t.When(C.PlayerCombo, true).Duration(0f));
+        b.Transition(ClipNames.ComboRush, strike, If(C.PlayerCombo, true).Fade(0f));
         for (int n = 1; n <= 3; n++)
         {
-            int k = n;
-            b.Transition(strike, ClipNames.ComboTaunt(k), t => t.ExitTime(1f).When(C.Taunt, Compare.Equal, k).Duration(0.15f));
-            b.Transition(ClipNames.ComboTaunt(k), ClipNames.ComboHold, t => t.ExitTime(1f).Duration(0.2f));
+            b.Transition(strike, ClipNames.ComboTaunt(n), At(1f).AndIs(C.Taunt, n).Fade(0.15f));
+            b.Transition(ClipNames.ComboTaunt(n), ClipNames.ComboHold, At(1f).Fade(0.2f));
         }
-        b.Transition(strike, ClipNames.ComboHold, t => t.ExitTime(1f).Duration(0.2f));
+        b.Transition(strike, ClipNames.ComboHold, At(1f).Fade(0.2f));
         return b.Default(ClipNames.ComboRush).Build();
     }
 
@@ -42,11 +42,11 @@ internal static class ComboControllers
             .State(finish, clips[finish])
             .State(getUp, clips[getUp])
             .State(ClipNames.ComboHold, clips[ClipNames.ComboHold])
-            .Transition(ClipNames.ComboAdvance, exchange, t => t.When(C.EnemyCombo, true).Duration(0f))
+            .Transition(ClipNames.ComboAdvance, exchange, If(C.EnemyCombo, true).Fade(0f))
             // The finish becomes the playing state right on the blow, so the combo's hit lands with it.
-            .Transition(exchange, finish, t => t.ExitTime(1f).Duration(0f))
-            .Transition(finish, getUp, t => t.ExitTime(1f).Duration(0.15f))
-            .Transition(getUp, ClipNames.ComboHold, t => t.ExitTime(1f).Duration(0.2f))
+            .Transition(exchange, finish, At(1f).Fade(0f))
+            .Transition(finish, getUp, At(1f).Fade(0.15f))
+            .Transition(getUp, ClipNames.ComboHold, At(1f).Fade(0.2f))
             .Default(ClipNames.ComboAdvance)
             .Build();
     }

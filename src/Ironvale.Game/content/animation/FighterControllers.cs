@@ -1,4 +1,5 @@
 using Ironvale.Engine.Animation;
+using static Ironvale.Game.Content.Animation.Rule;
 using P = Ironvale.Game.Content.Animation.FighterParameters;
 
 namespace Ironvale.Game.Content.Animation;
@@ -28,67 +29,59 @@ internal static class FighterControllers
         Reactions(b);
         foreach (var t in AttackTriggers.Player) b.Trigger(t);
 
-        void S(string name, string tag, string? clip = null) => State(b, clips, hookFor, name, clip ?? name, tag);
-        S(ClipNames.Idle, TagLocomotion);
-        S(ClipNames.WalkForward, TagLocomotion);
-        S(ClipNames.Run, TagLocomotion);
-        S(ClipNames.Guard, TagGuard);
-        S(ClipNames.JumpUp, TagAir);
-        S(ClipNames.Fall, TagAir);
-        S(ClipNames.Land, TagLocomotion);
-        foreach (var t in AttackTriggers.Player) S(t, TagAttack, AttackClip(t));
-        S(ClipNames.Pickup, TagAttack);
-        S(ClipNames.Throw, TagAttack);
+        State(b, clips, hookFor, ClipNames.Idle, TagLocomotion);
+        State(b, clips, hookFor, ClipNames.WalkForward, TagLocomotion);
+        State(b, clips, hookFor, ClipNames.Run, TagLocomotion);
+        State(b, clips, hookFor, ClipNames.Guard, TagGuard);
+        State(b, clips, hookFor, ClipNames.JumpUp, TagAir);
+        State(b, clips, hookFor, ClipNames.Fall, TagAir);
+        State(b, clips, hookFor, ClipNames.Land, TagLocomotion);
+        foreach (var t in AttackTriggers.Player) State(b, clips, hookFor, t, TagAttack, AttackClip(t));
+        State(b, clips, hookFor, ClipNames.Pickup, TagAttack);
+        State(b, clips, hookFor, ClipNames.Throw, TagAttack);
         ReactionStates(b, clips, hookFor, withShakti: false);
-        for (int n = 1; n <= P.TauntVariants; n++) S(ClipNames.PlayerTaunt(n), TagTaunt);
+        for (int n = 1; n <= P.TauntVariants; n++) State(b, clips, hookFor, ClipNames.PlayerTaunt(n), TagTaunt);
 
         // Death first: it wins over any trigger of the same frame.
-        b.FromAny(ClipNames.Death, t => t.When(P.Death, true).Duration(0.1f));
-        b.FromAny(ClipNames.Death, t => t.When(P.IsDead, true).Duration(0.1f));
-        bool Alive(TransitionBuilder t)
-        {
-            t.When(P.Death, false).When(P.IsDead, false);
-            return true;
-        }
+        b.FromAny(ClipNames.Death, If(P.Death, true));
+        b.FromAny(ClipNames.Death, If(P.IsDead, true));
+        Rule Alive(Rule r) => r.AndIf(P.Death, false).AndIf(P.IsDead, false);
         ReactionTransitions(b, Alive, withShakti: false);
-        b.FromAny(ClipNames.JumpUp, t => { Alive(t); t.When(P.JumpUp).Duration(0.05f).CanTransitionToSelf(); });
-        foreach (var trig in AttackTriggers.Player)
-        {
-            b.FromAny(trig, t => { Alive(t); t.When(trig).Duration(0.06f).CanTransitionToSelf(); });
-        }
-        b.FromAny(ClipNames.Pickup, t => { Alive(t); t.When(P.Pickup).Duration(0.08f).CanTransitionToSelf(); });
-        b.FromAny(ClipNames.Throw, t => { Alive(t); t.When(P.ThrowShakti).Duration(0.08f).CanTransitionToSelf(); });
+        b.FromAny(ClipNames.JumpUp, Alive(On(P.JumpUp)).Fade(0.05f).Restarts());
+        foreach (var trig in AttackTriggers.Player) b.FromAny(trig, Alive(On(trig)).Fade(0.06f).Restarts());
+        b.FromAny(ClipNames.Pickup, Alive(On(P.Pickup)).Fade(0.08f).Restarts());
+        b.FromAny(ClipNames.Throw, Alive(On(P.ThrowShakti)).Fade(0.08f).Restarts());
 
         // Ground locomotion.
         foreach (var from in new[] { ClipNames.Idle, ClipNames.WalkForward, ClipNames.Run })
         {
-            b.Transition(from, ClipNames.Guard, t => t.When(P.Defend, true).Duration(0.08f));
-            b.Transition(from, ClipNames.Fall, t => t.When(P.Falling, true).When(P.IsGrounded, false).Duration(0.15f));
+            b.Transition(from, ClipNames.Guard, If(P.Defend, true).Fade(0.08f));
+            b.Transition(from, ClipNames.Fall, If(P.Falling, true).AndIf(P.IsGrounded, false).Fade(0.15f));
         }
-        b.Transition(ClipNames.Idle, ClipNames.Run, t => t.When(P.MovementSpeed, Compare.Greater, Moving).When(P.Run, true).Duration(0.1f));
-        b.Transition(ClipNames.Idle, ClipNames.WalkForward, t => t.When(P.MovementSpeed, Compare.Greater, Moving).Duration(0.12f));
-        b.Transition(ClipNames.WalkForward, ClipNames.Run, t => t.When(P.Run, true).Duration(0.12f));
-        b.Transition(ClipNames.WalkForward, ClipNames.Idle, t => t.When(P.MovementSpeed, Compare.Less, Moving).Duration(0.15f));
-        b.Transition(ClipNames.Run, ClipNames.Idle, t => t.When(P.MovementSpeed, Compare.Less, Moving).Duration(0.15f));
-        b.Transition(ClipNames.Run, ClipNames.WalkForward, t => t.When(P.Run, false).Duration(0.15f));
+        b.Transition(ClipNames.Idle, ClipNames.Run, Above(P.MovementSpeed, Moving).AndIf(P.Run, true));
+        b.Transition(ClipNames.Idle, ClipNames.WalkForward, Above(P.MovementSpeed, Moving).Fade(0.12f));
+        b.Transition(ClipNames.WalkForward, ClipNames.Run, If(P.Run, true).Fade(0.12f));
+        b.Transition(ClipNames.WalkForward, ClipNames.Idle, Below(P.MovementSpeed, Moving).Fade(0.15f));
+        b.Transition(ClipNames.Run, ClipNames.Idle, Below(P.MovementSpeed, Moving).Fade(0.15f));
+        b.Transition(ClipNames.Run, ClipNames.WalkForward, If(P.Run, false).Fade(0.15f));
         for (int n = 1; n <= P.TauntVariants; n++)
         {
-            int k = n;
-            b.Transition(ClipNames.Idle, ClipNames.PlayerTaunt(k), t => t.When(P.PlayerTaunt, Compare.Equal, k).Duration(0.2f));
-            b.Transition(ClipNames.PlayerTaunt(k), ClipNames.Guard, t => t.When(P.Defend, true).Duration(0.08f));
-            b.Transition(ClipNames.PlayerTaunt(k), ClipNames.WalkForward, t => t.When(P.MovementSpeed, Compare.Greater, Moving).Duration(0.12f));
-            b.Transition(ClipNames.PlayerTaunt(k), ClipNames.Idle, t => t.When(P.PlayerTaunt, Compare.NotEqual, k).Duration(0.2f));
+            string taunt = ClipNames.PlayerTaunt(n);
+            b.Transition(ClipNames.Idle, taunt, Is(P.PlayerTaunt, n).Fade(0.2f));
+            b.Transition(taunt, ClipNames.Guard, If(P.Defend, true).Fade(0.08f));
+            b.Transition(taunt, ClipNames.WalkForward, Above(P.MovementSpeed, Moving).Fade(0.12f));
+            b.Transition(taunt, ClipNames.Idle, IsNot(P.PlayerTaunt, n).Fade(0.2f));
         }
-        b.Transition(ClipNames.Guard, ClipNames.Idle, t => t.When(P.Defend, false).Duration(0.12f));
+        b.Transition(ClipNames.Guard, ClipNames.Idle, If(P.Defend, false).Fade(0.12f));
 
         // A jump: take-off, the fall once the body comes down, the landing once the movement lands it.
-        b.Transition(ClipNames.JumpUp, ClipNames.Land, t => t.When(P.JumpInProgress, false).Duration(0.05f));
-        b.Transition(ClipNames.JumpUp, ClipNames.Fall, t => t.When(P.Falling, true).Duration(0.2f));
-        b.Transition(ClipNames.Fall, ClipNames.Land, t => t.When(P.IsGrounded, true).When(P.JumpInProgress, false).Duration(0.05f));
-        b.Transition(ClipNames.JumpKick, ClipNames.Land, t => t.ExitTime(0.25f).When(P.JumpKickActive, false).When(P.IsGrounded, true).Duration(0.06f));
-        b.Transition(ClipNames.JumpKick, ClipNames.Land, t => t.ExitTime(0.25f).When(P.JumpInProgress, false).When(P.IsGrounded, true).Duration(0.06f));
-        b.Transition(ClipNames.Land, ClipNames.Run, t => t.ExitTime(0.4f).When(P.Run, true).When(P.MovementSpeed, Compare.Greater, Moving).Duration(0.1f));
-        b.Transition(ClipNames.Land, ClipNames.Idle, t => t.ExitTime(0.85f).Duration(0.1f));
+        b.Transition(ClipNames.JumpUp, ClipNames.Land, If(P.JumpInProgress, false).Fade(0.05f));
+        b.Transition(ClipNames.JumpUp, ClipNames.Fall, If(P.Falling, true).Fade(0.2f));
+        b.Transition(ClipNames.Fall, ClipNames.Land, If(P.IsGrounded, true).AndIf(P.JumpInProgress, false).Fade(0.05f));
+        b.Transition(ClipNames.JumpKick, ClipNames.Land, At(0.25f).AndIf(P.JumpKickActive, false).AndIf(P.IsGrounded, true).Fade(0.06f));
+        b.Transition(ClipNames.JumpKick, ClipNames.Land, At(0.25f).AndIf(P.JumpInProgress, false).AndIf(P.IsGrounded, true).Fade(0.06f));
+        b.Transition(ClipNames.Land, ClipNames.Run, At(0.4f).AndIf(P.Run, true).AndAbove(P.MovementSpeed, Moving));
+        b.Transition(ClipNames.Land, ClipNames.Idle, At(0.85f));
 
         foreach (var trig in AttackTriggers.Player)
         {
@@ -109,42 +102,34 @@ internal static class FighterControllers
         Reactions(b);
         foreach (var t in AttackTriggers.Enemy) b.Trigger(t);
 
-        void S(string name, string tag, string? clip = null) => State(b, clips, hookFor, name, clip ?? name, tag);
-        S(ClipNames.Idle, TagLocomotion);
-        S(ClipNames.WalkForward, TagLocomotion);
-        S(ClipNames.WalkBack, TagLocomotion);
-        S(ClipNames.Block, TagGuard);
-        foreach (var t in AttackTriggers.Enemy) S(t, TagAttack, AttackClip(t));
+        State(b, clips, hookFor, ClipNames.Idle, TagLocomotion);
+        State(b, clips, hookFor, ClipNames.WalkForward, TagLocomotion);
+        State(b, clips, hookFor, ClipNames.WalkBack, TagLocomotion);
+        State(b, clips, hookFor, ClipNames.Block, TagGuard);
+        foreach (var t in AttackTriggers.Enemy) State(b, clips, hookFor, t, TagAttack, AttackClip(t));
         ReactionStates(b, clips, hookFor, withShakti: true);
-        for (int n = 1; n <= P.TauntVariants; n++) S(ClipNames.EnemyTaunt(n), TagTaunt);
+        for (int n = 1; n <= P.TauntVariants; n++) State(b, clips, hookFor, ClipNames.EnemyTaunt(n), TagTaunt);
 
-        b.FromAny(ClipNames.Death, t => t.When(P.Death).Duration(0.1f));
-        bool Alive(TransitionBuilder t)
-        {
-            t.When(P.IsDead, false);
-            return true;
-        }
+        b.FromAny(ClipNames.Death, On(P.Death));
+        static Rule Alive(Rule r) => r.AndIf(P.IsDead, false);
         ReactionTransitions(b, Alive, withShakti: true);
-        b.FromAny(ClipNames.Block, t => { Alive(t); t.When(P.Defend).Duration(0.05f).CanTransitionToSelf(); });
-        foreach (var trig in AttackTriggers.Enemy)
-        {
-            b.FromAny(trig, t => { Alive(t); t.When(trig).Duration(0.06f).CanTransitionToSelf(); });
-        }
+        b.FromAny(ClipNames.Block, Alive(On(P.Defend)).Fade(0.05f).Restarts());
+        foreach (var trig in AttackTriggers.Enemy) b.FromAny(trig, Alive(On(trig)).Fade(0.06f).Restarts());
 
         // The opponent writes minus the squared speed while it backs off.
-        b.Transition(ClipNames.Idle, ClipNames.WalkForward, t => t.When(P.MovementSpeed, Compare.Greater, Moving).Duration(0.12f));
-        b.Transition(ClipNames.Idle, ClipNames.WalkBack, t => t.When(P.MovementSpeed, Compare.Less, -Moving).Duration(0.12f));
-        b.Transition(ClipNames.WalkForward, ClipNames.WalkBack, t => t.When(P.MovementSpeed, Compare.Less, -Moving).Duration(0.12f));
-        b.Transition(ClipNames.WalkForward, ClipNames.Idle, t => t.When(P.MovementSpeed, Compare.Less, Moving).Duration(0.15f));
-        b.Transition(ClipNames.WalkBack, ClipNames.WalkForward, t => t.When(P.MovementSpeed, Compare.Greater, Moving).Duration(0.12f));
-        b.Transition(ClipNames.WalkBack, ClipNames.Idle, t => t.When(P.MovementSpeed, Compare.Greater, -Moving).Duration(0.15f));
+        b.Transition(ClipNames.Idle, ClipNames.WalkForward, Above(P.MovementSpeed, Moving).Fade(0.12f));
+        b.Transition(ClipNames.Idle, ClipNames.WalkBack, Below(P.MovementSpeed, -Moving).Fade(0.12f));
+        b.Transition(ClipNames.WalkForward, ClipNames.WalkBack, Below(P.MovementSpeed, -Moving).Fade(0.12f));
+        b.Transition(ClipNames.WalkForward, ClipNames.Idle, Below(P.MovementSpeed, Moving).Fade(0.15f));
+        b.Transition(ClipNames.WalkBack, ClipNames.WalkForward, Above(P.MovementSpeed, Moving).Fade(0.12f));
+        b.Transition(ClipNames.WalkBack, ClipNames.Idle, Above(P.MovementSpeed, -Moving).Fade(0.15f));
         for (int n = 1; n <= P.TauntVariants; n++)
         {
-            int k = n;
-            b.Transition(ClipNames.Idle, ClipNames.EnemyTaunt(k), t => t.When(P.EnemyTaunt, Compare.Equal, k).Duration(0.2f));
-            b.Transition(ClipNames.EnemyTaunt(k), ClipNames.WalkForward, t => t.When(P.MovementSpeed, Compare.Greater, Moving).Duration(0.12f));
-            b.Transition(ClipNames.EnemyTaunt(k), ClipNames.WalkBack, t => t.When(P.MovementSpeed, Compare.Less, -Moving).Duration(0.12f));
-            b.Transition(ClipNames.EnemyTaunt(k), ClipNames.Idle, t => t.When(P.EnemyTaunt, Compare.NotEqual, k).Duration(0.2f));
+            string taunt = ClipNames.EnemyTaunt(n);
+            b.Transition(ClipNames.Idle, taunt, Is(P.EnemyTaunt, n).Fade(0.2f));
+            b.Transition(taunt, ClipNames.WalkForward, Above(P.MovementSpeed, Moving).Fade(0.12f));
+            b.Transition(taunt, ClipNames.WalkBack, Below(P.MovementSpeed, -Moving).Fade(0.12f));
+            b.Transition(taunt, ClipNames.Idle, IsNot(P.EnemyTaunt, n).Fade(0.2f));
         }
 
         BackToIdle(b, ClipNames.Block);
@@ -156,48 +141,50 @@ internal static class FighterControllers
     /// <summary>The clip an attack trigger plays (the weapon swing's trigger is named after the action).</summary>
     public static string AttackClip(string trigger) => trigger == AttackTriggers.WeaponAttack ? ClipNames.WeaponSwing : trigger;
 
-    private static void State(ControllerBuilder b, IReadOnlyDictionary<string, AnimationClip> clips, Func<string, StateMachineBehaviour?>? hookFor, string name, string clip, string tag)
+    private static void State(ControllerBuilder b, IReadOnlyDictionary<string, AnimationClip> clips, Func<string, StateMachineBehaviour?>? hookFor, string name, string tag, string? clip = null)
     {
-        var hook = hookFor?.Invoke(name);
-        b.State(name, clips[clip], s =>
-        {
-            s.Tag(tag);
-            if (hook is not null) s.AddBehaviour(hook);
-        });
+        var settings = new StateSettings(tag, hookFor?.Invoke(name));
+        b.State(name, clips[clip ?? name], settings.Apply);
     }
 
-    private static void Reactions(ControllerBuilder b)
+    private sealed record StateSettings(string Tag, StateMachineBehaviour? Hook)
     {
+        public void Apply(StateBuilder s)
+        {
+            s.Tag(Tag);
+            if (Hook is not null) s.AddBehaviour(Hook);
+        }
+    }
+
+    private static void Reactions(ControllerBuilder b) =>
         b.Trigger(P.Hit1).Trigger(P.Hit2).Trigger(P.KnockDownUp).Trigger(P.KnockDownDown).Trigger(P.KnockDownEnd)
          .Trigger(P.StandUp).Trigger(P.GroundHit);
-    }
 
     private static void ReactionStates(ControllerBuilder b, IReadOnlyDictionary<string, AnimationClip> clips, Func<string, StateMachineBehaviour?>? hookFor, bool withShakti)
     {
-        void S(string name, string tag) => State(b, clips, hookFor, name, name, tag);
-        S(ClipNames.Hit1, TagHit);
-        S(ClipNames.Hit2, TagHit);
-        if (withShakti) S(ClipNames.ShaktiHit, TagHit);
-        S(ClipNames.KnockDownUp, TagFloor);
-        S(ClipNames.KnockDownDown, TagFloor);
-        S(ClipNames.KnockDownLand, TagFloor);
-        S(ClipNames.KnockDownGrounded, TagFloor);
-        S(ClipNames.GroundHit, TagFloor);
-        S(ClipNames.StandUp, TagFloor);
-        S(ClipNames.Death, TagDead);
-        S(ClipNames.DeadOnFloor, TagDead);
+        State(b, clips, hookFor, ClipNames.Hit1, TagHit);
+        State(b, clips, hookFor, ClipNames.Hit2, TagHit);
+        if (withShakti) State(b, clips, hookFor, ClipNames.ShaktiHit, TagHit);
+        State(b, clips, hookFor, ClipNames.KnockDownUp, TagFloor);
+        State(b, clips, hookFor, ClipNames.KnockDownDown, TagFloor);
+        State(b, clips, hookFor, ClipNames.KnockDownLand, TagFloor);
+        State(b, clips, hookFor, ClipNames.KnockDownGrounded, TagFloor);
+        State(b, clips, hookFor, ClipNames.GroundHit, TagFloor);
+        State(b, clips, hookFor, ClipNames.StandUp, TagFloor);
+        State(b, clips, hookFor, ClipNames.Death, TagDead);
+        State(b, clips, hookFor, ClipNames.DeadOnFloor, TagDead);
     }
 
-    private static void ReactionTransitions(ControllerBuilder b, Func<TransitionBuilder, bool> alive, bool withShakti)
+    private static void ReactionTransitions(ControllerBuilder b, Func<Rule, Rule> alive, bool withShakti)
     {
         // Struck while lying is how a fighter on the floor dies too, so it does not wait for life.
-        b.FromAny(ClipNames.GroundHit, t => t.When(P.GroundHit).Duration(0.04f).CanTransitionToSelf());
-        b.FromAny(ClipNames.KnockDownUp, t => { alive(t); t.When(P.KnockDownUp).Duration(0.05f).CanTransitionToSelf(); });
-        b.FromAny(ClipNames.KnockDownDown, t => { alive(t); t.When(P.KnockDownDown).Duration(0.12f).CanTransitionToSelf(); });
-        b.FromAny(ClipNames.KnockDownLand, t => { alive(t); t.When(P.KnockDownEnd).Duration(0.04f).CanTransitionToSelf(); });
-        b.FromAny(ClipNames.Hit1, t => { alive(t); t.When(P.Hit1).Duration(0.04f).CanTransitionToSelf(); });
-        b.FromAny(ClipNames.Hit2, t => { alive(t); t.When(P.Hit2).Duration(0.04f).CanTransitionToSelf(); });
-        if (withShakti) b.FromAny(ClipNames.ShaktiHit, t => { alive(t); t.When(P.ShaktiCollides).Duration(0.04f).CanTransitionToSelf(); });
+        b.FromAny(ClipNames.GroundHit, On(P.GroundHit).Fade(0.04f).Restarts());
+        b.FromAny(ClipNames.KnockDownUp, alive(On(P.KnockDownUp)).Fade(0.05f).Restarts());
+        b.FromAny(ClipNames.KnockDownDown, alive(On(P.KnockDownDown)).Fade(0.12f).Restarts());
+        b.FromAny(ClipNames.KnockDownLand, alive(On(P.KnockDownEnd)).Fade(0.04f).Restarts());
+        b.FromAny(ClipNames.Hit1, alive(On(P.Hit1)).Fade(0.04f).Restarts());
+        b.FromAny(ClipNames.Hit2, alive(On(P.Hit2)).Fade(0.04f).Restarts());
+        if (withShakti) b.FromAny(ClipNames.ShaktiHit, alive(On(P.ShaktiCollides)).Fade(0.04f).Restarts());
     }
 
     private static void ReactionExits(ControllerBuilder b, bool withShakti)
@@ -207,16 +194,15 @@ internal static class FighterControllers
         if (withShakti) BackToIdle(b, ClipNames.ShaktiHit);
         // Getting up is asked for only on the floor; the bounce of the impact and a blow taken lying
         // play out before it.
-        b.Transition(ClipNames.KnockDownLand, ClipNames.StandUp, t => t.ExitTime(0.5f).When(P.StandUp).Duration(0.15f));
-        b.Transition(ClipNames.KnockDownLand, ClipNames.KnockDownGrounded, t => t.ExitTime(1f).Duration(0.15f));
-        b.Transition(ClipNames.KnockDownGrounded, ClipNames.StandUp, t => t.When(P.StandUp).Duration(0.15f));
-        b.Transition(ClipNames.KnockDownGrounded, ClipNames.DeadOnFloor, t => t.When(P.IsDead, true).Duration(0.3f));
-        b.Transition(ClipNames.GroundHit, ClipNames.DeadOnFloor, t => t.ExitTime(0.9f).When(P.IsDead, true).Duration(0.2f));
-        b.Transition(ClipNames.GroundHit, ClipNames.StandUp, t => t.ExitTime(0.55f).When(P.StandUp).Duration(0.15f));
-        b.Transition(ClipNames.GroundHit, ClipNames.KnockDownGrounded, t => t.ExitTime(1f).Duration(0.15f));
-        b.Transition(ClipNames.StandUp, ClipNames.Idle, t => t.ExitTime(0.95f).Duration(0.12f));
+        b.Transition(ClipNames.KnockDownLand, ClipNames.StandUp, At(0.5f).AndOn(P.StandUp).Fade(0.15f));
+        b.Transition(ClipNames.KnockDownLand, ClipNames.KnockDownGrounded, At(1f).Fade(0.15f));
+        b.Transition(ClipNames.KnockDownGrounded, ClipNames.StandUp, On(P.StandUp).Fade(0.15f));
+        b.Transition(ClipNames.KnockDownGrounded, ClipNames.DeadOnFloor, If(P.IsDead, true).Fade(0.3f));
+        b.Transition(ClipNames.GroundHit, ClipNames.DeadOnFloor, At(0.9f).AndIf(P.IsDead, true).Fade(0.2f));
+        b.Transition(ClipNames.GroundHit, ClipNames.StandUp, At(0.55f).AndOn(P.StandUp).Fade(0.15f));
+        b.Transition(ClipNames.GroundHit, ClipNames.KnockDownGrounded, At(1f).Fade(0.15f));
+        b.Transition(ClipNames.StandUp, ClipNames.Idle, At(0.95f).Fade(0.12f));
     }
 
-    private static void BackToIdle(ControllerBuilder b, string state) =>
-        b.Transition(state, ClipNames.Idle, t => t.ExitTime(0.94f).Duration(0.12f));
+    private static void BackToIdle(ControllerBuilder b, string state) => b.Transition(state, ClipNames.Idle, At(0.94f).Fade(0.12f));
 }

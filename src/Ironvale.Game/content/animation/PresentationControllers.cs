@@ -1,4 +1,5 @@
 using Ironvale.Engine.Animation;
+using static Ironvale.Game.Content.Animation.Rule;
 using S = Ironvale.Game.Content.Animation.SpectatorParameters;
 
 namespace Ironvale.Game.Content.Animation;
@@ -14,8 +15,8 @@ internal static class PresentationControllers
             .State(ClipNames.RoundGirlWalkIn, clips[ClipNames.RoundGirlWalkIn])
             .State(ClipNames.RoundGirlShowSign, clips[ClipNames.RoundGirlShowSign])
             .State(ClipNames.RoundGirlWalkOut, clips[ClipNames.RoundGirlWalkOut])
-            .Transition(ClipNames.RoundGirlWalkIn, ClipNames.RoundGirlShowSign, t => t.ExitTime(1f).Duration(0.15f))
-            .Transition(ClipNames.RoundGirlShowSign, ClipNames.RoundGirlWalkOut, t => t.ExitTime(1f).Duration(0.1f))
+            .Transition(ClipNames.RoundGirlWalkIn, ClipNames.RoundGirlShowSign, At(1f).Fade(0.15f))
+            .Transition(ClipNames.RoundGirlShowSign, ClipNames.RoundGirlWalkOut, At(1f).Fade(0.1f))
             .Build());
         Add(OneShot(ControllerNames.Round1Banner, clips[ClipNames.Round1Banner]));
         Add(OneShot(ControllerNames.Round2Banner, clips[ClipNames.Round2Banner]));
@@ -26,7 +27,7 @@ internal static class PresentationControllers
         Add(new ControllerBuilder(ControllerNames.RewardFighter)
             .State(ClipNames.RewardCelebrate, clips[ClipNames.RewardCelebrate])
             .State(ClipNames.RewardShowcase, clips[ClipNames.RewardShowcase])
-            .Transition(ClipNames.RewardCelebrate, ClipNames.RewardShowcase, t => t.ExitTime(1f).Duration(0.25f))
+            .Transition(ClipNames.RewardCelebrate, ClipNames.RewardShowcase, At(1f).Fade(0.25f))
             .Build());
     }
 
@@ -45,23 +46,21 @@ internal static class PresentationControllers
             .Bool(S.Clap).Bool(S.Celebrate).Float(S.AnimId);
         foreach (var name in (string[])[.. SpectatorClips.Variants, ClipNames.CrowdClap, ClipNames.CrowdCelebrate])
         {
-            b.State(name, clips[name], s => s.AddBehaviour(new SpectatorPhase()));
+            b.State(name, clips[name], AddPhase);
         }
-        b.FromAny(ClipNames.CrowdCelebrate, t => t.When(S.Celebrate, true).Duration(0.2f));
-        b.FromAny(ClipNames.CrowdClap, t => t.When(S.Clap, true).When(S.Celebrate, false).Duration(0.2f));
-        for (int i = 0; i < SpectatorClips.Variants.Length; i++)
+        b.FromAny(ClipNames.CrowdCelebrate, If(S.Celebrate, true).Fade(0.2f));
+        b.FromAny(ClipNames.CrowdClap, If(S.Clap, true).AndIf(S.Celebrate, false).Fade(0.2f));
+        for (int k = 0; k < SpectatorClips.Variants.Length; k++)
         {
-            int k = i;
-            bool last = k == SpectatorClips.Variants.Length - 1;
-            b.FromAny(SpectatorClips.Variants[k], t =>
-            {
-                t.When(S.Celebrate, false).When(S.Clap, false).Duration(0.2f);
-                if (k > 0) t.When(S.AnimId, Compare.Greater, k - 0.5f);
-                if (!last) t.When(S.AnimId, Compare.Less, k + 0.5f);
-            });
+            var rule = If(S.Celebrate, false).AndIf(S.Clap, false).Fade(0.2f);
+            if (k > 0) rule.AndAbove(S.AnimId, k - 0.5f);
+            if (k < SpectatorClips.Variants.Length - 1) rule.AndBelow(S.AnimId, k + 0.5f);
+            b.FromAny(SpectatorClips.Variants[k], rule);
         }
         return b.Default(SpectatorClips.Variants[0]).Build();
     }
+
+    private static void AddPhase(StateBuilder s) => s.AddBehaviour(new SpectatorPhase());
 
     /// <summary>Held off screen until "enablePanel", slides in, stays, slides out for good on "disablePanel".</summary>
     private static AnimatorController Consent(IReadOnlyDictionary<string, AnimationClip> clips)
@@ -74,12 +73,12 @@ internal static class PresentationControllers
             .State(ClipNames.ConsentShown, clips[ClipNames.ConsentShown])
             .State(ClipNames.ConsentSlideOut, clips[ClipNames.ConsentSlideOut])
             .State(gone, clips[ClipNames.ConsentHidden])
-            .Transition(ClipNames.ConsentHidden, gone, t => t.When(PanelParameters.DisablePanel, true).Duration(0f))
-            .Transition(ClipNames.ConsentHidden, ClipNames.ConsentSlideIn, t => t.When(PanelParameters.EnablePanel, true).Duration(0f))
-            .Transition(ClipNames.ConsentSlideIn, ClipNames.ConsentSlideOut, t => t.When(PanelParameters.DisablePanel, true).Duration(0.05f))
-            .Transition(ClipNames.ConsentSlideIn, ClipNames.ConsentShown, t => t.ExitTime(1f).Duration(0f))
-            .Transition(ClipNames.ConsentShown, ClipNames.ConsentSlideOut, t => t.When(PanelParameters.DisablePanel, true).Duration(0f))
-            .Transition(ClipNames.ConsentSlideOut, gone, t => t.ExitTime(1f).Duration(0f))
+            .Transition(ClipNames.ConsentHidden, gone, If(PanelParameters.DisablePanel, true).Fade(0f))
+            .Transition(ClipNames.ConsentHidden, ClipNames.ConsentSlideIn, If(PanelParameters.EnablePanel, true).Fade(0f))
+            .Transition(ClipNames.ConsentSlideIn, ClipNames.ConsentSlideOut, If(PanelParameters.DisablePanel, true).Fade(0.05f))
+            .Transition(ClipNames.ConsentSlideIn, ClipNames.ConsentShown, At(1f).Fade(0f))
+            .Transition(ClipNames.ConsentShown, ClipNames.ConsentSlideOut, If(PanelParameters.DisablePanel, true).Fade(0f))
+            .Transition(ClipNames.ConsentSlideOut, gone, At(1f).Fade(0f))
             .Default(ClipNames.ConsentHidden)
             .Build();
     }

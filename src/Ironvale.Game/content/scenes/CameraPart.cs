@@ -4,6 +4,7 @@ using Ironvale.Engine.Core;
 using Ironvale.Engine.Dynamics;
 using Ironvale.Engine.Rendering;
 using Ironvale.Game.Cameras;
+using Ironvale.Game.Combos;
 using Ironvale.Game.Fighters;
 using Ironvale.Game.Match;
 
@@ -12,8 +13,8 @@ namespace Ironvale.Game.Content.Scenes;
 /// <summary>
 /// The cameras: the start camera (round openings; in modes 2 and 3 also the fight camera, snapped to the
 /// follower's viewpoint), the fight camera group with the mode-1 fighter rig and its shaking camera, the
-/// mode follower, the camera switch, the markers that tell the joystick which way the view faces, and the
-/// listener.
+/// mode follower, the camera switch, the probe that tells the joystick which way the view faces (from the
+/// arena's "Forward" and "Backward" markers), and the listener.
 /// </summary>
 /// <remarks>
 /// The fight views look along −z, so the screen's right is world −x. The mode-1 rig turns with the opponent's
@@ -24,10 +25,10 @@ namespace Ironvale.Game.Content.Scenes;
 internal static class CameraPart
 {
     /// <summary>The fight camera's distance from the rig, its height and its pitch.</summary>
-    public const float RigDistance = 7.2f, RigHeight = 2.5f, RigPitch = 10f;
+    public const float RigDistance = 7.0f, RigHeight = 3.4f, RigPitch = 17f;
 
     /// <summary>The mode-2/3 viewpoint relative to the player's start.</summary>
-    public static readonly Vector3 FollowViewOffset = new(-1.6f, 2.3f, 9.5f);
+    public static readonly Vector3 FollowViewOffset = new(-1.6f, 3.4f, 10.5f);
 
     public static void Build(FightScene s)
     {
@@ -40,8 +41,8 @@ internal static class CameraPart
         };
 
         var start = new SceneObject("StartCamera");
-        start.Transform.Position = new Vector3(0f, 3.4f, 10.5f);
-        start.Transform.LookAt(new Vector3(0f, 0.9f, 0f));
+        start.Transform.Position = new Vector3(0f, 3.3f, 8.2f);
+        start.Transform.LookAt(new Vector3(0f, 0.8f, 0f));
         start.AddComponent<Camera>(c =>
         {
             c.FieldOfView = 42f;
@@ -94,7 +95,7 @@ internal static class CameraPart
         var view = new SceneObject("CamPosition");
         view.Transform.SetParent(follow.Transform, false);
         view.Transform.LocalPosition = FollowViewOffset;
-        view.Transform.LocalRotation = MathUtil.Euler(7f, 180f, 0f);
+        view.Transform.LocalRotation = MathUtil.Euler(13f, 180f, 0f);
         follow.AddComponent<follow_cam_Player>(f => f.cam_Position = view.Transform);
 
         // The shake acts in mode 1 through the fight camera; in modes 2 and 3 the follower snaps the start camera.
@@ -114,9 +115,7 @@ internal static class CameraPart
             probe.Transform.LocalPosition = new Vector3(0f, FightLayout.MarkerHeight, 0f);
             probe.Transform.LocalRotation = MathUtil.Euler(0f, 180f, 0f);
         }
-        // needs DirectionDetect on the probe
-        Marker("Forward", new Vector3(0f, FightLayout.MarkerHeight, -FightLayout.MarkerDistance));
-        Marker("Backward", new Vector3(0f, FightLayout.MarkerHeight, FightLayout.MarkerDistance));
+        probe.AddComponent<DirectionDetect>();
 
         var handler = new SceneObject("CameraHandler");
         s.CameraHandler = handler.AddComponent<CameraHandler>(h =>
@@ -131,18 +130,6 @@ internal static class CameraPart
         ear.AddComponent<AudioListener>();
 
         s.GameCam = group;
-        s.GamePlayCamera = fightCamera;
     }
 
-    private static void Marker(string tag, Vector3 at)
-    {
-        var o = new SceneObject(tag + " Marker") { Tag = tag };
-        o.Transform.Position = at;
-        o.AddComponent<BoxCollider>(c =>
-        {
-            c.Size = new Vector3(80f, 3f, 0.5f);
-            // Seen by the probe's ray, felt by nothing.
-            c.IsTrigger = true;
-        });
-    }
 }

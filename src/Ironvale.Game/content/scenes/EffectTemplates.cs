@@ -2,6 +2,7 @@ using Ironvale.Engine.Core;
 using Ironvale.Engine.Dynamics;
 using Ironvale.Engine.Platform;
 using Ironvale.Engine.Rendering;
+using Ironvale.Game.Combos;
 
 namespace Ironvale.Game.Content.Scenes;
 
@@ -156,7 +157,8 @@ internal sealed class EffectTemplates
             p.SimulationSpace = ParticleSpace.World;
             p.Blend = ParticleBlend.Additive;
         });
-        // needs TimeToLive: LifeTime 1.5 s
+        // Gone after crossing the ring, if it hits nothing.
+        t.AddComponent<TimeToLive>(l => l.LifeTime = 1.2f);
         return t;
     }
 

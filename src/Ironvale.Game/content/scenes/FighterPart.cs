@@ -2,6 +2,7 @@ using System.Numerics;
 using Ironvale.Engine.Animation;
 using Ironvale.Engine.Core;
 using Ironvale.Engine.Dynamics;
+using Ironvale.Game.Combos;
 using Ironvale.Game.Content.Animation;
 using Ironvale.Game.Content.Fighters;
 using Ironvale.Game.Content.Sounds;
@@ -53,7 +54,7 @@ internal static class FighterPart
         });
         var capsule = AddCapsule(body, kit.Height);
         var state = body.AddComponent<UnitState>();
-        s.PlayerHealth = body.AddComponent<HealthSystem>(h =>
+        body.AddComponent<HealthSystem>(h =>
         {
             h.MaxHp = 20;
             h.CurrentHp = 20;
@@ -67,7 +68,8 @@ internal static class FighterPart
         var animator = model.AddComponent<Animator>(a =>
         {
             a.Controller = AnimationLibrary.Shared.PlayerController;
-            // Root motion lets an attack step the body forward, and brings the body to its model after a combo.
+            // The clips carry no root motion; with it on, the body follows its model when a combo has moved
+            // the model (the combo puts it where the combo model ended).
             a.ApplyRootMotion = true;
         });
         var unit = model.AddComponent<UnitAnimator>(u =>
@@ -78,12 +80,16 @@ internal static class FighterPart
         var throwPoint = new SceneObject("ThrowPoint");
         throwPoint.Transform.SetParent(model.Transform, false);
         throwPoint.Transform.LocalPosition = new Vector3(0f, 1.35f, 0.45f);
-        s.ThrowPoint = throwPoint.Transform;
-        // needs Throw_Effects: spawn_point = throwPoint, rb = the projectile template's body, force 10
+        model.AddComponent<Throw_Effects>(t =>
+        {
+            t.spawn_point = throwPoint.Transform;
+            t.rb = effects.Projectile?.GetComponent<Rigidbody>();
+            t.force = 10f;
+        });
         // Hidden until the round opens.
         model.SetActive(false);
 
-        s.PlayerCombat = body.AddComponent<PlayerCombat>(c =>
+        body.AddComponent<PlayerCombat>(c =>
         {
             PlayerAttackSet.ForFighter(look).ApplyTo(c);
             c.animator = unit;
@@ -110,7 +116,6 @@ internal static class FighterPart
 
         s.PlayerBody = body;
         s.PlayerModel = model;
-        s.PlayerRig = rig;
     }
 
     private static void BuildEnemy(FightScene s, EffectTemplates effects)
@@ -127,7 +132,7 @@ internal static class FighterPart
             b.Mass = 70f;
         });
         var capsule = AddCapsule(body, kit.Height);
-        s.EnemyHealth = body.AddComponent<HealthSystem>(h =>
+        body.AddComponent<HealthSystem>(h =>
         {
             h.MaxHp = opponent.Stats.Health;
             h.CurrentHp = opponent.Stats.Health;
@@ -151,9 +156,9 @@ internal static class FighterPart
         });
         model.SetActive(false);
 
-        s.EnemyAI = body.AddComponent<EnemyAI>(ai =>
+        body.AddComponent<EnemyAI>(ai =>
         {
-            // needs EnemyAttackSet.ApplyTo(ai, opponent)
+            EnemyAttackSet.ApplyTo(ai, opponent);
             ai.target = s.PlayerBody;
             ai.animator = unit;
             ai.GFX = model;
@@ -181,10 +186,17 @@ internal static class FighterPart
             model.Tag = tag;
             model.Transform.Position = at;
             var rig = model.GetComponent<FighterRig>()!;
-            model.AddComponent<Animator>(a => a.Controller = controller);
-            // needs OnComboEnemy: comboVFXPoint = rig.ComboVfxPoint, PainSound = pain
-            _ = rig;
-            _ = pain;
+            // The combo clips rush the two models together by root motion.
+            model.AddComponent<Animator>(a =>
+            {
+                a.Controller = controller;
+                a.ApplyRootMotion = true;
+            });
+            model.AddComponent<OnComboEnemy>(o =>
+            {
+                o.comboVFXPoint = rig.ComboVfxPoint?.SceneObject;
+                o.PainSound = pain;
+            });
             model.SetActive(false);
             return model;
         }
@@ -197,7 +209,7 @@ internal static class FighterPart
     {
         int p = s.Choice.Fighter, l = s.Choice.Level;
         var holder = new SceneObject("GameSettings") { Tag = "GameSettings" };
-        s.Models = holder.AddComponent<FKManage>(m =>
+        holder.AddComponent<FKManage>(m =>
         {
             m.Players = OneOf(FightChoice.FighterSlots, p, s.PlayerBody);
             // The fighter rig follows the player's model, and after a combo the model (then the body) is put

@@ -20,13 +20,14 @@ public static class GameplayScene
     public static void Build(Scene scene)
     {
         ArgumentNullException.ThrowIfNull(scene);
-        var s = new FightScene(scene, FightChoice.Read(GameEngine.Current.Prefs));
+        var s = new FightScene(FightChoice.Read(GameEngine.Current.Prefs));
         ArenaPart.Build(s);
         FighterPart.Build(s);
         CameraPart.Build(s);
         HudPart.Build(s);
         TouchControlsPart.Build(s);
         MatchPart.Build(s);
+        MatchPart.BuildCombos(s);
         HudPart.BuildBanners(s);
         ScreensPart.Build(s);
         HudPart.BuildOverlays(s);

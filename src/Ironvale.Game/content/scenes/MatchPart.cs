@@ -1,5 +1,10 @@
+using System.Numerics;
 using Ironvale.Engine.Audio;
 using Ironvale.Engine.Core;
+using Ironvale.Engine.Dynamics;
+using Ironvale.Engine.Rendering;
+using Ironvale.Game.Combos;
+using Ironvale.Game.Content.Animation;
 using Ironvale.Game.Content.Sounds;
 using Ironvale.Game.Core;
 using Ironvale.Game.Fighters;
@@ -39,6 +44,7 @@ internal static class MatchPart
         s.Fader = root.AddComponent<UIFader>();
         s.Screens.UI_fader = s.Fader;
         root.AddComponent<QuickFightReturn>(q => q.gamePlay = s.GamePlay);
+        root.AddComponent<PauseKey>(k => k.gamePlay = s.GamePlay);
 
         var hub = new SceneObject("InputManager");
         hub.AddComponent<InputManager>(i => i.inputType = INPUTTYPE.TOUCHSCREEN);
@@ -49,7 +55,7 @@ internal static class MatchPart
             a.PlayOnAwake = false;
             a.SpatialBlend = 0f;
         });
-        player.AddComponent<AudioPlayer>(p => p.FillFromLibrary(SoundLibrary.Shared, FightSounds));
+        player.AddComponent<AudioPlayer>(p => p.FillFromLibrary(SoundLibrary.Shared, FightSounds.Concat(AnimationSounds.All).Distinct()));
 
         var waves = new SceneObject("EnemyWaveSystem");
         waves.AddComponent<EnemyWaveSystem>(w =>
@@ -89,7 +95,8 @@ internal static class MatchPart
         gp.Fail = library.Get(SoundNames.Fail);
         gp.level_failsound = library.Get(SoundNames.LevelFail);
         gp.completeSound = library.Get(SoundNames.LevelComplete);
-        gp.inapp_panel = null;
+        // The store lives in the menus; the fight only keeps its panel closed.
+        gp.inapp_panel = FightUi.Group(s.TopCanvas.Transform, "InappPanel", active: false);
         gp.hud = s.Hud;
         gp.Level_Win_Reward = Data.DataTables.Opponents.WinRewards(c.Mode);
         // The reward track carries on from the fill already earned.
@@ -114,6 +121,59 @@ internal static class MatchPart
             d.runButton = s.Controls.Run;
             d.pauseButton = s.Controls.Pause;
         });
+    }
+
+    /// <summary>
+    /// The combo manager with the paired combo controllers, the crowd's materials and the controls it hides,
+    /// and the combo effects.
+    /// </summary>
+    public static void BuildCombos(FightScene s)
+    {
+        var library = AnimationLibrary.Shared;
+        var holder = new SceneObject("ComboManager");
+        holder.AddComponent<ComboManager>(c =>
+        {
+            c.comboPlayersAnimator = [.. library.ComboAttackers];
+            c.comboEnemiesAnimator = [.. library.ComboReceivers];
+            c.crowd = [.. s.CrowdMaterials];
+            c.UI = [.. s.Controls.Images];
+            c.playerComboButton = s.Controls.Combo;
+            c.joiystick = s.Controls.Joystick.SceneObject;
+            c.jumpbtn = s.Controls.Jump;
+        });
+        holder.AddComponent<VFXManager>(v =>
+        {
+            v.combo1_VFX = ComboBurst("Combo1VFX", new Color(1f, 0.85f, 0.3f), 40);
+            v.combo2_VFX = ComboBurst("Combo2VFX", new Color(1f, 0.4f, 0.2f), 50);
+            v.combo3_VFX = ComboBurst("Combo3VFX", new Color(0.5f, 0.8f, 1f), 60);
+            v.OnGround = ComboBurst("OnGroundVFX", new Color(0.8f, 0.75f, 0.65f, 0.7f), 30, dust: true);
+        });
+    }
+
+    private static SceneObject ComboBurst(string name, Color color, int count, bool dust = false)
+    {
+        var o = new SceneObject(name);
+        o.AddComponent<ParticleSystem>(p =>
+        {
+            p.Looping = false;
+            p.PlayOnAwake = false;
+            p.Duration = 0.6f;
+            p.EmissionRate = 0f;
+            p.Bursts = [new ParticleBurst(0f, count)];
+            p.StartLifetime = dust ? new FloatRange(0.5f, 0.9f) : new FloatRange(0.25f, 0.55f);
+            p.StartSpeed = dust ? new FloatRange(0.8f, 2f) : new FloatRange(3f, 7f);
+            p.StartSize = dust ? new FloatRange(0.2f, 0.4f) : new FloatRange(0.08f, 0.18f);
+            p.StartColor = color;
+            p.ColorOverLifetimeEnd = new Color(color.R, color.G * 0.5f, color.B * 0.3f, 0f);
+            p.SizeOverLifetimeEnd = dust ? 2.5f : 0.5f;
+            p.Shape = ParticleShape.Sphere;
+            p.ShapeRadius = 0.15f;
+            p.GravityModifier = dust ? -0.05f : 0.6f;
+            p.SimulationSpace = ParticleSpace.World;
+            p.Blend = dust ? ParticleBlend.Alpha : ParticleBlend.Additive;
+        });
+        o.SetActive(false);
+        return o;
     }
 
     /// <summary>The store page a rating above three stars opens.</summary>

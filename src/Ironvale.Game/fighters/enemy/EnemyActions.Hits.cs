@@ -195,8 +195,14 @@ public partial class EnemyActions
             }
             return;
         }
-        SceneObject.Instantiate(template, pos, Quaternion.Identity);
+        (_effects ??= new EffectCopies()).Spawn(template, pos, Quaternion.Identity);
     }
+
+    // Played hit effects, woken again for the next blow; a spawned copy of the opponent keeps its own.
+    private EffectCopies? _effects;
+
+    /// <inheritdoc />
+    protected override void OnCloned(Component template) => _effects = null;
 
     private static void ShakeCamera(float intensity)
     {

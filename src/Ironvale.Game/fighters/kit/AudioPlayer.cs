@@ -105,21 +105,22 @@ public class AudioPlayer : Behaviour
             var o = new SceneObject(name);
             o.Transform.SetParent(parent is not null && !parent.SceneObject.IsDestroyed ? parent : Transform.Root, true);
             o.Transform.Position = position;
-            var s = o.AddComponent<AudioSource>(a =>
-            {
-                a.PlayOnAwake = false;
-                a.Clip = clip;
-                a.SpatialBlend = 1f;
-                a.MinDistance = 4f;
-                a.Volume = item.volume * sfxVolume;
-                a.OutputGroup = source?.OutputGroup ?? AudioSystem.SfxGroup;
-                a.Loop = item.loop;
-            });
+            // Set up after it wakes silent: a lambda here would capture the loop's entry and cost an object
+            // for every entry looked at, on every sound of the fight.
+            var s = o.AddComponent(Silent);
+            s.Clip = clip;
+            s.SpatialBlend = 1f;
+            s.MinDistance = 4f;
+            s.Volume = item.volume * sfxVolume;
+            s.OutputGroup = source?.OutputGroup ?? AudioSystem.SfxGroup;
+            s.Loop = item.loop;
             s.Play();
             if (!item.loop) SceneObject.Destroy(o, clip.Length);
         }
         if (!found) Log.Info("no sfx found with name: " + name);
     }
+
+    private static readonly Action<AudioSource> Silent = static a => a.PlayOnAwake = false;
 
     /// <summary>Plays the first clip of a music entry, looping, on a new object "Music".</summary>
     public void playMusic(string name)

@@ -71,8 +71,14 @@ public class UnitAnimator : Behaviour
     private void Spawn(SceneObject? template, float height)
     {
         if (template is null) return;
-        SceneObject.Instantiate(template, Transform.Position + new Vector3(0f, height, 0f), Quaternion.Identity);
+        (_effects ??= new EffectCopies()).Spawn(template, Transform.Position + new Vector3(0f, height, 0f), Quaternion.Identity);
     }
+
+    // Played effects, woken again for the next blow; a spawned copy of the model keeps its own.
+    private EffectCopies? _effects;
+
+    /// <inheritdoc />
+    protected override void OnCloned(Component template) => _effects = null;
 
     /// <summary>Pushes the fighter along its facing; only the first mode has pushes.</summary>
     public void AddForce(float force)

@@ -34,27 +34,30 @@ public sealed class PlayerAttackSet
         float Size, float Distance, float Height, float ForwardForce = 0f, bool KnockDown = false, bool Ground = false);
 
     // Fighters have 20 hit points: a full three-blow chain takes about a fifth, a finisher floors.
-    // Durations stay below the clips' own "Ready" frames so the delayed ready never lags the animation.
+    // Every duration stays clear of the clip's hit frame at the fastest style (attack speed 1.2), so the next
+    // blow never starts before this one lands, and clear of the clip's "Ready" frame at the slowest (0.85),
+    // so the delayed ready is never overtaken by the animation's. The finishers hold longest: a finisher the
+    // opponent guards leaves the fighter open for a moment.
     private static readonly Move[] Punches =
     [
         new("Punch1", 1, 0.30f, 0.35f, SoundNames.PunchHit, 1.0f, 0.85f, 1.45f),
-        new("Punch2", 1, 0.32f, 0.35f, SoundNames.PunchHit, 1.0f, 0.90f, 1.40f),
-        new("Punch3", 2, 0.50f, 0.30f, SoundNames.PunchHit, 1.1f, 0.90f, 1.35f, ForwardForce: 2f, KnockDown: true),
+        new("Punch2", 1, 0.36f, 0.35f, SoundNames.PunchHit, 1.0f, 0.90f, 1.40f),
+        new("Punch3", 2, 0.62f, 0.30f, SoundNames.PunchHit, 1.1f, 0.90f, 1.35f, ForwardForce: 2f, KnockDown: true),
     ];
 
     private static readonly Move[] Kicks =
     [
-        new("Kick1", 1, 0.40f, 0.35f, SoundNames.KickHit, 1.1f, 1.00f, 0.95f),
-        new("Kick2", 2, 0.45f, 0.35f, SoundNames.KickHit, 1.1f, 1.05f, 1.25f),
-        new("Kick3", 2, 0.60f, 0.30f, SoundNames.KickHit, 1.2f, 1.05f, 1.15f, ForwardForce: 2.5f, KnockDown: true),
+        new("Kick1", 1, 0.42f, 0.35f, SoundNames.KickHit, 1.1f, 1.00f, 0.95f),
+        new("Kick2", 2, 0.50f, 0.35f, SoundNames.KickHit, 1.1f, 1.05f, 1.25f),
+        new("Kick3", 2, 0.74f, 0.30f, SoundNames.KickHit, 1.2f, 1.05f, 1.15f, ForwardForce: 2.5f, KnockDown: true),
     ];
 
     private static readonly Move JumpKickMove = new("JumpKick", 2, 0.60f, 0.3f, SoundNames.KickHit, 1.2f, 0.80f, 0.90f, KnockDown: true);
     private static readonly Move GroundPunchMove = new("GroundPunch", 1, 0.50f, 0.3f, SoundNames.PunchHit, 1.2f, 0.90f, 0.30f, Ground: true);
     private static readonly Move GroundKickMove = new("GroundKick", 1, 0.50f, 0.3f, SoundNames.KickHit, 1.2f, 0.90f, 0.30f, Ground: true);
-    private static readonly Move RunningPunchMove = new("RunningPunch", 2, 0.50f, 0.3f, SoundNames.PunchHit, 1.1f, 0.95f, 1.40f, ForwardForce: 3f);
-    private static readonly Move RunningKickMove = new("RunningKick", 2, 0.55f, 0.3f, SoundNames.KickHit, 1.2f, 1.00f, 1.10f, ForwardForce: 3f, KnockDown: true);
-    private static readonly Move IdleComboMove = new("IdleCombo", 3, 0.90f, 0.3f, SoundNames.PunchHit, 1.2f, 0.90f, 1.35f, KnockDown: true);
+    private static readonly Move RunningPunchMove = new("RunningPunch", 2, 0.46f, 0.3f, SoundNames.PunchHit, 1.1f, 0.95f, 1.40f, ForwardForce: 3f);
+    private static readonly Move RunningKickMove = new("RunningKick", 2, 0.52f, 0.3f, SoundNames.KickHit, 1.2f, 1.00f, 1.10f, ForwardForce: 3f, KnockDown: true);
+    private static readonly Move IdleComboMove = new("IdleCombo", 3, 0.86f, 0.3f, SoundNames.PunchHit, 1.2f, 0.90f, 1.35f, KnockDown: true);
 
     /// <summary>The standard set (speed and damage 1).</summary>
     public static PlayerAttackSet Standard() => ForStyle(FighterStyle.Standard);

@@ -1,0 +1,58 @@
+using BenchmarkDotNet.Attributes;
+
+namespace Ironvale.Bench;
+
+/// <summary>
+/// One headless frame of a running fight in the real "Gameplay" scene: both fighters attacking, the AI,
+/// physics, animators, the crowd and the HUD.
+/// </summary>
+[MemoryDiagnoser]
+public class FightFrameBenchmark
+{
+    private FightDriver _fight = null!;
+
+    /// <summary>Loads the fight and runs it into its steady state.</summary>
+    [GlobalSetup]
+    public void Setup() => _fight = FightDriver.Start(warmupFrames: 1200);
+
+    /// <summary>One frame at 60 frames per second.</summary>
+    [Benchmark]
+    public void Frame() => _fight.Frame();
+}
+
+/// <summary>Managed bytes allocated per frame of the running fight, over a thousand frames after a warm-up.</summary>
+internal static class FightAllocationCheck
+{
+    public static int Run(string[] args)
+    {
+        int frames = 1000;
+        var i = Array.IndexOf(args, "--frames");
+        if (i >= 0 && (i + 1 >= args.Length || !int.TryParse(args[i + 1], out frames) || frames < 1))
+        {
+            Console.Error.WriteLine("usage: fightalloc [--frames N] [--mode 1|2|3] [--types]");
+            return 2;
+        }
+        int mode = 1;
+        var m = Array.IndexOf(args, "--mode");
+        if (m >= 0 && (m + 1 >= args.Length || !int.TryParse(args[m + 1], out mode) || mode is < 1 or > 3))
+        {
+            Console.Error.WriteLine("usage: fightalloc [--frames N] [--mode 1|2|3] [--types]");
+            return 2;
+        }
+        bool types = args.Contains("--types");
+        using var sampler = types ? new AllocationSampler() : null;
+        var fight = FightDriver.Start(warmupFrames: 1200, mode: mode);
+        sampler?.Begin();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int f = 0; f < frames; f++) fight.Frame();
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        Console.WriteLine($"allocated {bytes} bytes over {frames} frames ({bytes / (double)frames:F1} per frame)");
+        if (sampler is not null)
+        {
+            Console.WriteLine("sampled allocations by type (one sample about every 100 KB):");
+            foreach (var (type, n) in sampler.End()) Console.WriteLine($"{n,8}  {type}");
+        }
+        Console.WriteLine($"meanwhile: {fight.PlayerAttacks} player attacks, {fight.EnemyAttacks} opponent attacks, {fight.Hits} hit reactions, {fight.Combos} combos");
+        return 0;
+    }
+}

@@ -1,0 +1,486 @@
+using System.Globalization;
+using System.Numerics;
+using System.Text;
+using Ironvale.Engine.Core;
+using Ironvale.Engine.Dynamics;
+using Ironvale.Game.Content.Animation;
+using Ironvale.Game.Content.Data;
+using Ironvale.Game.Core;
+using Ironvale.Game.Fighters;
+using Ironvale.Game.Menus;
+
+namespace Ironvale.Game.Testing;
+
+/// <summary>How a scripted player fights in <see cref="BalanceSim"/>.</summary>
+public enum BalanceStyle
+{
+    /// <summary>Hammers the buttons several times a second whatever the distance, walks in, never guards.</summary>
+    Masher,
+    /// <summary>Walks in, throws a three-blow chain, takes a breath, and again; never guards.</summary>
+    Measured,
+    /// <summary>Holds the guard in reach and answers each of the opponent's attacks with a chain.</summary>
+    GuardCounter,
+    /// <summary>Stands still and takes it.</summary>
+    Passive,
+}
+
+/// <summary>What one simulated round came to.</summary>
+/// <param name="Mode">Mode 1–3.</param>
+/// <param name="Level">Level index 0–29.</param>
+/// <param name="Style">How the player fought.</param>
+/// <param name="Seed">Seed of the game and of the player's own jitter.</param>
+/// <param name="Seconds">Game seconds to the knockout, or the cap when nobody went down.</param>
+/// <param name="PlayerHp">The player's hit points at the end.</param>
+/// <param name="PlayerMaxHp">The player's hit points at the start.</param>
+/// <param name="OpponentHp">The opponent's hit points at the end.</param>
+/// <param name="OpponentMaxHp">The opponent's hit points at the start.</param>
+/// <param name="Counts">What happened on the way.</param>
+public sealed record BalanceRound(
+    int Mode, int Level, BalanceStyle Style, int Seed, double Seconds,
+    int PlayerHp, int PlayerMaxHp, int OpponentHp, int OpponentMaxHp, BalanceCounts Counts)
+{
+    /// <summary>The opponent was knocked out.</summary>
+    public bool PlayerWon => OpponentHp == 0 && PlayerHp > 0;
+
+    /// <summary>The player was knocked out.</summary>
+    public bool PlayerLost => PlayerHp == 0;
+
+    /// <summary>Nobody went down before the cap.</summary>
+    public bool TimedOut => PlayerHp > 0 && OpponentHp > 0;
+
+    /// <summary>
+    /// Share of the player's health left minus share of the opponent's: +1 a flawless win, −1 a knockout
+    /// without landing a blow.
+    /// </summary>
+    public double Margin => ((double)PlayerHp / PlayerMaxHp) - ((double)OpponentHp / OpponentMaxHp);
+
+    /// <inheritdoc />
+    public override string ToString() => string.Create(CultureInfo.InvariantCulture,
+        $"mode {Mode} level {Level + 1} {Style} seed {Seed}: {(PlayerWon ? "won" : PlayerLost ? "lost" : "no knockout")} in {Seconds:0.0} s, player {PlayerHp}/{PlayerMaxHp}, opponent {OpponentHp}/{OpponentMaxHp}");
+}
+
+/// <summary>Events of a simulated round.</summary>
+public sealed class BalanceCounts
+{
+    /// <summary>Blows of the player that took health.</summary>
+    public int PlayerLanded { get; internal set; }
+    /// <summary>Blows of the player the opponent guarded.</summary>
+    public int OpponentGuarded { get; internal set; }
+    /// <summary>Attacks the opponent started.</summary>
+    public int OpponentAttacks { get; internal set; }
+    /// <summary>Blows of the opponent that took health.</summary>
+    public int OpponentLanded { get; internal set; }
+    /// <summary>Times the opponent went down.</summary>
+    public int OpponentKnockdowns { get; internal set; }
+    /// <summary>Times the player went down.</summary>
+    public int PlayerKnockdowns { get; internal set; }
+}
+
+/// <summary>Settings of a simulated round.</summary>
+public sealed class BalanceSimOptions
+{
+    /// <summary>Game seconds after which the round is called off.</summary>
+    public double CapSeconds { get; init; } = 120;
+
+    /// <summary>Roster index of the player's fighter (its style sets the attacks).</summary>
+    public int Fighter { get; init; }
+
+    /// <summary>Frames per game second.</summary>
+    public int FramesPerSecond { get; init; } = 60;
+
+    /// <summary>Changes to the opponent after its table row is applied and before it wakes (for trying values out).</summary>
+    public Action<EnemyAI>? Opponent { get; init; }
+
+    /// <summary>Changes to the player's fighter after its attack set is applied and before it wakes.</summary>
+    public Action<PlayerCombat>? Player { get; init; }
+
+    /// <summary>Gets a line at every change of either fighter's state or health, for reading a round.</summary>
+    public Action<string>? Trace { get; init; }
+}
+
+/// <summary>
+/// Headless rounds of a scripted player against the computer opponent of a table row, in a ring laid out as
+/// the fight scene lays it out (ropes 3.2 from the centre, fighters 3.2 apart, capsules sized by build), with
+/// the game's own fighter controllers, attack sets and level values. Everything is seeded: the same call
+/// gives the same round. For tuning the fight and for tests that hold the tuning to its targets.
+/// </summary>
+public static class BalanceSim
+{
+    private const float RingHalfSize = 3.2f;
+    private const float StartDistance = 3.2f;
+    private const float CapsuleRadius = 0.32f;
+    private const float ReferenceHeight = 1.84f;
+
+    /// <summary>Plays one round and says how it went.</summary>
+    public static BalanceRound Round(int mode, int level, BalanceStyle style, int seed, BalanceSimOptions? options = null)
+    {
+        var o = options ?? new BalanceSimOptions();
+        var ring = Ring.Build(mode, level, seed, o);
+        try
+        {
+            var pilot = Pilot.For(style, seed);
+            int frames = (int)Math.Ceiling(o.CapSeconds * o.FramesPerSecond);
+            var tally = new Tally(ring);
+            var watch = o.Trace is null ? null : new Watch(ring, o.Trace);
+            for (int i = 0; i < frames && !ring.Over; i++)
+            {
+                ring.BeginFrame();
+                pilot.Tick(ring);
+                ring.H.Step();
+                tally.Look();
+                watch?.Look();
+            }
+            var p = ring.Player.Health;
+            var e = ring.Enemy.Health;
+            return new BalanceRound(mode, level, style, seed, ring.H.Time, p.CurrentHp, p.MaxHp, e.CurrentHp, e.MaxHp, tally.Counts);
+        }
+        finally
+        {
+            GameStatics.Reset();
+        }
+    }
+
+    /// <summary>Every combination of the given modes, levels, styles and seeds, in that nesting.</summary>
+    public static List<BalanceRound> Sweep(
+        IEnumerable<int> modes, IEnumerable<int> levels, IEnumerable<BalanceStyle> styles, IEnumerable<int> seeds, BalanceSimOptions? options = null)
+    {
+        var list = new List<BalanceRound>();
+        var levelList = levels.ToList();
+        var styleList = styles.ToList();
+        var seedList = seeds.ToList();
+        foreach (int mode in modes)
+        {
+            foreach (int level in levelList)
+            {
+                foreach (var style in styleList)
+                {
+                    foreach (int seed in seedList) list.Add(Round(mode, level, style, seed, options));
+                }
+            }
+        }
+        return list;
+    }
+
+    /// <summary>
+    /// One line per style, mode and level: rounds, wins, losses, rounds without a knockout, average and
+    /// longest length, average health left on both sides and the average margin.
+    /// </summary>
+    public static string Table(IEnumerable<BalanceRound> rounds)
+    {
+        var sb = new StringBuilder();
+        sb.AppendLine("style        mode level  n  won lost none   avg s   max s  player hp  opp hp   margin |  p.hit  guard o.att  o.hit  o.kd  p.kd");
+        foreach (var g in rounds.GroupBy(r => (r.Style, r.Mode, r.Level)).OrderBy(g => g.Key.Style).ThenBy(g => g.Key.Mode).ThenBy(g => g.Key.Level))
+        {
+            var l = g.ToList();
+            sb.AppendLine(string.Create(CultureInfo.InvariantCulture,
+                $"{g.Key.Style,-12} {g.Key.Mode,4} {g.Key.Level + 1,5} {l.Count,2} {l.Count(r => r.PlayerWon),4} {l.Count(r => r.PlayerLost),4} {l.Count(r => r.TimedOut),4} {l.Average(r => r.Seconds),7:0.0} {l.Max(r => r.Seconds),7:0.0} {l.Average(r => r.PlayerHp),10:0.0} {l.Average(r => r.OpponentHp),7:0.0} {l.Average(r => r.Margin),8:+0.00;-0.00} | {l.Average(r => r.Counts.PlayerLanded),6:0.0} {l.Average(r => r.Counts.OpponentGuarded),6:0.0} {l.Average(r => r.Counts.OpponentAttacks),5:0.0} {l.Average(r => r.Counts.OpponentLanded),6:0.0} {l.Average(r => r.Counts.OpponentKnockdowns),5:0.0} {l.Average(r => r.Counts.PlayerKnockdowns),5:0.0}"));
+        }
+        return sb.ToString();
+    }
+
+    /// <summary>Counts blows, guards and knockdowns from frame to frame.</summary>
+    private sealed class Tally(Ring ring)
+    {
+        public BalanceCounts Counts { get; } = new();
+        private int _playerHp = ring.Player.Health.CurrentHp;
+        private int _enemyHp = ring.Enemy.Health.CurrentHp;
+        private float _enemyMark = ring.Enemy.AI.lastAttackTime;
+        private UNITSTATE _playerState = ring.PlayerState;
+        private UNITSTATE _enemyState = ring.EnemyState;
+
+        public void Look()
+        {
+            var c = Counts;
+            int php = ring.Player.Health.CurrentHp, ehp = ring.Enemy.Health.CurrentHp;
+            var ps = ring.PlayerState;
+            var es = ring.EnemyState;
+            // The opponent's mark moves when it starts an attack and when a blow reaches it.
+            float mark = ring.Enemy.AI.lastAttackTime;
+            if (mark != _enemyMark)
+            {
+                if (es == UNITSTATE.ATTACK) c.OpponentAttacks++;
+                else if (es == UNITSTATE.DEFEND && ehp == _enemyHp) c.OpponentGuarded++;
+            }
+            if (ehp < _enemyHp) c.PlayerLanded++;
+            if (php < _playerHp) c.OpponentLanded++;
+            if (es == UNITSTATE.KNOCKDOWN && _enemyState != UNITSTATE.KNOCKDOWN) c.OpponentKnockdowns++;
+            if (ps == UNITSTATE.KNOCKDOWN && _playerState != UNITSTATE.KNOCKDOWN) c.PlayerKnockdowns++;
+            (_playerHp, _enemyHp, _enemyMark, _playerState, _enemyState) = (php, ehp, mark, ps, es);
+        }
+    }
+
+    /// <summary>Writes a line whenever a fighter's state or health changes.</summary>
+    private sealed class Watch(Ring ring, Action<string> write)
+    {
+        private (UNITSTATE, int, UNITSTATE, int, bool) _last;
+
+        public void Look()
+        {
+            var now = (ring.PlayerState, ring.Player.Health.CurrentHp, ring.EnemyState, ring.Enemy.Health.CurrentHp, ring.Guarding);
+            if (now == _last) return;
+            _last = now;
+            write(string.Create(CultureInfo.InvariantCulture,
+                $"{ring.Time,6:0.00}  player {now.Item1,-18} {now.Item2,2}{(now.Item5 ? " guard" : "      ")}  opponent {now.Item3,-18} {now.Item4,2}  dx {ring.Dx:0.00}  last {ring.Enemy.AI.lastAttack?.animTrigger} at {ring.Enemy.AI.lastAttackTime:0.00}"));
+        }
+    }
+
+    /// <summary>The two fighters in the ring and the input the pilot gives.</summary>
+    private sealed class Ring
+    {
+        public GameHarness H = null!;
+        public PlayerFixture Player = null!;
+        public EnemyFixture Enemy = null!;
+        private readonly List<string> _held = [];
+
+        public double Time => H.Time;
+        public bool Over => Player.Health.CurrentHp == 0 || Enemy.Health.CurrentHp == 0;
+        /// <summary>Opponent's x minus the player's.</summary>
+        public float Dx => Enemy.Enemy.Transform.Position.X - Player.Player.Transform.Position.X;
+        public UNITSTATE PlayerState => Player.Current;
+        public UNITSTATE EnemyState => Enemy.State;
+
+        public static Ring Build(int mode, int level, int seed, BalanceSimOptions o)
+        {
+            var r = new Ring();
+            r.H = GameHarness.Create(new GameHarnessOptions { RethrowFaults = true, Seed = seed, FrameStep = 1.0 / o.FramesPerSecond });
+            MainMenu.selected_mode = mode;
+            r.H.Prefs.SetInt(PrefKeys.Level, level);
+            var fighter = DataTables.Roster[o.Fighter];
+            var row = DataTables.Opponents.Get(mode, level);
+
+            float half = StartDistance * 0.5f;
+            r.Player = PlayerFixture.Build(new PlayerFixtureOptions
+            {
+                Position = new Vector3(-half, 0f, 0f),
+                StandardAttacks = false,
+                Combat = c =>
+                {
+                    PlayerAttackSet.ForFighter(fighter).ApplyTo(c);
+                    o.Player?.Invoke(c);
+                },
+            });
+            Size(r.Player.Capsule, fighter.Build.Height);
+            r.Player.Animator.Controller = AnimationLibrary.Shared.PlayerController;
+
+            float h = RingHalfSize;
+            EnemyFixture.AddBox("RopesPlusX", new Vector3(h + 0.25f, 1.5f, 0f), new Vector3(0.5f, 3f, (2f * h) + 1f));
+            EnemyFixture.AddBox("RopesMinusX", new Vector3(-h - 0.25f, 1.5f, 0f), new Vector3(0.5f, 3f, (2f * h) + 1f));
+            EnemyFixture.AddBox("RopesPlusZ", new Vector3(0f, 1.5f, h + 0.25f), new Vector3((2f * h) + 1f, 3f, 0.5f));
+            EnemyFixture.AddBox("RopesMinusZ", new Vector3(0f, 1.5f, -h - 0.25f), new Vector3((2f * h) + 1f, 3f, 0.5f));
+
+            r.Enemy = EnemyFixture.Build(new EnemyFixtureOptions
+            {
+                Position = new Vector3(half, 0f, 0f),
+                PlayerPosition = null,
+                Floor = false,
+                EnableAI = true,
+                RandomizeValues = true,
+                Configure = ai =>
+                {
+                    EnemyAttackSet.ApplyTo(ai, row);
+                    o.Opponent?.Invoke(ai);
+                },
+            });
+            Size(r.Enemy.Capsule, row.Build.Height);
+            r.Enemy.Sets!.LocalPlayer = [r.Player.Player];
+            r.Enemy.Animator.Controller = AnimationLibrary.Shared.EnemyController;
+            r.Player.Face(DIRECTION.Left);
+            return r;
+        }
+
+        private static void Size(CapsuleCollider c, float height)
+        {
+            c.Height = height;
+            c.Radius = CapsuleRadius * Math.Clamp(height / ReferenceHeight, 0.85f, 1.2f);
+            c.Center = new Vector3(0f, height * 0.5f, 0f);
+        }
+
+        /// <summary>Releases the buttons pressed last frame (a tap is one frame down).</summary>
+        public void BeginFrame()
+        {
+            foreach (var a in _held) Player.Release(a);
+            _held.Clear();
+        }
+
+        public void Tap(string action)
+        {
+            Player.Press(action);
+            _held.Add(action);
+        }
+
+        public bool Guarding { get; private set; }
+
+        public void Guard(bool on)
+        {
+            if (on == Guarding) return;
+            Guarding = on;
+            if (on) Player.Press("Defend");
+            else Player.Release("Defend");
+        }
+
+        /// <summary>Walks towards the opponent (the stick's x runs against world x).</summary>
+        public void Approach() => Player.Stick(new Vector2(-MathF.Sign(Dx), 0f));
+
+        public void Stand() => Player.Stick(Vector2.Zero);
+
+        public bool FacingOpponent => Player.Combat.isFacingTarget(Enemy.Enemy);
+    }
+
+    /// <summary>A scripted player: looks at the ring each frame and presses what a person of its kind would.</summary>
+    private abstract class Pilot
+    {
+        /// <summary>Centre distance at which the player stops walking and fights.</summary>
+        protected const float Reach = 1.3f;
+
+        protected readonly RandomSource Rng;
+
+        protected Pilot(int seed) => Rng = new RandomSource(unchecked((seed * 7919) + 17));
+
+        public static Pilot For(BalanceStyle style, int seed) => style switch
+        {
+            BalanceStyle.Masher => new Masher(seed),
+            BalanceStyle.Measured => new Measured(seed),
+            BalanceStyle.GuardCounter => new GuardCounter(seed),
+            _ => new Passive(seed),
+        };
+
+        public abstract void Tick(Ring ring);
+
+        /// <summary>Walks in while out of reach (or turned away), dropping the guard; true when in reach and facing.</summary>
+        protected static bool CloseIn(Ring ring)
+        {
+            if (MathF.Abs(ring.Dx) > Reach || !ring.FacingOpponent)
+            {
+                ring.Guard(false);
+                ring.Approach();
+                return false;
+            }
+            ring.Stand();
+            return true;
+        }
+
+        protected float Jitter(float min, float max) => Rng.Range(min, max);
+    }
+
+    private sealed class Passive(int seed) : Pilot(seed)
+    {
+        public override void Tick(Ring ring) => ring.Stand();
+    }
+
+    /// <summary>
+    /// A press every 0.1–0.17 s whatever the distance, one in four a kick, pushing towards the opponent
+    /// whenever it is out of reach: blows thrown at the air stop the walk in.
+    /// </summary>
+    private sealed class Masher(int seed) : Pilot(seed)
+    {
+        private double _next;
+
+        public override void Tick(Ring ring)
+        {
+            CloseIn(ring);
+            if (ring.Time < _next) return;
+            ring.Tap(Rng.Range(0, 4) == 0 ? "Kick" : "Punch");
+            _next = ring.Time + Jitter(0.1f, 0.17f);
+        }
+    }
+
+    /// <summary>
+    /// Three presses of one button about a quarter second apart (each buffers the next blow of the chain),
+    /// then a breath of 0.7–1.3 s.
+    /// </summary>
+    private sealed class Measured : Pilot
+    {
+        private readonly Chain _chain;
+        private double _breathEnds;
+
+        public Measured(int seed) : base(seed) => _chain = new Chain(Rng);
+
+        public override void Tick(Ring ring)
+        {
+            if (!CloseIn(ring)) return;
+            if (!_chain.Running)
+            {
+                if (ring.Time < _breathEnds) return;
+                _chain.Start(ring.Time);
+            }
+            _chain.Tick(ring);
+            if (!_chain.Running) _breathEnds = ring.Time + Jitter(0.7f, 1.3f);
+        }
+    }
+
+    /// <summary>Three presses of one button (seven chains in ten are punches), 0.22–0.3 s apart.</summary>
+    private sealed class Chain(RandomSource rng)
+    {
+        private int _left;
+        private string _button = "Punch";
+        private double _next;
+
+        public bool Running => _left > 0;
+
+        public void Start(double now)
+        {
+            _left = 3;
+            _button = rng.Range(0, 10) < 7 ? "Punch" : "Kick";
+            _next = now;
+        }
+
+        /// <summary>Presses when the next press is due.</summary>
+        public void Tick(Ring ring)
+        {
+            if (_left == 0 || ring.Time < _next) return;
+            ring.Tap(_button);
+            _left--;
+            _next = ring.Time + rng.Range(0.22f, 0.3f);
+        }
+    }
+
+    /// <summary>
+    /// Guards while in reach; 0.15–0.3 s after the opponent's attack ends (or after 1.5 s of waiting for one)
+    /// lets go and throws a chain, then guards again.
+    /// </summary>
+    private sealed class GuardCounter : Pilot
+    {
+        private readonly Chain _chain;
+        private bool _sawAttack;
+        private double _counterAt = double.MaxValue;
+        private double _waitingSince = -1;
+
+        public GuardCounter(int seed) : base(seed) => _chain = new Chain(Rng);
+
+        public override void Tick(Ring ring)
+        {
+            if (!CloseIn(ring))
+            {
+                _waitingSince = -1;
+                return;
+            }
+            if (_chain.Running)
+            {
+                ring.Guard(false);
+                _chain.Tick(ring);
+                _waitingSince = -1;
+                return;
+            }
+            // Back on guard as soon as the last blow is over.
+            if (ring.PlayerState is UNITSTATE.PUNCH or UNITSTATE.KICK) return;
+            ring.Guard(true);
+            if (_waitingSince < 0) _waitingSince = ring.Time;
+
+            var e = ring.EnemyState;
+            if (e == UNITSTATE.ATTACK) _sawAttack = true;
+            else if (_sawAttack)
+            {
+                _sawAttack = false;
+                _counterAt = ring.Time + Jitter(0.15f, 0.3f);
+            }
+            bool bored = ring.Time - _waitingSince > 1.5 && e is (UNITSTATE.IDLE or UNITSTATE.WALK or UNITSTATE.STANDUP);
+            if (ring.Time >= _counterAt || bored)
+            {
+                _counterAt = double.MaxValue;
+                ring.Guard(false);
+                _chain.Start(ring.Time);
+                _chain.Tick(ring);
+            }
+        }
+    }
+}

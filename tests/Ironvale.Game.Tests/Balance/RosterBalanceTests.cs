@@ -1,0 +1,61 @@
+using Ironvale.Game.Content.Data;
+using Ironvale.Game.Fighters;
+using Ironvale.Game.Testing;
+using Xunit.Abstractions;
+
+namespace Ironvale.Game.Tests.Balance;
+
+/// <summary>The ten fighters of the roster: each fights its own way, and each is fit for the ring.</summary>
+public sealed class RosterBalanceTests(RoundCache cache, ITestOutputHelper output) : IClassFixture<RoundCache>
+{
+    private static IEnumerable<DamageObject> Chains(PlayerAttackSet s) => [.. s.PunchCombo, .. s.KickCombo];
+
+    private static int ChainDamage(PlayerAttackSet s) => Chains(s).Sum(d => d.damage);
+
+    private static float ChainTime(PlayerAttackSet s) => Chains(s).Sum(d => d.duration);
+
+    [Fact]
+    public void No_two_fighters_share_a_way_of_fighting()
+    {
+        var signatures = DataTables.Roster.Fighters
+            .Select(f => (f.Name, Sig: string.Join(" ", Chains(PlayerAttackSet.ForFighter(f)).Select(d => $"{d.damage}/{d.duration:0.000}"))))
+            .ToList();
+        foreach (var s in signatures) output.WriteLine($"{s.Name}: {s.Sig}");
+
+        Assert.Equal(signatures.Count, signatures.Select(s => s.Sig).Distinct().Count());
+    }
+
+    [Fact]
+    public void Speed_is_paid_for_in_weight()
+    {
+        var sets = DataTables.Roster.Fighters.Select(f => (f.Name, Set: PlayerAttackSet.ForFighter(f))).ToList();
+        foreach (var a in sets)
+        {
+            foreach (var b in sets)
+            {
+                // Quicker chains never hit harder.
+                if (ChainTime(a.Set) < ChainTime(b.Set) - 1e-4f)
+                {
+                    Assert.True(ChainDamage(a.Set) <= ChainDamage(b.Set), $"{a.Name} is quicker than {b.Name} and hits harder");
+                }
+            }
+        }
+        // The weights are far enough apart to feel: the lightest chains against the heaviest.
+        Assert.True(sets.Max(s => ChainDamage(s.Set)) >= sets.Min(s => ChainDamage(s.Set)) * 2);
+    }
+
+    [Fact]
+    public void Every_fighter_beats_the_first_level_and_none_walks_through_the_twentieth()
+    {
+        foreach (var fighter in DataTables.Roster.Fighters)
+        {
+            var first = RoundCache.Modes.SelectMany(m => new[] { 1 }.Select(s => cache.Get(m, 0, BalanceStyle.Measured, s, fighter.Index))).ToList();
+            var twentieth = RoundCache.Modes.SelectMany(m => new[] { 1 }.Select(s => cache.Get(m, 19, BalanceStyle.Measured, s, fighter.Index))).ToList();
+            double kept = twentieth.Average(r => (double)r.PlayerHp / r.PlayerMaxHp);
+            output.WriteLine($"{fighter.Name} ({fighter.Archetype}): level 1 won {first.Count(r => r.PlayerWon)}/{first.Count}, level 20 won {twentieth.Count(r => r.PlayerWon)}/{twentieth.Count} keeping {kept:P0}");
+
+            Assert.All(first, r => Assert.True(r.PlayerWon, $"{fighter.Name}: {r}"));
+            Assert.True(kept < 0.9, $"{fighter.Name} keeps {kept:P0} of its health against the twentieth level");
+        }
+    }
+}
