@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using System.Text;
 using Ironvale.Engine.Core;
+using Ironvale.Engine.Devices;
 using Ironvale.Engine.Dynamics;
 using Ironvale.Game.Content.Animation;
 using Ironvale.Game.Content.Data;
@@ -94,6 +95,13 @@ public sealed class BalanceSimOptions
     /// <summary>Changes to the player's fighter after its attack set is applied and before it wakes.</summary>
     public Action<PlayerCombat>? Player { get; init; }
 
+    /// <summary>
+    /// Play in the game's own fight scene (intro skipped, desktop keys, combos and the match controller in
+    /// play) instead of the fixture ring; slower, for checking the fixture ring against the real thing.
+    /// Changes to the fighters apply there once the round has opened.
+    /// </summary>
+    public bool RealScene { get; init; }
+
     /// <summary>Gets a line at every change of either fighter's state or health, for reading a round.</summary>
     public Action<string>? Trace { get; init; }
 }
@@ -115,7 +123,7 @@ public static class BalanceSim
     public static BalanceRound Round(int mode, int level, BalanceStyle style, int seed, BalanceSimOptions? options = null)
     {
         var o = options ?? new BalanceSimOptions();
-        var ring = Ring.Build(mode, level, seed, o);
+        Ring ring = o.RealScene ? SceneRing.Build(mode, level, seed, o) : FixtureRing.Build(mode, level, seed, o);
         try
         {
             var pilot = Pilot.For(style, seed);
@@ -126,13 +134,13 @@ public static class BalanceSim
             {
                 ring.BeginFrame();
                 pilot.Tick(ring);
-                ring.H.Step();
+                ring.Step();
                 tally.Look();
                 watch?.Look();
             }
-            var p = ring.Player.Health;
-            var e = ring.Enemy.Health;
-            return new BalanceRound(mode, level, style, seed, ring.H.Time, p.CurrentHp, p.MaxHp, e.CurrentHp, e.MaxHp, tally.Counts);
+            var p = ring.PlayerHealth;
+            var e = ring.EnemyHealth;
+            return new BalanceRound(mode, level, style, seed, ring.Time, p.CurrentHp, p.MaxHp, e.CurrentHp, e.MaxHp, tally.Counts);
         }
         finally
         {
@@ -182,20 +190,20 @@ public static class BalanceSim
     private sealed class Tally(Ring ring)
     {
         public BalanceCounts Counts { get; } = new();
-        private int _playerHp = ring.Player.Health.CurrentHp;
-        private int _enemyHp = ring.Enemy.Health.CurrentHp;
-        private float _enemyMark = ring.Enemy.AI.lastAttackTime;
+        private int _playerHp = ring.PlayerHealth.CurrentHp;
+        private int _enemyHp = ring.EnemyHealth.CurrentHp;
+        private float _enemyMark = ring.AI.lastAttackTime;
         private UNITSTATE _playerState = ring.PlayerState;
         private UNITSTATE _enemyState = ring.EnemyState;
 
         public void Look()
         {
             var c = Counts;
-            int php = ring.Player.Health.CurrentHp, ehp = ring.Enemy.Health.CurrentHp;
+            int php = ring.PlayerHealth.CurrentHp, ehp = ring.EnemyHealth.CurrentHp;
             var ps = ring.PlayerState;
             var es = ring.EnemyState;
             // The opponent's mark moves when it starts an attack and when a blow reaches it.
-            float mark = ring.Enemy.AI.lastAttackTime;
+            float mark = ring.AI.lastAttackTime;
             if (mark != _enemyMark)
             {
                 if (es == UNITSTATE.ATTACK) c.OpponentAttacks++;
@@ -216,32 +224,95 @@ public static class BalanceSim
 
         public void Look()
         {
-            var now = (ring.PlayerState, ring.Player.Health.CurrentHp, ring.EnemyState, ring.Enemy.Health.CurrentHp, ring.Guarding);
+            var now = (ring.PlayerState, ring.PlayerHealth.CurrentHp, ring.EnemyState, ring.EnemyHealth.CurrentHp, ring.Guarding);
             if (now == _last) return;
             _last = now;
             write(string.Create(CultureInfo.InvariantCulture,
-                $"{ring.Time,6:0.00}  player {now.Item1,-18} {now.Item2,2}{(now.Item5 ? " guard" : "      ")}  opponent {now.Item3,-18} {now.Item4,2}  dx {ring.Dx:0.00}  last {ring.Enemy.AI.lastAttack?.animTrigger} at {ring.Enemy.AI.lastAttackTime:0.00}"));
+                $"{ring.Time,6:0.00}  player {now.Item1,-18} {now.Item2,2}{(now.Item5 ? " guard" : "      ")}  opponent {now.Item3,-18} {now.Item4,2}  dx {ring.Dx:0.00}  last {ring.AI.lastAttack?.animTrigger} at {ring.AI.lastAttackTime:0.00}"));
         }
     }
 
     /// <summary>The two fighters in the ring and the input the pilot gives.</summary>
-    private sealed class Ring
+    private abstract class Ring
     {
         public GameHarness H = null!;
-        public PlayerFixture Player = null!;
-        public EnemyFixture Enemy = null!;
+        public HealthSystem PlayerHealth = null!;
+        public HealthSystem EnemyHealth = null!;
+        public PlayerCombat Combat = null!;
+        public UnitState PlayerStateHolder = null!;
+        public EnemyAI AI = null!;
+        public SceneObject PlayerBody = null!;
+        public SceneObject EnemyBody = null!;
+
+        /// <summary>Game time when the round opened.</summary>
+        public double Start;
+
+        /// <summary>Game seconds since the round opened.</summary>
+        public double Time => H.Time - Start;
+
+        public bool Over => PlayerHealth.CurrentHp == 0 || EnemyHealth.CurrentHp == 0;
+
+        /// <summary>Opponent's x minus the player's.</summary>
+        public float Dx => EnemyBody.Transform.Position.X - PlayerBody.Transform.Position.X;
+
+        public UNITSTATE PlayerState => PlayerStateHolder.currentState;
+
+        public UNITSTATE EnemyState => AI.enemyState;
+
+        public bool FacingOpponent => Combat.isFacingTarget(EnemyBody);
+
+        public bool Guarding { get; private set; }
+
+        /// <summary>Start of a frame: buttons tapped last frame come up.</summary>
+        public abstract void BeginFrame();
+
+        /// <summary>Runs the frame.</summary>
+        public virtual void Step() => H.Step();
+
+        /// <summary>Presses an action button for one frame.</summary>
+        public abstract void Tap(string action);
+
+        /// <summary>Holds or lets go of the guard.</summary>
+        public void Guard(bool on)
+        {
+            if (on == Guarding) return;
+            Guarding = on;
+            SetGuard(on);
+        }
+
+        protected abstract void SetGuard(bool on);
+
+        /// <summary>Walks towards the opponent.</summary>
+        public abstract void Approach();
+
+        /// <summary>Lets go of the stick.</summary>
+        public abstract void Stand();
+
+        protected void Take(PlayerCombat combat, EnemyAI ai)
+        {
+            Combat = combat;
+            AI = ai;
+            PlayerBody = combat.SceneObject;
+            EnemyBody = ai.SceneObject;
+            PlayerHealth = combat.GetComponent<HealthSystem>()!;
+            EnemyHealth = ai.GetComponent<HealthSystem>()!;
+            PlayerStateHolder = combat.GetComponent<UnitState>()!;
+            Start = H.Time;
+        }
+    }
+
+    /// <summary>
+    /// The two fighters built from the fixtures in a ring of the fight scene's size, the player's buttons
+    /// pressed the way the touch controls press them.
+    /// </summary>
+    private sealed class FixtureRing : Ring
+    {
+        private PlayerFixture _player = null!;
         private readonly List<string> _held = [];
 
-        public double Time => H.Time;
-        public bool Over => Player.Health.CurrentHp == 0 || Enemy.Health.CurrentHp == 0;
-        /// <summary>Opponent's x minus the player's.</summary>
-        public float Dx => Enemy.Enemy.Transform.Position.X - Player.Player.Transform.Position.X;
-        public UNITSTATE PlayerState => Player.Current;
-        public UNITSTATE EnemyState => Enemy.State;
-
-        public static Ring Build(int mode, int level, int seed, BalanceSimOptions o)
+        public static FixtureRing Build(int mode, int level, int seed, BalanceSimOptions o)
         {
-            var r = new Ring();
+            var r = new FixtureRing();
             r.H = GameHarness.Create(new GameHarnessOptions { RethrowFaults = true, Seed = seed, FrameStep = 1.0 / o.FramesPerSecond });
             MainMenu.selected_mode = mode;
             r.H.Prefs.SetInt(PrefKeys.Level, level);
@@ -249,7 +320,7 @@ public static class BalanceSim
             var row = DataTables.Opponents.Get(mode, level);
 
             float half = StartDistance * 0.5f;
-            r.Player = PlayerFixture.Build(new PlayerFixtureOptions
+            var player = PlayerFixture.Build(new PlayerFixtureOptions
             {
                 Position = new Vector3(-half, 0f, 0f),
                 StandardAttacks = false,
@@ -259,8 +330,9 @@ public static class BalanceSim
                     o.Player?.Invoke(c);
                 },
             });
-            Size(r.Player.Capsule, fighter.Build.Height);
-            r.Player.Animator.Controller = AnimationLibrary.Shared.PlayerController;
+            Size(player.Capsule, fighter.Build.Height);
+            player.Animator.Controller = AnimationLibrary.Shared.PlayerController;
+            r._player = player;
 
             float h = RingHalfSize;
             EnemyFixture.AddBox("RopesPlusX", new Vector3(h + 0.25f, 1.5f, 0f), new Vector3(0.5f, 3f, (2f * h) + 1f));
@@ -268,7 +340,7 @@ public static class BalanceSim
             EnemyFixture.AddBox("RopesPlusZ", new Vector3(0f, 1.5f, h + 0.25f), new Vector3((2f * h) + 1f, 3f, 0.5f));
             EnemyFixture.AddBox("RopesMinusZ", new Vector3(0f, 1.5f, -h - 0.25f), new Vector3((2f * h) + 1f, 3f, 0.5f));
 
-            r.Enemy = EnemyFixture.Build(new EnemyFixtureOptions
+            var enemy = EnemyFixture.Build(new EnemyFixtureOptions
             {
                 Position = new Vector3(half, 0f, 0f),
                 PlayerPosition = null,
@@ -281,10 +353,11 @@ public static class BalanceSim
                     o.Opponent?.Invoke(ai);
                 },
             });
-            Size(r.Enemy.Capsule, row.Build.Height);
-            r.Enemy.Sets!.LocalPlayer = [r.Player.Player];
-            r.Enemy.Animator.Controller = AnimationLibrary.Shared.EnemyController;
-            r.Player.Face(DIRECTION.Left);
+            Size(enemy.Capsule, row.Build.Height);
+            enemy.Sets!.LocalPlayer = [player.Player];
+            enemy.Animator.Controller = AnimationLibrary.Shared.EnemyController;
+            player.Face(DIRECTION.Left);
+            r.Take(player.Combat, enemy.AI);
             return r;
         }
 
@@ -295,35 +368,94 @@ public static class BalanceSim
             c.Center = new Vector3(0f, height * 0.5f, 0f);
         }
 
-        /// <summary>Releases the buttons pressed last frame (a tap is one frame down).</summary>
-        public void BeginFrame()
+        public override void BeginFrame()
         {
-            foreach (var a in _held) Player.Release(a);
+            foreach (var a in _held) _player.Release(a);
             _held.Clear();
         }
 
-        public void Tap(string action)
+        public override void Tap(string action)
         {
-            Player.Press(action);
+            _player.Press(action);
             _held.Add(action);
         }
 
-        public bool Guarding { get; private set; }
-
-        public void Guard(bool on)
+        protected override void SetGuard(bool on)
         {
-            if (on == Guarding) return;
-            Guarding = on;
-            if (on) Player.Press("Defend");
-            else Player.Release("Defend");
+            if (on) _player.Press("Defend");
+            else _player.Release("Defend");
         }
 
-        /// <summary>Walks towards the opponent (the stick's x runs against world x).</summary>
-        public void Approach() => Player.Stick(new Vector2(-MathF.Sign(Dx), 0f));
+        // The stick's x runs against world x (the camera looks at the ring from the far side).
+        public override void Approach() => _player.Stick(new Vector2(-MathF.Sign(Dx), 0f));
 
-        public void Stand() => Player.Stick(Vector2.Zero);
+        public override void Stand() => _player.Stick(Vector2.Zero);
+    }
 
-        public bool FacingOpponent => Player.Combat.isFacingTarget(Enemy.Enemy);
+    /// <summary>
+    /// The game's own fight scene (a quick fight of the mode, level and fighter), played from the first
+    /// round's opening at the desktop keys. The health-boost offer, which stops the game, is turned down.
+    /// </summary>
+    private sealed class SceneRing : Ring
+    {
+        private readonly HashSet<Key> _held = [];
+        private readonly List<Key> _tapped = [];
+
+        public static SceneRing Build(int mode, int level, int seed, BalanceSimOptions o)
+        {
+            var r = new SceneRing();
+            r.H = GameHarness.CreateFight(mode, level, o.Fighter, new GameHarnessOptions { Seed = seed, FrameStep = 1.0 / o.FramesPerSecond });
+            if (!r.H.RunToFight()) throw new InvalidOperationException($"the fight of mode {mode}, level {level + 1} never opened");
+            var f = r.H.Fight;
+            // Here the changes come after the opponent's start, so after its random scaling.
+            o.Opponent?.Invoke(f.EnemyAI);
+            o.Player?.Invoke(f.Combat);
+            r.Take(f.Combat, f.EnemyAI);
+            return r;
+        }
+
+        public override void BeginFrame()
+        {
+            foreach (var k in _tapped) Hold(k, false);
+            _tapped.Clear();
+        }
+
+        public override void Step()
+        {
+            var gp = H.Fight.GamePlay;
+            if (gp.boosthealthpanel is { ActiveInHierarchy: true }) H.Press("DeclineButton");
+            base.Step();
+        }
+
+        public override void Tap(string action)
+        {
+            var key = action == "Kick" ? Key.K : Key.J;
+            Hold(key, true);
+            _tapped.Add(key);
+        }
+
+        protected override void SetGuard(bool on) => Hold(Key.L, on);
+
+        // D walks towards world −x and A towards +x, in every mode.
+        public override void Approach()
+        {
+            Hold(Key.D, Dx < 0f);
+            Hold(Key.A, Dx > 0f);
+        }
+
+        public override void Stand()
+        {
+            Hold(Key.D, false);
+            Hold(Key.A, false);
+        }
+
+        private void Hold(Key k, bool down)
+        {
+            if (down == _held.Contains(k)) return;
+            H.Key(k, down);
+            if (down) _held.Add(k);
+            else _held.Remove(k);
+        }
     }
 
     /// <summary>A scripted player: looks at the ring each frame and presses what a person of its kind would.</summary>

@@ -24,7 +24,7 @@ public static class EnemyAttackSet
     private static readonly Move FrontKick = new("Kick1", 1, 0.60f, SoundNames.KickHit, 1.1f, 1.00f, 0.95f);
     private static readonly Move Roundhouse = new("Kick2", 2, 0.72f, SoundNames.KickHit, 1.1f, 1.05f, 1.25f);
     private static readonly Move SpinKick = new("Kick3", 2, 0.90f, SoundNames.KickHit, 1.2f, 1.05f, 1.15f, KnockDown: true);
-    private static readonly Move Lunge = new("RunningPunch", 2, 0.55f, SoundNames.PunchHit, 1.1f, 0.95f, 1.40f);
+    private static readonly Move Lunge = new("RunningPunch", 1, 0.55f, SoundNames.PunchHit, 1.1f, 0.95f, 1.40f);
     private static readonly Move Knee = new("RunningKick", 2, 0.60f, SoundNames.KickHit, 1.2f, 1.00f, 1.10f, KnockDown: true);
 
     // How an opponent shakes off blows, from the first level to the last: a beginner reels long enough for a
