@@ -52,7 +52,7 @@ internal static class FightAllocationCheck
             Console.WriteLine("sampled allocations by type (one sample about every 100 KB):");
             foreach (var (type, n) in sampler.End()) Console.WriteLine($"{n,8}  {type}");
         }
-        Console.WriteLine($"meanwhile: {fight.PlayerAttacks} player attacks, {fight.EnemyAttacks} opponent attacks, {fight.Hits} hit reactions, {fight.Combos} combos");
+        Console.WriteLine($"meanwhile: {fight.PlayerAttacks} player attacks, {fight.EnemyAttacks} opponent attacks, {fight.Hits} hit reactions, {fight.Combos} combos{(fight.PutBack > 0 ? $", fighters put back in the ring {fight.PutBack} times" : "")}");
         return 0;
     }
 }

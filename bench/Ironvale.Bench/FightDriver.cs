@@ -1,5 +1,7 @@
 using Ironvale.Engine.Core;
+using System.Numerics;
 using Ironvale.Engine.Devices;
+using Ironvale.Engine.Dynamics;
 using Ironvale.Game.Combos;
 using Ironvale.Game.Fighters;
 using Ironvale.Game.Testing;
@@ -10,7 +12,9 @@ namespace Ironvale.Bench;
 /// A running fight of the real "Gameplay" scene, headless: the player is scripted through the desktop keys
 /// (so presses take the whole path a person's do: keys, on-screen buttons, the input hub), the opponent's
 /// AI fights back. Health is topped up before anybody goes down, so the round runs for as long as it is
-/// stepped; the player's one-time boost offer counts as made, so no offer pauses the fight.
+/// stepped; the player's one-time boost offer counts as made, so no offer pauses the fight. A fighter that
+/// leaves the ring (it happens, rarely, in a fight of an hour or more) is put back with the other one at
+/// their starting places.
 /// </summary>
 internal sealed class FightDriver
 {
@@ -42,6 +46,10 @@ internal sealed class FightDriver
     public int Combos { get; private set; }
 
     private bool _inCombo;
+    private readonly Vector3 _playerStart, _enemyStart;
+
+    /// <summary>Times both fighters were put back in the ring since the counters were reset.</summary>
+    public int PutBack { get; private set; }
 
     private FightDriver(GameHarness h)
     {
@@ -55,6 +63,8 @@ internal sealed class FightDriver
         _playerState = _player.GetComponent<UnitState>()!;
         _enemyAI = f.EnemyAI;
         _playerHealth.IsBoost = true;
+        _playerStart = _player.Transform.Position;
+        _enemyStart = _enemy.Transform.Position;
     }
 
     /// <summary>The engine of the fight.</summary>
@@ -79,7 +89,7 @@ internal sealed class FightDriver
     /// <summary>Forgets the counts so far.</summary>
     public void ResetCounters()
     {
-        PlayerAttacks = EnemyAttacks = Hits = Combos = 0;
+        PlayerAttacks = EnemyAttacks = Hits = Combos = PutBack = 0;
     }
 
     /// <summary>The player's keys for this frame, then one engine frame.</summary>
@@ -97,6 +107,12 @@ internal sealed class FightDriver
         // Nobody goes down: the round would end.
         TopUp(_playerHealth);
         TopUp(_enemyHealth);
+        if (OutOfRing(_player) || OutOfRing(_enemy))
+        {
+            Place(_player, _playerStart);
+            Place(_enemy, _enemyStart);
+            PutBack++;
+        }
 
         float px = _player.Transform.Position.X;
         float dx = _enemy.Transform.Position.X - px;
@@ -122,6 +138,19 @@ internal sealed class FightDriver
         input.SetKey(Key.K, tap && kicks);
         input.SetKey(Key.L, inReach && phase is >= 90 and < 120 && (t / 150) % 2 == 0);
         input.SetKey(Key.U, t % 120 == 60);
+    }
+
+    // The ropes stand 3.2 from the middle; the floor is at 0.
+    private static bool OutOfRing(SceneObject fighter)
+    {
+        var p = fighter.Transform.Position;
+        return MathF.Abs(p.X) > 3.4f || MathF.Abs(p.Z) > 3.4f || p.Y < -0.5f;
+    }
+
+    private static void Place(SceneObject fighter, Vector3 at)
+    {
+        fighter.Transform.Position = at;
+        if (fighter.GetComponent<Rigidbody>() is { } body) body.Velocity = Vector3.Zero;
     }
 
     private static void TopUp(HealthSystem health)

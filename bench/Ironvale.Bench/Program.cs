@@ -27,6 +27,9 @@ internal static class Program
             case "fight":
                 BenchmarkRunner.Run<FightFrameBenchmark>(null, rest);
                 return 0;
+            case "load":
+                BenchmarkRunner.Run<LoadBenchmark>(null, rest);
+                return 0;
             case "fightalloc":
                 return FightAllocationCheck.Run(rest);
             case "render":
@@ -34,7 +37,7 @@ internal static class Program
             case "startup":
                 return RenderRate.StartupProbe.Run(rest);
             default:
-                Console.WriteLine("usage: Ironvale.Bench engine | animation | scene | fight [BenchmarkDotNet options] | alloc | fightalloc [--frames N] [--mode 1|2|3] [--types] | render [--frames N] [--rounds R] [--window WxH] [--screenshot PATH] | startup [--runs N]");
+                Console.WriteLine("usage: Ironvale.Bench engine | animation | scene | fight | load [BenchmarkDotNet options] | alloc | fightalloc [--frames N] [--mode 1|2|3] [--types] | render [--frames N] [--rounds R] [--window WxH] [--screenshot PATH] | startup [--runs N] [game options]");
                 return 2;
         }
     }

@@ -14,18 +14,24 @@ public static class GameSetup
     /// Ironvale: the service stand-ins, the game's scenes and resources, and the quick fight. The fight scene
     /// is where a run starts until the menus exist; the sandbox stays reachable with <c>--scene Sandbox</c>.
     /// </summary>
-    public static GameDefinition Create() => new()
+    public static GameDefinition Create()
     {
-        Install = Install,
-        StartScene = GameplayScene.Name,
-        StartQuickFight = (engine, fight) => GameContent.StartQuickFight(engine, fight.Mode, fight.Level, fight.Fighter),
-    };
+        // Sounds and the fight's shared content (tables, clips, textures) are made off the main thread from
+        // the start, while the window comes up and the engine is made; a first use waits for them.
+        var sounds = SoundLibrary.Shared.PrewarmAsync();
+        var content = GameContent.PrepareAsync();
+        return new()
+        {
+            Install = (engine, context) => Install(engine, context, sounds, content),
+            StartScene = GameplayScene.Name,
+            StartQuickFight = (engine, fight) => GameContent.StartQuickFight(engine, fight.Mode, fight.Level, fight.Fighter),
+        };
+    }
 
-    private static void Install(Ironvale.Engine.Core.GameEngine engine, HostContext context)
+    private static void Install(Ironvale.Engine.Core.GameEngine engine, HostContext context, Task sounds, Task content)
     {
-        // Sounds and tables are made off the main thread while the window comes up; a first use waits for them.
-        Watch(engine, SoundLibrary.Shared.PrewarmAsync(), "sound library");
-        Watch(engine, GameContent.PrepareAsync(), "fight content");
+        Watch(engine, sounds, "sound library");
+        Watch(engine, content, "fight content");
         ServiceHub.Install(engine, new ServiceOptions
         {
             DataDirectory = context.DataDirectory,

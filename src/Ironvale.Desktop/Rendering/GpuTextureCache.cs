@@ -48,12 +48,22 @@ internal sealed class GpuTextureCache : IDisposable
                 Mipmaps = 1,
                 Format = PixelFormat.UncompressedR8G8B8A8,
             };
-            gpu = Raylib.LoadTextureFromImage(image);
+            if (t.Smooth)
+            {
+                // Mipmaps keep repeated floor and wall textures from shimmering in the distance. They are made
+                // on the CPU: GL's first mipmap build costs a tenth of a second on a software renderer.
+                var levels = Raylib.ImageCopy(image);
+                Raylib.ImageMipmaps(ref levels);
+                gpu = Raylib.LoadTextureFromImage(levels);
+                Raylib.UnloadImage(levels);
+            }
+            else
+            {
+                gpu = Raylib.LoadTextureFromImage(image);
+            }
         }
         if (t.Smooth)
         {
-            // Mipmaps keep repeated floor and wall textures from shimmering in the distance.
-            Raylib.GenTextureMipmaps(ref gpu);
             Raylib.SetTextureFilter(gpu, TextureFilter.Trilinear);
         }
         else

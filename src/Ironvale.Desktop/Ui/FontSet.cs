@@ -7,14 +7,20 @@ namespace Ironvale.Desktop.Ui;
 /// <summary>
 /// The TrueType fonts the UI draws with, found through fontconfig (<c>fc-match</c>) and loaded at two
 /// atlas sizes with mipmaps, so small and large text both stay clean; raylib's built-in font when no
-/// font file is found. Families are looked up once each.
+/// font file is found. Families are looked up once each. A face can be made ahead off the main thread
+/// (<see cref="Prefetch"/>): finding the file, drawing the glyphs, packing the atlases and making their
+/// mip levels take a good part of a second for two faces, and only the upload needs the window's thread.
 /// </summary>
-internal sealed class FontSet : IDisposable
+internal sealed unsafe class FontSet : IDisposable
 {
     /// <summary>Atlas sizes: text up to the first uses the small atlas.</summary>
     public const int SmallSize = 40, LargeSize = 128;
 
+    // Space around each glyph in an atlas, as raylib leaves it.
+    private const int GlyphPadding = 4;
+
     private readonly Dictionary<(string Family, bool Bold), Face> _faces = [];
+    private readonly Dictionary<(string Family, bool Bold), Task<Prepared>> _preparing = [];
     private readonly Func<string, string?> _find;
     private bool _warnedFallback;
 
@@ -29,32 +35,117 @@ internal sealed class FontSet : IDisposable
         public Font For(float pixelSize) => pixelSize <= SmallSize * 1.25f ? Small : Large;
     }
 
+    // One size of a face made on the CPU: glyphs, their places in the atlas, the atlas with its mip levels.
+    private sealed class Atlas
+    {
+        public GlyphInfo* Glyphs;
+        public Rectangle* Recs;
+        public Image Image;
+        public int Size;
+
+        public void Free()
+        {
+            if (Glyphs is not null) Raylib.UnloadFontData(Glyphs, Codepoints.Length);
+            if (Recs is not null) Raylib.MemFree(Recs);
+            if (Image.Data is not null) Raylib.UnloadImage(Image);
+            Glyphs = null;
+            Recs = null;
+            Image = default;
+        }
+    }
+
+    // A face made ahead: the file found and both atlases, or the reason there is none.
+    private sealed record Prepared(string? Path, Atlas? Small, Atlas? Large, string? Failure);
+
     public FontSet(Func<string, string?>? find = null) => _find = find ?? FindWithFontconfig;
+
+    /// <summary>Starts making a face off the main thread; <see cref="Get"/> finishes it (or makes it, when not started).</summary>
+    public void Prefetch(string? family, bool bold)
+    {
+        var key = Key(family, bold);
+        if (_faces.ContainsKey(key) || _preparing.ContainsKey(key)) return;
+        _preparing[key] = Task.Run(() => Prepare(key.Family, key.Bold));
+    }
 
     /// <summary>The face for a family (null: the default sans) and weight.</summary>
     public Face Get(string? family, bool bold)
     {
-        var key = (string.IsNullOrWhiteSpace(family) ? "sans" : family.Trim(), bold);
+        var key = Key(family, bold);
         if (_faces.TryGetValue(key, out var face)) return face;
-        face = Load(key.Item1, bold);
+        var prepared = _preparing.Remove(key, out var pending) ? pending.GetAwaiter().GetResult() : Prepare(key.Family, key.Bold);
+        face = Finish(key.Family, prepared);
         _faces[key] = face;
         return face;
     }
 
-    private Face Load(string family, bool bold)
+    private static (string Family, bool Bold) Key(string? family, bool bold) => (string.IsNullOrWhiteSpace(family) ? "sans" : family.Trim(), bold);
+
+    // Any thread: no GL, no log (the log's sinks are written on the main thread).
+    private Prepared Prepare(string family, bool bold)
     {
         var path = _find(bold ? family + ":bold" : family);
-        if (path is not null && File.Exists(path))
+        if (path is null || !File.Exists(path)) return new Prepared(null, null, null, null);
+        byte[] data;
+        try
         {
-            var small = Raylib.LoadFontEx(path, SmallSize, Codepoints, Codepoints.Length);
-            var large = Raylib.LoadFontEx(path, LargeSize, Codepoints, Codepoints.Length);
-            if (Raylib.IsFontValid(small) && Raylib.IsFontValid(large))
+            data = File.ReadAllBytes(path);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            return new Prepared(path, null, null, ex.Message);
+        }
+        Atlas? small = null, large = null;
+        Parallel.Invoke(() => small = MakeAtlas(data, SmallSize), () => large = MakeAtlas(data, LargeSize));
+        return new Prepared(path, small, large, null);
+    }
+
+    // What raylib's LoadFontEx does before the upload, plus the mip levels (made here rather than by GL,
+    // whose first mipmap build costs a tenth of a second on a software renderer).
+    private static Atlas? MakeAtlas(byte[] data, int size)
+    {
+        fixed (byte* file = data)
+        fixed (int* codepoints = Codepoints)
+        {
+            var glyphs = Raylib.LoadFontData(file, data.Length, size, codepoints, Codepoints.Length, FontType.Default);
+            if (glyphs is null) return null;
+            Rectangle* recs = null;
+            var image = Raylib.GenImageFontAtlas(glyphs, &recs, Codepoints.Length, size, GlyphPadding, 0);
+            var atlas = new Atlas { Glyphs = glyphs, Recs = recs, Image = image, Size = size };
+            if (image.Data is null || recs is null)
             {
-                Smooth(ref small);
-                Smooth(ref large);
-                return new Face(small, large, true, path);
+                atlas.Free();
+                return null;
             }
-            Log.Warn($"Font '{path}' could not be loaded");
+            // The glyph images become the alpha cut-outs of the atlas, as LoadFontEx leaves them.
+            for (int i = 0; i < Codepoints.Length; i++)
+            {
+                Raylib.UnloadImage(glyphs[i].Image);
+                glyphs[i].Image = Raylib.ImageFromImage(image, recs[i]);
+            }
+            Raylib.ImageMipmaps(ref atlas.Image);
+            return atlas;
+        }
+    }
+
+    // Main thread: the upload, and the log lines.
+    private Face Finish(string family, Prepared prepared)
+    {
+        if (prepared.Path is { } path)
+        {
+            if (prepared.Small is { } s && prepared.Large is { } l)
+            {
+                var small = Upload(s);
+                var large = Upload(l);
+                if (Raylib.IsFontValid(small) && Raylib.IsFontValid(large)) return new Face(small, large, true, path);
+                Raylib.UnloadFont(small);
+                Raylib.UnloadFont(large);
+            }
+            else
+            {
+                prepared.Small?.Free();
+                prepared.Large?.Free();
+            }
+            Log.Warn($"Font '{path}' could not be loaded{(prepared.Failure is { } why ? ": " + why : "")}");
         }
         if (!_warnedFallback)
         {
@@ -65,12 +156,24 @@ internal sealed class FontSet : IDisposable
         return new Face(builtIn, builtIn, false, null);
     }
 
-    private static void Smooth(ref Font font)
+    private static Font Upload(Atlas a)
     {
-        var texture = font.Texture;
-        Raylib.GenTextureMipmaps(ref texture);
+        var texture = Raylib.LoadTextureFromImage(a.Image);
         Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
-        font.Texture = texture;
+        Raylib.UnloadImage(a.Image);
+        var font = new Font
+        {
+            BaseSize = a.Size,
+            GlyphCount = Codepoints.Length,
+            GlyphPadding = GlyphPadding,
+            Texture = texture,
+            Recs = a.Recs,
+            Glyphs = a.Glyphs,
+        };
+        a.Glyphs = null;
+        a.Recs = null;
+        a.Image = default;
+        return font;
     }
 
     /// <summary>The file fontconfig picks for a pattern, or null when fontconfig is not there.</summary>
@@ -115,6 +218,14 @@ internal sealed class FontSet : IDisposable
 
     public void Dispose()
     {
+        // Faces still being made are waited for and freed.
+        foreach (var pending in _preparing.Values)
+        {
+            var p = pending.GetAwaiter().GetResult();
+            p.Small?.Free();
+            p.Large?.Free();
+        }
+        _preparing.Clear();
         foreach (var f in _faces.Values)
         {
             if (!f.Owned) continue;

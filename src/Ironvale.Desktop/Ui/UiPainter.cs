@@ -22,12 +22,14 @@ internal sealed class UiPainter : IDisposable
     private readonly FontSet _fonts;
     private readonly Dictionary<(string Text, int Size, int Width, bool Wrap, uint Font), List<string>> _layouts = [];
     private readonly Vector2[] _fan = new Vector2[8];
+    private bool _prefetchFaces = true;
 
     public UiPainter(GameEngine engine, FontSet? fonts = null)
     {
         _engine = engine;
         _fonts = fonts ?? new FontSet();
         engine.Scenes.SceneUnloaded += OnSceneUnloaded;
+        engine.Scenes.SceneLoaded += OnSceneLoaded;
     }
 
     /// <summary>Items drawn in the last frame.</summary>
@@ -35,10 +37,20 @@ internal sealed class UiPainter : IDisposable
 
     internal FontSet Fonts => _fonts;
 
+    // The faces a new scene's texts use are made off the main thread while its first frame runs.
+    private void OnSceneLoaded(Scene scene)
+    {
+        foreach (var o in scene.Objects)
+        {
+            if (o.GetComponent<Text>() is { } t) _fonts.Prefetch(t.Font, t.Bold);
+        }
+    }
+
     private void OnSceneUnloaded(Scene scene)
     {
         _textures.ReleaseScene(scene.Handle);
         _layouts.Clear();
+        _prefetchFaces = true;
     }
 
     public void Draw(int width, int height)
@@ -46,6 +58,15 @@ internal sealed class UiPainter : IDisposable
         var items = _engine.Ui.CollectDrawList(width, height);
         Drawn = items.Length;
         if (items.Length == 0) return;
+        if (_prefetchFaces)
+        {
+            // The faces of a new scene's texts are made side by side, before the first text needs one.
+            _prefetchFaces = false;
+            foreach (ref readonly var item in items)
+            {
+                if (item.Kind == UiDrawKind.Text && !string.IsNullOrEmpty(item.Text)) _fonts.Prefetch(item.Font, item.Bold);
+            }
+        }
         // Rotated and flipped pieces may wind either way on screen.
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
@@ -256,6 +277,7 @@ internal sealed class UiPainter : IDisposable
     public void Dispose()
     {
         _engine.Scenes.SceneUnloaded -= OnSceneUnloaded;
+        _engine.Scenes.SceneLoaded -= OnSceneLoaded;
         _textures.Dispose();
         _fonts.Dispose();
     }

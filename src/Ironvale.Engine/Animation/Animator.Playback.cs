@@ -18,7 +18,7 @@ public sealed partial class Animator
     internal void Step(float dt)
     {
         if (!EnsureState() || _cur.State is null) return;
-        _pose ??= PoseBinding.Bind(this, _controller!, _rest ??= []);
+        _pose ??= BindingFor(_controller!);
         float d = dt * _speed;
         int gen = _generation;
 
@@ -69,7 +69,7 @@ public sealed partial class Animator
     private void Finish()
     {
         if (!_live || !EnsureState() || _cur.State is null) return;
-        var pose = _pose ??= PoseBinding.Bind(this, _controller!, _rest ??= []);
+        var pose = _pose ??= BindingFor(_controller!);
         if (!_inTransition)
         {
             pose.Sample(_cur.State, _cur.Time, pose.A);

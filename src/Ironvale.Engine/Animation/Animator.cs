@@ -32,6 +32,7 @@ public sealed partial class Animator : Behaviour
     private bool _inTransition, _sourceFrozen, _sourceFires;
     private float _transitionElapsed, _transitionDuration, _weight;
     private PoseBinding? _pose;
+    private Dictionary<AnimatorController, PoseBinding>? _bindings;
     private Dictionary<Transform, RestPose>? _rest;
     private HashSet<(string, string)>? _warned;
     private int _generation;
@@ -165,7 +166,38 @@ public sealed partial class Animator : Behaviour
     }
 
     /// <summary>Finds the bones again at the next frame (after the rig below the animator changed).</summary>
-    public void Rebind() => _pose = null;
+    public void Rebind()
+    {
+        _pose = null;
+        _bindings = null;
+    }
+
+    // Controllers played before keep their bindings: a combo swaps controllers on the same rig again and
+    // again, and each fresh binding is tens of kilobytes. A binding whose bones were removed is made again.
+    private const int KeptBindings = 8;
+
+    private PoseBinding BindingFor(AnimatorController controller)
+    {
+        _bindings ??= [];
+        if (_bindings.TryGetValue(controller, out var kept) && BonesAlive(kept)) return kept;
+        if (_bindings.Count >= KeptBindings) _bindings.Clear();
+        var made = PoseBinding.Bind(this, controller, _rest ??= []);
+        _bindings[controller] = made;
+        return made;
+    }
+
+    private static bool BonesAlive(PoseBinding b)
+    {
+        foreach (var bone in b.Bones)
+        {
+            if (bone.IsDestroyed) return false;
+        }
+        foreach (var target in b.PropertyTargets)
+        {
+            if (target is Component { IsDestroyed: true }) return false;
+        }
+        return true;
+    }
 
     // ---- lifecycle ----
 
@@ -201,6 +233,7 @@ public sealed partial class Animator : Behaviour
         _inTransition = _sourceFrozen = _sourceFires = false;
         _transitionElapsed = _transitionDuration = _weight = 0f;
         _pose = null;
+        _bindings = null;
         _rest = null;
         _warned = null;
         _generation = 0;

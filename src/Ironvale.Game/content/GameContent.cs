@@ -5,6 +5,7 @@ using Ironvale.Game.Content.Animation;
 using Ironvale.Game.Content.Arenas;
 using Ironvale.Game.Content.Data;
 using Ironvale.Game.Content.Scenes;
+using Ironvale.Game.Content.Ui;
 using Ironvale.Game.Core;
 using Ironvale.Game.Fighters;
 using Ironvale.Game.Match;
@@ -24,10 +25,12 @@ public static class GameContent
     {
         ArgumentNullException.ThrowIfNull(engine);
         engine.Scenes.Catalogue.Register(GameplayScene.Name, GameplayScene.BuildIndex, GameplayScene.Build);
+        // Development scenes for looking at content: the fighter showroom and the theme gallery.
+        Showroom.ContentScenes.Register(engine.Scenes.Catalogue);
         var resources = engine.Resources;
         resources.Add(GameSettings.ResourceName, new GameSettings());
         EffectTemplates.Register(resources);
-        IconPainter.Register(resources);
+        ActionIcons.Register(resources);
     }
 
     /// <summary>
@@ -51,7 +54,7 @@ public static class GameContent
             _ = library.Controller(ControllerNames.Spectator);
         }),
         Task.Run(() => _ = ArenaTextures.Shared),
-        Task.Run(() => _ = IconPainter.Star));
+        Task.Run(() => _ = ThemeSprites.Shared));
 
     /// <summary>A fight started without any choice made plays in the ring (mode 1) rather than as the club.</summary>
     public static void ChooseDefaultMode()

@@ -14,6 +14,7 @@ public static class GameStatics
     /// <summary>Back to the values the process starts with (tests call this before each game).</summary>
     public static void Reset()
     {
+        Progress.ResetWarnings();
         Match.GamePlay.ResetStatics();
         Menus.MainMenu.ResetStatics();
         Menus.hirecharscrn.ResetStatics();

@@ -47,8 +47,18 @@ public static class Progress
         if (length <= 0) return 0;
         if ((uint)index < (uint)length) return index;
         int clamped = Math.Clamp(index, 0, length - 1);
-        Log.Warn($"{what} index {index} is outside 0..{length - 1}; using {clamped}");
+        // Said once per kind, index and length: look-ups made every frame would otherwise flood the log.
+        bool first;
+        lock (Warned) { first = Warned.Add((what, index, length)); }
+        if (first) Log.Warn($"{what} index {index} is outside 0..{length - 1}; using {clamped}");
         return clamped;
+    }
+
+    private static readonly HashSet<(string, int, int)> Warned = [];
+
+    internal static void ResetWarnings()
+    {
+        lock (Warned) { Warned.Clear(); }
     }
 
     /// <summary>The entry at a clamped index, or default for an empty or missing array.</summary>

@@ -197,8 +197,10 @@ public sealed class UiAndSoundTests
         using (var host = TestHost.Open(Build, 320, 180, mute: false))
         {
             Assert.True(host.AudioOpen, "the host opened the (captured) sound device");
-            // Draw until a good stretch of sound has come out, with a generous bound.
-            for (int frame = 0; frame < 2000 && Loud(capture.Left()) < Rate / 10; frame++) host.Frame();
+            // Draw until a good stretch of sound has come out. The bound is on the wall clock, not on frames:
+            // the capture drains at the sound card's pace however fast the frames are drawn.
+            var waited = System.Diagnostics.Stopwatch.StartNew();
+            while (Loud(capture.Left()) < Rate / 10 && waited.Elapsed < TimeSpan.FromSeconds(20)) host.Frame();
         }
         heard = capture.Left();
 

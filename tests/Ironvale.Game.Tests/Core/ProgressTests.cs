@@ -54,11 +54,24 @@ public class ProgressTests
     [InlineData(-1, 10, 0, true)]
     public void Clamp_index_keeps_lookups_in_range_and_says_so(int index, int length, int expected, bool warns)
     {
+        GameStatics.Reset();
         var engine = new GameEngine();
         var log = new CaptureLogSink();
         engine.Logger.AddSink(log);
         Assert.Equal(expected, Progress.ClampIndex(index, length, "Level"));
         Assert.Equal(warns, log.Contains("outside", LogLevel.Warning));
+    }
+
+    [Fact]
+    public void An_out_of_range_lookup_made_every_frame_warns_once()
+    {
+        GameStatics.Reset();
+        var engine = new GameEngine();
+        var log = new CaptureLogSink();
+        engine.Logger.AddSink(log);
+        for (int i = 0; i < 5; i++) Progress.ClampIndex(30, 30, "Level");
+        Progress.ClampIndex(31, 30, "Level");
+        Assert.Equal(2, log.Entries.Count(e => e.Level == LogLevel.Warning));
     }
 
     [Fact]

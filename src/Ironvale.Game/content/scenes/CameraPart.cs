@@ -130,7 +130,6 @@ internal static class CameraPart
         ear.AddComponent<AudioListener>();
 
         s.GameCam = group;
-        s.GamePlayCamera = fightCamera;
     }
 
 }

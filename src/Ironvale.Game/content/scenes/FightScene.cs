@@ -2,7 +2,6 @@ using System.Numerics;
 using Ironvale.Engine.Audio;
 using Ironvale.Engine.Core;
 using Ironvale.Engine.Rendering;
-using Ironvale.Engine.Scenes;
 using Ironvale.Engine.UI;
 using Ironvale.Game.Content.Fighters;
 using Ironvale.Game.Core;
@@ -15,9 +14,8 @@ namespace Ironvale.Game.Content.Scenes;
 /// What the parts of the fight scene have built so far, so that later parts can wire to it. Each part fills
 /// its own section; <see cref="GameplayScene"/> runs the parts in order.
 /// </summary>
-internal sealed class FightScene(Scene scene, FightChoice choice)
+internal sealed class FightScene(FightChoice choice)
 {
-    public Scene Scene { get; } = scene;
     public FightChoice Choice { get; } = choice;
 
     // ---- placement ----
@@ -32,17 +30,10 @@ internal sealed class FightScene(Scene scene, FightChoice choice)
 
     public SceneObject PlayerBody { get; set; } = null!;
     public SceneObject PlayerModel { get; set; } = null!;
-    public FighterRig PlayerRig { get; set; } = null!;
-    public PlayerCombat PlayerCombat { get; set; } = null!;
-    public HealthSystem PlayerHealth { get; set; } = null!;
     public SceneObject PlayerCombo { get; set; } = null!;
     public SceneObject EnemyBody { get; set; } = null!;
     public SceneObject EnemyModel { get; set; } = null!;
-    public EnemyAI EnemyAI { get; set; } = null!;
-    public HealthSystem EnemyHealth { get; set; } = null!;
     public SceneObject EnemyCombo { get; set; } = null!;
-    public FKManage Models { get; set; } = null!;
-    public Transform ThrowPoint { get; set; } = null!;
 
     // ---- arena ----
 
@@ -60,7 +51,6 @@ internal sealed class FightScene(Scene scene, FightChoice choice)
 
     public SceneObject GameCam { get; set; } = null!;
     public SceneObject StartCamera { get; set; } = null!;
-    public SceneObject GamePlayCamera { get; set; } = null!;
     public CameraHandler CameraHandler { get; set; } = null!;
 
     // ---- interface ----
@@ -73,7 +63,6 @@ internal sealed class FightScene(Scene scene, FightChoice choice)
     public SceneObject[] MarkerObjects { get; set; } = [];
     public SceneObject HealthBars { get; set; } = null!;
     public SceneObject TouchControls { get; set; } = null!;
-    public SceneObject FadeOverlay { get; set; } = null!;
     public UIManager Screens { get; set; } = null!;
     public UIFader Fader { get; set; } = null!;
     public Dictionary<string, SceneObject> NamedScreens { get; } = [];

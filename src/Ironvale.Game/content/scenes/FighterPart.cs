@@ -54,7 +54,7 @@ internal static class FighterPart
         });
         var capsule = AddCapsule(body, kit.Height);
         var state = body.AddComponent<UnitState>();
-        s.PlayerHealth = body.AddComponent<HealthSystem>(h =>
+        body.AddComponent<HealthSystem>(h =>
         {
             h.MaxHp = 20;
             h.CurrentHp = 20;
@@ -80,7 +80,6 @@ internal static class FighterPart
         var throwPoint = new SceneObject("ThrowPoint");
         throwPoint.Transform.SetParent(model.Transform, false);
         throwPoint.Transform.LocalPosition = new Vector3(0f, 1.35f, 0.45f);
-        s.ThrowPoint = throwPoint.Transform;
         model.AddComponent<Throw_Effects>(t =>
         {
             t.spawn_point = throwPoint.Transform;
@@ -90,7 +89,7 @@ internal static class FighterPart
         // Hidden until the round opens.
         model.SetActive(false);
 
-        s.PlayerCombat = body.AddComponent<PlayerCombat>(c =>
+        body.AddComponent<PlayerCombat>(c =>
         {
             PlayerAttackSet.ForFighter(look).ApplyTo(c);
             c.animator = unit;
@@ -117,7 +116,6 @@ internal static class FighterPart
 
         s.PlayerBody = body;
         s.PlayerModel = model;
-        s.PlayerRig = rig;
     }
 
     private static void BuildEnemy(FightScene s, EffectTemplates effects)
@@ -134,7 +132,7 @@ internal static class FighterPart
             b.Mass = 70f;
         });
         var capsule = AddCapsule(body, kit.Height);
-        s.EnemyHealth = body.AddComponent<HealthSystem>(h =>
+        body.AddComponent<HealthSystem>(h =>
         {
             h.MaxHp = opponent.Stats.Health;
             h.CurrentHp = opponent.Stats.Health;
@@ -158,7 +156,7 @@ internal static class FighterPart
         });
         model.SetActive(false);
 
-        s.EnemyAI = body.AddComponent<EnemyAI>(ai =>
+        body.AddComponent<EnemyAI>(ai =>
         {
             EnemyAttackSet.ApplyTo(ai, opponent);
             ai.target = s.PlayerBody;
@@ -211,7 +209,7 @@ internal static class FighterPart
     {
         int p = s.Choice.Fighter, l = s.Choice.Level;
         var holder = new SceneObject("GameSettings") { Tag = "GameSettings" };
-        s.Models = holder.AddComponent<FKManage>(m =>
+        holder.AddComponent<FKManage>(m =>
         {
             m.Players = OneOf(FightChoice.FighterSlots, p, s.PlayerBody);
             // The fighter rig follows the player's model, and after a combo the model (then the body) is put

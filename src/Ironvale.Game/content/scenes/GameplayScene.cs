@@ -20,7 +20,7 @@ public static class GameplayScene
     public static void Build(Scene scene)
     {
         ArgumentNullException.ThrowIfNull(scene);
-        var s = new FightScene(scene, FightChoice.Read(GameEngine.Current.Prefs));
+        var s = new FightScene(FightChoice.Read(GameEngine.Current.Prefs));
         ArenaPart.Build(s);
         FighterPart.Build(s);
         CameraPart.Build(s);

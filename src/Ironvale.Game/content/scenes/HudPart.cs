@@ -1,11 +1,12 @@
 using System.Numerics;
+using Ironvale.Engine.Animation;
 using Ironvale.Engine.Audio;
 using Ironvale.Engine.Core;
 using Ironvale.Engine.UI;
 using Ironvale.Game.Content.Animation;
 using Ironvale.Game.Content.Sounds;
+using Ironvale.Game.Content.Ui;
 using Ironvale.Game.Fighters;
-using Ironvale.Game.Match;
 
 namespace Ironvale.Game.Content.Scenes;
 
@@ -17,6 +18,9 @@ namespace Ironvale.Game.Content.Scenes;
 /// </summary>
 internal static class HudPart
 {
+    /// <summary>Height above the screen's middle where the banners play, clear of the fighters.</summary>
+    public const float BannerHeight = 230f;
+
     public static void Build(FightScene s)
     {
         var canvas = UiBuilder.Canvas("FightUI");
@@ -28,12 +32,16 @@ internal static class HudPart
         s.Hud = hud;
         var bars = FightUi.Group(hud.Transform, "HealthBars");
         s.HealthBars = bars;
-        HealthBar(bars.Transform, "PlayerHealth", isPlayer: true);
-        HealthBar(bars.Transform, "EnemyHealth", isPlayer: false);
-        Markers(s, hud.Transform);
+        HealthBar(bars.Transform, "PlayerHealth", BarSide.Left, s.Choice.PlayerLook.Colors.Primary);
+        HealthBar(bars.Transform, "EnemyHealth", BarSide.Right, s.Choice.Opponent.Colors.Primary);
 
-        var top = UiBuilder.Canvas("TopUI", 20);
-        s.TopCanvas = top;
+        var ours = UiKit.RoundMarkers(hud.Transform, "PlayerRounds", BarSide.Left);
+        ours.Root.Place(FightUi.TopLeft, new Vector2(182f, -186f), ours.Root.SizeDelta);
+        var theirs = UiKit.RoundMarkers(hud.Transform, "EnemyRounds", BarSide.Right);
+        theirs.Root.Place(FightUi.TopRight, new Vector2(-182f, -186f), theirs.Root.SizeDelta);
+        s.MarkerObjects = [ours.Wins[0].SceneObject, ours.Wins[1].SceneObject, theirs.Wins[0].SceneObject, theirs.Wins[1].SceneObject];
+
+        s.TopCanvas = UiBuilder.Canvas("TopUI", 20);
     }
 
     /// <summary>The parts that call the match controller; built once it exists.</summary>
@@ -43,24 +51,22 @@ internal static class HudPart
         var receiver = s.GamePlay.SceneObject;
         var gp = s.GamePlay;
 
-        var pause = FightUi.Button(s.Hud.Transform, "PauseButton", "II", gp.PasueGame, FightUi.Top, new Vector2(0f, -30f), new Vector2(96f, 96f),
-            FightUi.Dark, FightUi.White);
-        s.Controls.Pause = pause.SceneObject;
+        var pause = UiKit.IconButton(s.Hud.Transform, "PauseButton", IconKind.Pause, PanelStyle.Dark, gp.PasueGame);
+        pause.Face.RectTransform.Place(FightUi.Top, new Vector2(0f, -28f), new Vector2(100f, 100f));
+        s.Controls.Pause = pause.Face.SceneObject;
 
-        gp.Round1Pannel = RoundBanner(root, "Round1Pannel", ControllerNames.Round1Banner, receiver, "ROUND 1");
-        gp.Round2Pannel = RoundBanner(root, "Round2Pannel", ControllerNames.Round2Banner, receiver, "ROUND 2");
-        gp.FinalRoundPannel = RoundBanner(root, "FinalRoundPannel", ControllerNames.FinalRoundBanner, receiver, "FINAL ROUND");
+        gp.Round1Pannel = Banner(root, "Round1Pannel", BannerKind.Round1, ControllerNames.Round1Banner, receiver);
+        gp.Round2Pannel = Banner(root, "Round2Pannel", BannerKind.Round2, ControllerNames.Round2Banner, receiver);
+        gp.FinalRoundPannel = Banner(root, "FinalRoundPannel", BannerKind.FinalRound, ControllerNames.FinalRoundBanner, receiver);
 
-        var countdown = FightUi.Group(root, "CountDownPannel", active: false);
-        gp.CountDownPannel = countdown;
-        gp.C3 = Digit(countdown.Transform, "C3", "3", receiver);
-        gp.C2 = Digit(countdown.Transform, "C2", "2", receiver);
-        gp.C1 = Digit(countdown.Transform, "C1", "1", receiver);
+        var countdown = UiKit.Countdown(root);
+        countdown.Panel.Place(FightUi.Centre, new Vector2(0f, 120f), countdown.Panel.SizeDelta);
+        gp.CountDownPannel = countdown.Panel.SceneObject;
+        gp.C3 = Digit(countdown.Three, receiver);
+        gp.C2 = Digit(countdown.Two, receiver);
+        gp.C1 = Digit(countdown.One, receiver);
 
-        gp.FightPannel = FightUi.Banner(root, "FightPannel", ControllerNames.FightBanner, receiver, content =>
-        {
-            FightUi.Title(content, "Text", "FIGHT!", 230f, FightUi.Red, FightUi.Centre, new Vector2(0f, 250f), new Vector2(1400f, 300f));
-        });
+        gp.FightPannel = Banner(root, "FightPannel", BannerKind.Fight, ControllerNames.FightBanner, receiver);
         // The bell of the ring, rung with the fight banner.
         var bell = FightUi.Group(root, "tantan", active: false);
         bell.AddComponent<AudioSource>(a =>
@@ -78,104 +84,57 @@ internal static class HudPart
         var root = s.FightCanvas.Transform;
         var gp = s.GamePlay;
         var pause = FightUi.Group(root, "PausePannel", active: false);
-        FightUi.Cover(pause.Transform, "Shade", FightUi.Shade);
-        var box = FightUi.Panel(pause.Transform, "Box", FightUi.Centre, Vector2.Zero, new Vector2(760f, 640f));
-        FightUi.Title(box.Transform, "Title", "PAUSED", 110f, FightUi.Gold, FightUi.Top, new Vector2(0f, -40f), new Vector2(700f, 140f));
-        FightUi.Button(box.Transform, "ResumeButton", "RESUME", gp.ResumeGame, FightUi.Centre, new Vector2(0f, 60f), new Vector2(480f, 100f));
-        FightUi.Button(box.Transform, "RestartButton", "RESTART", gp.RestartGame, FightUi.Centre, new Vector2(0f, -70f), new Vector2(480f, 100f), FightUi.White);
+        FightUi.Cover(pause.Transform);
+        var box = FightUi.Panel(pause.Transform, "Box", FightUi.Centre, Vector2.Zero, new Vector2(760f, 660f));
+        FightUi.Title(box.Transform, "Title", "PAUSED", 110f, FightUi.Top, new Vector2(0f, -40f), new Vector2(700f, 140f));
+        FightUi.Button(box.Transform, "ResumeButton", "RESUME", gp.ResumeGame, FightUi.Centre, new Vector2(0f, 60f), new Vector2(500f, 110f), icon: IconKind.Play);
+        FightUi.Button(box.Transform, "RestartButton", "RESTART", gp.RestartGame, FightUi.Centre, new Vector2(0f, -70f), new Vector2(500f, 110f),
+            PanelStyle.Red, IconKind.Restart);
         var leave = s.MatchRoot.GetComponent<QuickFightReturn>()!;
-        FightUi.Button(box.Transform, "HomeButton", "HOME", leave.HomeOrRestart, FightUi.Centre, new Vector2(0f, -200f), new Vector2(480f, 100f), FightUi.Steel, FightUi.White);
+        FightUi.Button(box.Transform, "HomeButton", "HOME", leave.HomeOrRestart, FightUi.Centre, new Vector2(0f, -200f), new Vector2(500f, 110f),
+            PanelStyle.Dark, IconKind.Home);
         gp.PausePannel = pause;
 
-        var flash = UiBuilder.Panel(root, "CameraFade", new Color(0f, 0f, 0f, 0f)).Stretched();
-        flash.RaycastTarget = false;
+        var flash = UiBuilder.Panel(root, "CameraFade", new Color(0f, 0f, 0f, 0f)).Stretched().Passive();
         flash.SceneObject.AddComponent<FadePulse>(f => f.image = flash);
         s.CameraHandler.fade = flash.SceneObject;
         s.CameraHandler.healthBars = s.HealthBars;
 
-        var fader = UiBuilder.Panel(root, "Fader", Color.Black).Stretched();
-        fader.RaycastTarget = false;
+        var fader = UiBuilder.Panel(root, "Fader", Color.Black).Stretched().Passive();
         fader.Enabled = false;
         s.Fader.img = fader;
-        s.FadeOverlay = fader.SceneObject;
     }
 
-    private static void HealthBar(Transform parent, string name, bool isPlayer)
+    private static void HealthBar(Transform parent, string name, BarSide side, Color accent)
     {
-        var anchor = isPlayer ? FightUi.TopLeft : FightUi.TopRight;
-        float side = isPlayer ? 1f : -1f;
-        var group = UiBuilder.Node(parent, name).SceneObject;
-        var frame = FightUi.Panel(group.Transform, "Frame", anchor, new Vector2(side * 30f, -28f), new Vector2(800f, 150f));
-        frame.RaycastTarget = false;
-        var portraitBack = UiBuilder.Panel(frame.Transform, "PortraitFrame", isPlayer ? FightUi.Gold : FightUi.Red, 12f)
-            .Placed(anchor, new Vector2(side * 14f, -14f), new Vector2(122f, 122f)).Passive();
-        var portrait = UiBuilder.Image(portraitBack.Transform, "Portrait", null).Stretched(Insets.All(5f)).Passive();
-        var label = FightUi.Title(frame.Transform, "Name", "", 40f, FightUi.White, anchor, new Vector2(side * 152f, -10f), new Vector2(620f, 56f));
-        label.Alignment = isPlayer ? TextAlignment.MiddleLeft : TextAlignment.MiddleRight;
-
-        var back = UiBuilder.Panel(frame.Transform, "BarBack", new Color(0.02f, 0.02f, 0.03f, 0.95f), 6f)
-            .Placed(anchor, new Vector2(side * 152f, -74f), new Vector2(630f, 50f)).Passive();
-        var trail = UiBuilder.Panel(back.Transform, "Trail", new Color(1f, 0.85f, 0.6f)).Stretched(Insets.All(5f)).Passive();
-        trail.Type = ImageType.Filled;
-        trail.FillMethod = FillMethod.Horizontal;
-        trail.FillOrigin = isPlayer ? FillOrigins.Left : FillOrigins.Right;
-        trail.FillAmount = 1f;
-        var slider = UiBuilder.Slider(back.Transform, "HpSlider", new Color(0f, 0f, 0f, 0f), isPlayer ? FightUi.Gold : FightUi.Red, 1f).Stretched(Insets.All(5f));
-        slider.Interactable = false;
-        slider.Direction = isPlayer ? SliderDirection.LeftToRight : SliderDirection.RightToLeft;
-        slider.SetValueWithoutNotify(1f);
-        foreach (var g in slider.SceneObject.GetComponentsInChildren<Graphic>(true)) g.RaycastTarget = false;
-
-        group.AddComponent<UIHUDHealthBar>(h =>
+        bool left = side == BarSide.Left;
+        var parts = UiKit.HealthBar(parent, name, side, accent: accent);
+        parts.Root.Place(left ? FightUi.TopLeft : FightUi.TopRight, new Vector2(left ? 30f : -30f, -24f), parts.Root.SizeDelta);
+        parts.Trailing.FillAmount = 1f;
+        parts.Root.SceneObject.AddComponent<UIHUDHealthBar>(h =>
         {
-            h.animatedBar = trail;
-            h.nameField = label;
-            h.playerPortrait = portrait;
-            h.HpSlider = slider;
-            h.isPlayer = isPlayer;
-            h.is_enemies = !isPlayer;
+            h.animatedBar = parts.Trailing;
+            h.nameField = parts.Name;
+            h.playerPortrait = parts.Portrait;
+            h.HpSlider = parts.Slider;
+            h.isPlayer = left;
+            h.is_enemies = !left;
         });
     }
 
-    private static void Markers(FightScene s, Transform hud)
+    private static SceneObject Banner(Transform root, string name, BannerKind kind, string controller, SceneObject receiver)
     {
-        s.MarkerObjects = [
-            Marker(hud, "P1", FightUi.TopLeft, new Vector2(182f, -190f), FightUi.Gold),
-            Marker(hud, "P2", FightUi.TopLeft, new Vector2(242f, -190f), FightUi.Gold),
-            Marker(hud, "E1", FightUi.TopRight, new Vector2(-182f, -190f), FightUi.Red),
-            Marker(hud, "E2", FightUi.TopRight, new Vector2(-242f, -190f), FightUi.Red),
-        ];
-        foreach (var slot in new[] { (FightUi.TopLeft, 182f), (FightUi.TopLeft, 242f), (FightUi.TopRight, -182f), (FightUi.TopRight, -242f) })
-        {
-            // The empty sockets the markers light up in.
-            var socket = UiBuilder.Panel(hud, "Socket", new Color(1f, 1f, 1f, 0.18f), 22f).Placed(slot.Item1, new Vector2(slot.Item2, -190f), new Vector2(44f, 44f));
-            socket.RaycastTarget = false;
-            socket.Transform.SetSiblingIndex(0);
-        }
+        var banner = UiKit.Banner(root, name, kind);
+        banner.Root.Place(FightUi.Centre, new Vector2(0f, BannerHeight), banner.Root.SizeDelta);
+        return FightUi.Animated(banner, controller, receiver);
     }
 
-    private static SceneObject Marker(Transform hud, string name, Vector2 anchor, Vector2 at, Color color)
+    private static SceneObject Digit(DigitParts digit, SceneObject receiver)
     {
-        var m = UiBuilder.Panel(hud, name, color, 22f).Placed(anchor, at, new Vector2(44f, 44f));
-        m.RaycastTarget = false;
-        m.SceneObject.SetActive(false);
-        return m.SceneObject;
-    }
-
-    private static SceneObject RoundBanner(Transform root, string name, string controller, SceneObject receiver, string text) =>
-        FightUi.Banner(root, name, controller, receiver, content =>
-        {
-            var strip = UiBuilder.Panel(content, "Strip", FightUi.Dark, 10f).Placed(FightUi.Centre, new Vector2(0f, 250f), new Vector2(1500f, 240f));
-            strip.RaycastTarget = false;
-            FightUi.Title(strip.Transform, "Text", text, 170f, FightUi.Gold, FightUi.Centre, Vector2.Zero, new Vector2(1450f, 230f));
-        });
-
-    private static SceneObject Digit(Transform parent, string name, string digit, SceneObject receiver)
-    {
-        var d = FightUi.Banner(parent, name, ControllerNames.CountdownDigit, receiver, content =>
-        {
-            FightUi.Title(content, "Digit", digit, 320f, FightUi.White, FightUi.Centre, new Vector2(0f, 200f), new Vector2(500f, 400f));
-        });
-        return d;
+        var o = digit.Root.SceneObject;
+        o.AddComponent<Animator>(a => a.Controller = AnimationLibrary.Shared.Controller(ControllerNames.CountdownDigit));
+        o.AddComponent<BannerEventRelay>(r => r.Receiver = receiver);
+        o.SetActive(false);
+        return o;
     }
 }

@@ -5,6 +5,7 @@ using Ironvale.Engine.Rendering;
 using Ironvale.Engine.UI;
 using Ironvale.Game.Content.Animation;
 using Ironvale.Game.Content.Fighters;
+using Ironvale.Game.Content.Ui;
 using Ironvale.Game.Match;
 
 namespace Ironvale.Game.Content.Scenes;
@@ -54,8 +55,8 @@ internal static class IntroPart
             c.UICanvas = s.FightUi;
             c._Camera = s.StartCamera;
         });
-        FightUi.Button(canvas.Transform, "SkipButton", "SKIP >>", manager.SkipCutScene, FightUi.TopRight, new Vector2(-60f, -60f), new Vector2(220f, 80f),
-            FightUi.Dark, FightUi.White);
+        FightUi.Button(canvas.Transform, "SkipButton", "SKIP", manager.SkipCutScene, FightUi.TopRight, new Vector2(-60f, -60f), new Vector2(260f, 100f),
+            PanelStyle.Dark, IconKind.Next);
         _ = playerCam;
         s.CutScene = intro;
     }
@@ -91,7 +92,7 @@ internal static class IntroPart
     {
         var card = FightUi.Panel(parent, name, anchor, position, new Vector2(620f, 170f)).SceneObject;
         FightUi.Label(card.Transform, "Caption", caption, 34f, FightUi.Gold, FightUi.TopLeft, new Vector2(30f, -14f), new Vector2(560f, 50f), TextAlignment.MiddleLeft);
-        var title = FightUi.Title(card.Transform, "Name", fighter.ToUpperInvariant(), 72f, FightUi.White, FightUi.BottomLeft, new Vector2(30f, 14f), new Vector2(580f, 100f));
+        var title = FightUi.Title(card.Transform, "Name", fighter.ToUpperInvariant(), 72f, FightUi.BottomLeft, new Vector2(30f, 14f), new Vector2(580f, 100f), FightUi.White);
         title.Alignment = TextAlignment.MiddleLeft;
         card.SetActive(false);
         return card;

@@ -7,6 +7,7 @@ using Ironvale.Engine.UI;
 using Ironvale.Game.Content.Animation;
 using Ironvale.Game.Content.Data;
 using Ironvale.Game.Content.Fighters;
+using Ironvale.Game.Content.Ui;
 using Ironvale.Game.Match;
 using Ironvale.Game.Services;
 
@@ -34,39 +35,43 @@ internal static class ScreensPart
         var leave = s.MatchRoot.GetComponent<QuickFightReturn>()!;
 
         var ko = Screen(s, "Ko");
-        FightUi.Title(ko.Transform, "Text", "K.O.", 300f, FightUi.Red, FightUi.Centre, new Vector2(0f, 60f), new Vector2(1200f, 380f));
+        var knockOut = UiKit.Banner(ko.Transform, "KnockOut", BannerKind.KnockOut);
+        knockOut.Root.Place(FightUi.Centre, new Vector2(0f, HudPart.BannerHeight), knockOut.Root.SizeDelta);
+        knockOut.Root.SceneObject.SetActive(true);
 
-        gp.YouWin = Banner(root, "YouWin", "YOU WIN", FightUi.Gold);
-        gp.YouLose = Banner(root, "YouLose", "YOU LOSE", FightUi.Red);
+        gp.YouWin = Banner(root, "YouWin", BannerKind.YouWin);
+        gp.YouLose = Banner(root, "YouLose", BannerKind.YouLose);
 
         var complete = Screen(s, "LevelComplete");
-        FightUi.Cover(complete.Transform, "Shade", FightUi.Shade);
-        var box = FightUi.Panel(complete.Transform, "Box", FightUi.Centre, Vector2.Zero, new Vector2(1000f, 760f));
-        FightUi.Title(box.Transform, "Title", "LEVEL COMPLETE", 96f, FightUi.Gold, FightUi.Top, new Vector2(0f, -40f), new Vector2(960f, 130f));
-        FightUi.Label(box.Transform, "CoinsCaption", "COINS", 40f, FightUi.White, FightUi.Top, new Vector2(0f, -190f), new Vector2(600f, 60f));
-        gp.level_win_coins_Text = FightUi.Title(box.Transform, "Coins", "0", 110f, FightUi.Gold, FightUi.Top, new Vector2(0f, -250f), new Vector2(600f, 130f));
+        FightUi.Cover(complete.Transform);
+        var box = FightUi.Panel(complete.Transform, "Box", FightUi.Centre, Vector2.Zero, new Vector2(1060f, 780f));
+        FightUi.Title(box.Transform, "Title", "LEVEL COMPLETE", 96f, FightUi.Top, new Vector2(0f, -40f), new Vector2(980f, 130f));
+        FightUi.Label(box.Transform, "CoinsCaption", "COINS WON", 40f, FightUi.White, FightUi.Top, new Vector2(0f, -185f), new Vector2(600f, 60f));
+        var coins = UiKit.CoinCounter(box.Transform, "Coins");
+        coins.Root.Place(FightUi.Top, new Vector2(0f, -250f), new Vector2(380f, 100f));
+        gp.level_win_coins_Text = coins.Amount;
         gp.Doublebtn = Rewarded(FightUi.Button(box.Transform, "DoubleButton", "x2  WATCH AD", () => { }, FightUi.Centre, new Vector2(0f, -60f),
-            new Vector2(520f, 96f), FightUi.Green, FightUi.White), DoubleRewardId);
-        FightUi.Button(box.Transform, "NextButton", "NEXT", leave.NextOrRestart, FightUi.Bottom, new Vector2(300f, 50f), new Vector2(260f, 96f));
-        FightUi.Button(box.Transform, "RestartButton", "RESTART", gp.RestartGame, FightUi.Bottom, new Vector2(0f, 50f), new Vector2(260f, 96f), FightUi.White);
-        FightUi.Button(box.Transform, "HomeButton", "HOME", leave.HomeOrRestart, FightUi.Bottom, new Vector2(-300f, 50f), new Vector2(260f, 96f), FightUi.Steel, FightUi.White);
+            new Vector2(560f, 110f), PanelStyle.Red, IconKind.Coin), DoubleRewardId);
+        FightUi.Button(box.Transform, "NextButton", "NEXT", leave.NextOrRestart, FightUi.Bottom, new Vector2(320f, 50f), new Vector2(300f, 110f), icon: IconKind.Next);
+        FightUi.Button(box.Transform, "RestartButton", "RESTART", gp.RestartGame, FightUi.Bottom, new Vector2(0f, 50f), new Vector2(300f, 110f), PanelStyle.Dark, IconKind.Restart);
+        FightUi.Button(box.Transform, "HomeButton", "HOME", leave.HomeOrRestart, FightUi.Bottom, new Vector2(-320f, 50f), new Vector2(300f, 110f), PanelStyle.Dark, IconKind.Home);
 
         var over = Screen(s, "GameOver");
-        FightUi.Cover(over.Transform, "Shade", FightUi.Shade);
-        var obox = FightUi.Panel(over.Transform, "Box", FightUi.Centre, Vector2.Zero, new Vector2(1000f, 640f));
-        FightUi.Title(obox.Transform, "Title", "GAME OVER", 120f, FightUi.Red, FightUi.Top, new Vector2(0f, -50f), new Vector2(960f, 150f));
-        FightUi.Button(obox.Transform, "HireButton", "HIRE A FIGHTER", gp.HireChar, FightUi.Centre, new Vector2(0f, 10f), new Vector2(520f, 96f), FightUi.Steel, FightUi.White);
-        FightUi.Button(obox.Transform, "NextButton", "NEXT", leave.NextOrRestart, FightUi.Bottom, new Vector2(300f, 50f), new Vector2(260f, 96f), FightUi.White);
-        FightUi.Button(obox.Transform, "RetryButton", "RETRY", gp.RestartGame, FightUi.Bottom, new Vector2(0f, 50f), new Vector2(260f, 96f));
-        FightUi.Button(obox.Transform, "HomeButton", "HOME", leave.HomeOrRestart, FightUi.Bottom, new Vector2(-300f, 50f), new Vector2(260f, 96f), FightUi.Steel, FightUi.White);
+        FightUi.Cover(over.Transform);
+        var obox = FightUi.Panel(over.Transform, "Box", FightUi.Centre, Vector2.Zero, new Vector2(1060f, 660f));
+        FightUi.Title(obox.Transform, "Title", "GAME OVER", 120f, FightUi.Top, new Vector2(0f, -50f), new Vector2(980f, 150f), FightUi.Red);
+        FightUi.Button(obox.Transform, "HireButton", "HIRE A FIGHTER", gp.HireChar, FightUi.Centre, new Vector2(0f, 10f), new Vector2(560f, 110f), PanelStyle.Dark);
+        FightUi.Button(obox.Transform, "NextButton", "NEXT", leave.NextOrRestart, FightUi.Bottom, new Vector2(320f, 50f), new Vector2(300f, 110f), PanelStyle.Dark, IconKind.Next);
+        FightUi.Button(obox.Transform, "RetryButton", "RETRY", gp.RestartGame, FightUi.Bottom, new Vector2(0f, 50f), new Vector2(300f, 110f), icon: IconKind.Restart);
+        FightUi.Button(obox.Transform, "HomeButton", "HOME", leave.HomeOrRestart, FightUi.Bottom, new Vector2(-320f, 50f), new Vector2(300f, 110f), PanelStyle.Dark, IconKind.Home);
 
         var hire = Screen(s, "HireChar");
-        FightUi.Cover(hire.Transform, "Shade", FightUi.Shade);
+        FightUi.Cover(hire.Transform);
         var hbox = FightUi.Panel(hire.Transform, "Box", FightUi.Centre, Vector2.Zero, new Vector2(1000f, 560f));
-        FightUi.Title(hbox.Transform, "Title", "HIRE A FIGHTER", 96f, FightUi.Gold, FightUi.Top, new Vector2(0f, -50f), new Vector2(960f, 130f));
+        FightUi.Title(hbox.Transform, "Title", "HIRE A FIGHTER", 96f, FightUi.Top, new Vector2(0f, -50f), new Vector2(960f, 130f));
         FightUi.Label(hbox.Transform, "Text", "Stronger fighters wait in the store: win coins and come back for them.", 40f, FightUi.White,
             FightUi.Centre, new Vector2(0f, 10f), new Vector2(860f, 160f));
-        FightUi.Button(hbox.Transform, "BackButton", "BACK", gp.UnlockCharEarnedReward, FightUi.Bottom, new Vector2(0f, 50f), new Vector2(300f, 96f));
+        FightUi.Button(hbox.Transform, "BackButton", "BACK", gp.UnlockCharEarnedReward, FightUi.Bottom, new Vector2(0f, 50f), new Vector2(320f, 110f), icon: IconKind.Close);
 
         FighterOffer(s, root);
         RewardPanel(s);
@@ -82,12 +87,11 @@ internal static class ScreensPart
         return o;
     }
 
-    private static SceneObject Banner(Transform root, string name, string text, Color color)
+    private static SceneObject Banner(Transform root, string name, BannerKind kind)
     {
-        var o = FightUi.Group(root, name, active: false);
-        var strip = UiBuilder.Panel(o.Transform, "Strip", FightUi.Dark, 10f).Placed(FightUi.Centre, new Vector2(0f, -160f), new Vector2(1300f, 200f)).Passive();
-        FightUi.Title(strip.Transform, "Text", text, 150f, color, FightUi.Centre, Vector2.Zero, new Vector2(1260f, 190f));
-        return o;
+        var banner = UiKit.Banner(root, name, kind);
+        banner.Root.Place(FightUi.Centre, new Vector2(0f, -60f), banner.Root.SizeDelta);
+        return banner.Root.SceneObject;
     }
 
     /// <summary>Stores the button's reward number, then asks the ad coordinator for a rewarded ad.</summary>
@@ -109,17 +113,15 @@ internal static class ScreensPart
         var gp = s.GamePlay;
         var look = DataTables.Roster[Menus.OfferedFighter];
         var panel = FightUi.Group(root, "RewardedPanel", active: false);
-        FightUi.Cover(panel.Transform, "Shade", FightUi.Shade);
-        var box = FightUi.Panel(panel.Transform, "Box", FightUi.Centre, Vector2.Zero, new Vector2(1000f, 700f));
-        FightUi.Title(box.Transform, "Title", "TRY A NEW FIGHTER", 84f, FightUi.Gold, FightUi.Top, new Vector2(0f, -40f), new Vector2(960f, 120f));
-        var frame = UiBuilder.Panel(box.Transform, "PortraitFrame", FightUi.Gold, 14f).Placed(FightUi.Centre, new Vector2(0f, 60f), new Vector2(240f, 240f)).Passive();
-        UiBuilder.Image(frame.Transform, "Portrait", new Sprite(PortraitPainter.For(look))).Stretched(Insets.All(8f)).Passive();
-        FightUi.Label(box.Transform, "Name", $"{look.Name.ToUpperInvariant()} FIGHTS FOR YOU — FREE", 40f, FightUi.White, FightUi.Centre,
-            new Vector2(0f, -120f), new Vector2(900f, 60f));
-        Rewarded(FightUi.Button(box.Transform, "WatchButton", "WATCH AD", () => { }, FightUi.Bottom, new Vector2(180f, 50f), new Vector2(320f, 96f),
-            FightUi.Green, FightUi.White), FighterOfferId);
-        FightUi.Button(box.Transform, "CancelButton", "NO THANKS", gp.RewardedCancel, FightUi.Bottom, new Vector2(-180f, 50f), new Vector2(320f, 96f),
-            FightUi.Steel, FightUi.White);
+        FightUi.Cover(panel.Transform);
+        var box = FightUi.Panel(panel.Transform, "Box", FightUi.Centre, Vector2.Zero, new Vector2(1000f, 760f));
+        FightUi.Title(box.Transform, "Title", "TRY A NEW FIGHTER", 84f, FightUi.Top, new Vector2(0f, -40f), new Vector2(960f, 120f));
+        var card = UiKit.Card(box.Transform, "Fighter", look.Name, new Sprite(PortraitPainter.For(look)), "FREE FOR ONE AD");
+        card.Root.Place(FightUi.Centre, new Vector2(0f, 30f), new Vector2(300f, 400f));
+        Rewarded(FightUi.Button(box.Transform, "WatchButton", "WATCH AD", () => { }, FightUi.Bottom, new Vector2(190f, 50f), new Vector2(340f, 110f),
+            PanelStyle.Gold, IconKind.Play), FighterOfferId);
+        FightUi.Button(box.Transform, "CancelButton", "NO THANKS", gp.RewardedCancel, FightUi.Bottom, new Vector2(-190f, 50f), new Vector2(340f, 110f),
+            PanelStyle.Dark, IconKind.Close);
         gp.rewardedPanel = panel;
     }
 
@@ -129,7 +131,7 @@ internal static class ScreensPart
         var top = s.TopCanvas.Transform;
         var panel = FightUi.Group(top, "RewardPanel", active: false);
         var box = FightUi.Panel(panel.Transform, "Box", FightUi.Right, new Vector2(-80f, 0f), new Vector2(760f, 900f));
-        FightUi.Title(box.Transform, "Title", "REWARD FIGHTER", 76f, FightUi.Gold, FightUi.Top, new Vector2(0f, -40f), new Vector2(720f, 110f));
+        FightUi.Title(box.Transform, "Title", "REWARD FIGHTER", 76f, FightUi.Top, new Vector2(0f, -40f), new Vector2(720f, 110f));
 
         var stage = new SceneObject("RewardStage");
         stage.Transform.Position = StagePosition;
@@ -193,9 +195,9 @@ internal static class ScreensPart
             models[slot] = model;
 
             var card = FightUi.Group(box.Transform, "Slot" + slot, active: false);
-            FightUi.Title(card.Transform, "Name", look.Name.ToUpperInvariant(), 64f, FightUi.White, FightUi.Top, new Vector2(0f, -170f), new Vector2(700f, 90f));
-            var back = UiBuilder.Panel(card.Transform, "FillBack", new Color(0f, 0f, 0f, 0.8f), 8f).Placed(FightUi.Top, new Vector2(0f, -300f), new Vector2(600f, 56f)).Passive();
-            var fill = UiBuilder.Panel(back.Transform, "Fill", FightUi.Gold).Stretched(Insets.All(6f)).Passive();
+            FightUi.Title(card.Transform, "Name", look.Name.ToUpperInvariant(), 64f, FightUi.Top, new Vector2(0f, -170f), new Vector2(700f, 90f), FightUi.White);
+            var back = UiBuilder.Panel(card.Transform, "FillBack", Theme.BarBack, 8f).Placed(FightUi.Top, new Vector2(0f, -300f), new Vector2(600f, 56f)).Passive();
+            var fill = UiBuilder.Panel(back.Transform, "Fill", Theme.Health).Stretched(Insets.All(6f)).Passive();
             fill.Type = ImageType.Filled;
             fill.FillMethod = FillMethod.Horizontal;
             fill.FillAmount = 0f;
@@ -206,21 +208,21 @@ internal static class ScreensPart
         gp.Car1 = bars[0];
         gp.Car2 = bars[1];
         gp.Car3 = bars[2];
-        gp.CompleteText = FightUi.Title(box.Transform, "Percent", "0%", 72f, FightUi.Gold, FightUi.Top, new Vector2(0f, -380f), new Vector2(400f, 90f));
+        gp.CompleteText = FightUi.Title(box.Transform, "Percent", "0%", 72f, FightUi.Top, new Vector2(0f, -380f), new Vector2(400f, 90f));
         gp.WatchAd = Rewarded(FightUi.Button(box.Transform, "WatchAdButton", "WATCH AD  +30%", () => { }, FightUi.Bottom, new Vector2(0f, 300f),
-            new Vector2(560f, 100f), FightUi.Green, FightUi.White), RewardTrackId);
+            new Vector2(580f, 110f), PanelStyle.Red, IconKind.Play), RewardTrackId);
         // Leaving the panel closes it as well as going on to the level's result.
         gp.SelectVehicle = FightUi.Button(box.Transform, "TakeButton", "TAKE FIGHTER", () =>
         {
             panel.SetActive(false);
             gp.Selectchar();
-        }, FightUi.Bottom, new Vector2(0f, 300f), new Vector2(560f, 100f));
+        }, FightUi.Bottom, new Vector2(0f, 300f), new Vector2(580f, 110f), icon: IconKind.Badge);
         gp.SelectVehicle.SceneObject.SetActive(false);
         FightUi.Button(box.Transform, "ContinueButton", "CONTINUE", () =>
         {
             panel.SetActive(false);
             gp.Cancelhire();
-        }, FightUi.Bottom, new Vector2(0f, 70f), new Vector2(560f, 100f), FightUi.White);
+        }, FightUi.Bottom, new Vector2(0f, 70f), new Vector2(580f, 110f), PanelStyle.Dark, IconKind.Next);
         gp.hirerewardedPanel = panel;
 
         // The stage and each fighter's card are shown with the panel and with that fighter.
@@ -241,20 +243,20 @@ internal static class ScreensPart
     {
         var gp = s.GamePlay;
         var panel = FightUi.Group(s.TopCanvas.Transform, "BoostPanel", active: false);
-        FightUi.Cover(panel.Transform, "Shade", FightUi.Shade);
-        var box = FightUi.Panel(panel.Transform, "Box", FightUi.Centre, Vector2.Zero, new Vector2(900f, 640f));
-        FightUi.Title(box.Transform, "Title", "LOW HEALTH!", 100f, FightUi.Red, FightUi.Top, new Vector2(0f, -40f), new Vector2(860f, 130f));
-        FightUi.Label(box.Transform, "Offer", "Take +10 health and fight on", 44f, FightUi.White, FightUi.Top, new Vector2(0f, -180f), new Vector2(860f, 70f));
-        Rewarded(FightUi.Button(box.Transform, "WatchButton", "WATCH AD", () => { }, FightUi.Centre, new Vector2(-200f, -20f), new Vector2(340f, 100f),
-            FightUi.Green, FightUi.White), HealthBoostId);
-        FightUi.Button(box.Transform, "CoinsButton", "500 COINS", gp.purchasebtn, FightUi.Centre, new Vector2(200f, -20f), new Vector2(340f, 100f));
+        FightUi.Cover(panel.Transform);
+        var box = FightUi.Panel(panel.Transform, "Box", FightUi.Centre, Vector2.Zero, new Vector2(960f, 660f));
+        FightUi.Title(box.Transform, "Title", "LOW HEALTH!", 100f, FightUi.Top, new Vector2(0f, -40f), new Vector2(900f, 130f), FightUi.Red);
+        FightUi.Label(box.Transform, "Offer", "TAKE +10 HEALTH AND FIGHT ON", 44f, FightUi.White, FightUi.Top, new Vector2(0f, -180f), new Vector2(900f, 70f));
+        Rewarded(FightUi.Button(box.Transform, "WatchButton", "WATCH AD", () => { }, FightUi.Centre, new Vector2(-210f, -20f), new Vector2(380f, 110f),
+            PanelStyle.Red, IconKind.Play), HealthBoostId);
+        FightUi.Button(box.Transform, "CoinsButton", "500", gp.purchasebtn, FightUi.Centre, new Vector2(210f, -20f), new Vector2(380f, 110f), icon: IconKind.Coin);
         FightUi.Button(box.Transform, "DeclineButton", "NO THANKS", () =>
         {
             gp.replay();
             panel.SetActive(false);
-        }, FightUi.Bottom, new Vector2(0f, 50f), new Vector2(340f, 90f), FightUi.Steel, FightUi.White);
+        }, FightUi.Bottom, new Vector2(0f, 50f), new Vector2(360f, 100f), PanelStyle.Dark, IconKind.Close);
         var notice = FightUi.Group(box.Transform, "NotEnoughCoins", active: false);
-        var strip = UiBuilder.Panel(notice.Transform, "Strip", FightUi.Red, 10f).Placed(FightUi.Centre, new Vector2(0f, -150f), new Vector2(700f, 70f)).Passive();
+        var strip = FightUi.Panel(notice.Transform, "Strip", FightUi.Centre, new Vector2(0f, -125f), new Vector2(720f, 70f), PanelStyle.Red).Passive();
         FightUi.Label(strip.Transform, "Text", "NOT ENOUGH COINS", 40f, FightUi.White, FightUi.Centre, Vector2.Zero, new Vector2(680f, 60f));
         gp.boosthealthpanel = panel;
         gp.purchasecoins = notice;
@@ -265,25 +267,27 @@ internal static class ScreensPart
         var gp = s.GamePlay;
         var panel = FightUi.Group(s.TopCanvas.Transform, "RateUs", active: false);
         // A question over the level's result: it is answered (or put off) first.
-        FightUi.Cover(panel.Transform, "Shade", FightUi.Shade);
-        var box = FightUi.Panel(panel.Transform, "Box", FightUi.Centre, new Vector2(0f, 40f), new Vector2(900f, 460f));
-        FightUi.Title(box.Transform, "Title", "ENJOYING THE FIGHT?", 70f, FightUi.Gold, FightUi.Top, new Vector2(0f, -30f), new Vector2(860f, 100f));
+        FightUi.Cover(panel.Transform);
+        var box = FightUi.Panel(panel.Transform, "Box", FightUi.Centre, new Vector2(0f, 40f), new Vector2(960f, 480f));
+        FightUi.Title(box.Transform, "Title", "ENJOYING THE FIGHT?", 70f, FightUi.Top, new Vector2(0f, -30f), new Vector2(900f, 100f));
         var stars = new SceneObject?[6];
         // Entry 0 is a placeholder that is never shown.
         stars[0] = FightUi.Group(box.Transform, "Star0", active: false);
-        var star = IconPainter.Star;
+        var star = UiKit.IconSprite(IconKind.Star);
         for (int n = 1; n <= 5; n++)
         {
             int rating = n;
             var at = new Vector2(-320f + (160f * (n - 1)), 0f);
-            var button = UiBuilder.Image(box.Transform, "StarButton" + n, star, new Color(1f, 1f, 1f, 0.25f)).Placed(FightUi.Centre, at, new Vector2(130f, 130f));
+            var button = UiBuilder.Image(box.Transform, "StarButton" + n, star, Theme.Muted.WithAlpha(0.45f)).Placed(FightUi.Centre, at, new Vector2(130f, 130f));
+            button.PreserveAspect = true;
             button.SceneObject.AddComponent<Button>(b => b.OnClick.AddListener(() => gp.rate_startbtn_pressed(rating)));
             var lit = UiBuilder.Image(button.Transform, "Star" + n, star, FightUi.Gold).Stretched().Passive();
+            lit.PreserveAspect = true;
             lit.SceneObject.SetActive(false);
             stars[n] = lit.SceneObject;
         }
-        FightUi.Button(box.Transform, "LaterButton", "LATER", () => panel.SetActive(false), FightUi.Bottom, new Vector2(0f, 40f), new Vector2(280f, 84f),
-            FightUi.Steel, FightUi.White);
+        FightUi.Button(box.Transform, "LaterButton", "LATER", () => panel.SetActive(false), FightUi.Bottom, new Vector2(0f, 40f), new Vector2(300f, 100f),
+            PanelStyle.Dark);
         gp.rateus_panel = panel;
         gp.starts_images = stars;
     }
