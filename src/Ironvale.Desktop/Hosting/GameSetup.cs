@@ -18,8 +18,9 @@ public static class GameSetup
     {
         // Sounds and the fight's shared content (tables, clips, textures) are made off the main thread from
         // the start, while the window comes up and the engine is made; a first use waits for them.
-        var sounds = SoundLibrary.Shared.PrewarmAsync();
+        // The content first: the sounds' workers would otherwise hold every pool thread for a while.
         var content = GameContent.PrepareAsync();
+        var sounds = SoundLibrary.Shared.PrewarmAsync();
         return new()
         {
             Install = (engine, context) => Install(engine, context, sounds, content),

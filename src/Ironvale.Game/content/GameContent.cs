@@ -34,8 +34,8 @@ public static class GameContent
     }
 
     /// <summary>
-    /// Makes the fight's shared content on a worker thread (the tables, the animation clips and controllers,
-    /// the arena's painted textures, the control icons), so that the first fight scene only puts objects
+    /// Makes the fight's shared content on worker threads (the tables, the animation clips and controllers,
+    /// the arena's painted textures and crowd figures, the theme's pictures and icons), so that the first fight scene only puts objects
     /// together. Everything made is shared and made once; a scene that loads before the work is done waits for
     /// the part it needs.
     /// </summary>
@@ -53,8 +53,8 @@ public static class GameContent
             _ = library.ComboAttackers;
             _ = library.Controller(ControllerNames.Spectator);
         }),
-        Task.Run(() => _ = ArenaTextures.Shared),
-        Task.Run(() => _ = ThemeSprites.Shared));
+        ArenaBuilder.PrewarmAsync(),
+        UiKit.PrewarmAsync());
 
     /// <summary>A fight started without any choice made plays in the ring (mode 1) rather than as the club.</summary>
     public static void ChooseDefaultMode()
