@@ -21,10 +21,15 @@ public sealed class Camera : Behaviour
     {
         get
         {
-            foreach (var o in SceneObject.FindAllWithTag("MainCamera"))
+            // The objects FindAllWithTag would list, without the list: blows shake the camera through this.
+            foreach (var scene in GameEngine.Current.Scenes.LoadedArray)
             {
-                var c = o.GetComponent<Camera>();
-                if (c is not null && c.IsActiveAndEnabled) return c;
+                foreach (var o in scene.ObjectList)
+                {
+                    if (!o.ActiveInHierarchy || o.IsDestroyed || o.Tag != "MainCamera") continue;
+                    var c = o.GetComponent<Camera>();
+                    if (c is not null && c.IsActiveAndEnabled) return c;
+                }
             }
             return null;
         }

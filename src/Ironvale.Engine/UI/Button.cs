@@ -12,7 +12,7 @@ public sealed class Button : Selectable, IPointerClickHandler
     public void OnPointerClick(PointerEventData e)
     {
         if (!IsActiveAndEnabled || !IsInteractable()) return;
-        OnClick.Invoke($"button '{Name}' click");
+        OnClick.Invoke("button", Name, "click");
     }
 
     /// <inheritdoc />

@@ -133,7 +133,7 @@ public sealed class Slider : Selectable, IDragHandler, IInitializePotentialDragH
         if (v == _value) return;
         _value = v;
         UpdateVisuals();
-        if (notify) OnValueChanged.Invoke(v, $"slider '{Name}' value changed");
+        if (notify) OnValueChanged.Invoke(v, "slider", Name, "value changed");
     }
 
     private bool Reversed => _direction is SliderDirection.RightToLeft or SliderDirection.TopToBottom;

@@ -58,7 +58,7 @@ public sealed class Toggle : Selectable, IPointerClickHandler
         _isOn = value;
         UpdateGraphic();
         if (value && _group is not null && IsActiveAndEnabled) _group.TurnOthersOff(this, notify);
-        if (notify) OnValueChanged.Invoke(value, $"toggle '{Name}' value changed");
+        if (notify) OnValueChanged.Invoke(value, "toggle", Name, "value changed");
     }
 
     /// <inheritdoc />

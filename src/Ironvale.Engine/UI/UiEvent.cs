@@ -28,6 +28,9 @@ public sealed class UiEvent
 
     internal void Invoke(string context) => _listeners.Run(0, static (a, _) => a(), context);
 
+    /// <summary>Calls every action; a failure is logged as "{widget} '{name}' {what}".</summary>
+    internal void Invoke(string widget, string name, string what) => _listeners.Run(0, static (a, _) => a(), widget, name, what);
+
     internal UiEvent Copy()
     {
         var e = new UiEvent();
@@ -57,6 +60,9 @@ public sealed class UiEvent<T>
     public void Invoke(T value) => Invoke(value, "event");
 
     internal void Invoke(T value, string context) => _listeners.Run(value, static (a, v) => a(v), context);
+
+    /// <summary>Calls every action with the value; a failure is logged as "{widget} '{name}' {what}".</summary>
+    internal void Invoke(T value, string widget, string name, string what) => _listeners.Run(value, static (a, v) => a(v), widget, name, what);
 
     internal UiEvent<T> Copy()
     {
@@ -117,7 +123,9 @@ internal sealed class ListenerList<TDelegate> where TDelegate : Delegate
         foreach (var d in _items) if (d is not null) other._items.Add(d);
     }
 
-    public void Run<TArg>(TArg arg, Action<TDelegate, TArg> call, string context)
+    // The widget's name goes into the line only when a listener fails: widgets change on every blow of a
+    // fight (the health bars), and a line made up front would be garbage each time.
+    public void Run<TArg>(TArg arg, Action<TDelegate, TArg> call, string context, string? name = null, string? what = null)
     {
         _running++;
         try
@@ -130,7 +138,8 @@ internal sealed class ListenerList<TDelegate> where TDelegate : Delegate
                 try { call(d, arg); }
                 catch (Exception ex) when (!(GameEngine.CurrentOrNull?.RethrowFaults ?? false))
                 {
-                    Log.Error($"UI {context}: a listener failed: {ex.GetType().Name}: {ex.Message}");
+                    var where = name is null ? context : $"{context} '{name}' {what}";
+                    Log.Error($"UI {where}: a listener failed: {ex.GetType().Name}: {ex.Message}");
                 }
             }
         }
