@@ -62,8 +62,9 @@ public static class EnemyAttackSet
     public static DamageObject[] ForArchetype(FighterArchetype kind) => [.. Moves(kind).Select(Build)];
 
     /// <summary>
-    /// Sets an opponent up for a row of the opponent table: its kind's attack list and order, then the level's
-    /// values (<see cref="EnemyActions.ApplyLevelStats"/>). Call before the opponent's first frame.
+    /// Sets an opponent up for a row of the opponent table: its kind's attack list and order, the level's
+    /// values (<see cref="EnemyActions.ApplyLevelStats"/>) and the level's reflexes (<see cref="ApplyReflexes"/>).
+    /// Call before the opponent's first frame.
     /// </summary>
     public static void ApplyTo(EnemyActions enemy, Opponent opponent)
     {

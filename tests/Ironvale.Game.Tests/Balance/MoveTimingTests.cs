@@ -1,0 +1,81 @@
+using Ironvale.Game.Content.Animation;
+using Ironvale.Game.Content.Data;
+using Ironvale.Game.Fighters;
+
+namespace Ironvale.Game.Tests.Balance;
+
+/// <summary>
+/// The timings the tuning rests on: every blow lands before the next one starts and ends before its clip's own
+/// ready frame (at that frame the clip's event would end the next attack as it starts), at every style of the
+/// roster and for every kind of opponent; and the opponents' reflexes sharpen with the level.
+/// </summary>
+public sealed class MoveTimingTests
+{
+    // Three frames at sixty a second.
+    private const float Margin = 0.045f;
+
+    public static TheoryData<string, DamageObject> PlayerMoves()
+    {
+        var data = new TheoryData<string, DamageObject>();
+        foreach (var f in DataTables.Roster.Fighters)
+        {
+            var s = PlayerAttackSet.ForFighter(f);
+            foreach (var d in s.PunchCombo.Concat(s.KickCombo).Append(s.GroundPunch).Append(s.GroundKick).Append(s.RunningPunch).Append(s.RunningKick).Append(s.IdleCombo))
+            {
+                data.Add(f.Name, d);
+            }
+        }
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(PlayerMoves))]
+    public void A_players_blow_lands_before_its_end_and_ends_before_its_clip_is_ready(string fighter, DamageObject move)
+    {
+        Assert.True(AnimationLibrary.Shared.TryGetTiming(move.animTrigger, out var t), $"{move.animTrigger} has no clip timing");
+        Assert.True(move.duration >= t.HitTimes[^1] + Margin, $"{fighter}: {move.animTrigger} ends at {move.duration:0.000} s, its last hit is at {t.HitTimes[^1]:0.000} s");
+        Assert.True(move.duration <= t.ReadyTime - Margin, $"{fighter}: {move.animTrigger} ends at {move.duration:0.000} s, its clip is ready at {t.ReadyTime:0.000} s");
+    }
+
+    [Fact]
+    public void An_opponents_blow_lands_before_its_end_and_ends_before_its_clip_is_ready()
+    {
+        foreach (var kind in Enum.GetValues<FighterArchetype>())
+        {
+            foreach (var move in EnemyAttackSet.ForArchetype(kind))
+            {
+                Assert.True(AnimationLibrary.Shared.TryGetTiming(move.animTrigger, out var t), $"{move.animTrigger} has no clip timing");
+                Assert.InRange(move.duration, t.HitTimes[^1] + Margin, t.ReadyTime - Margin);
+            }
+        }
+    }
+
+    [Fact]
+    public void Opponents_recover_and_rise_sooner_the_higher_the_level()
+    {
+        var ais = new[] { -3, 0, 15, 29, 40 }.Select(level =>
+        {
+            var ai = new EnemyAI();
+            EnemyAttackSet.ApplyReflexes(ai, level);
+            return ai;
+        }).ToArray();
+
+        for (int i = 2; i < 4; i++)
+        {
+            Assert.True(ais[i].hitRecoveryTime < ais[i - 1].hitRecoveryTime);
+            Assert.True(ais[i].standUpTime < ais[i - 1].standUpTime);
+            Assert.True(ais[i].KnockdownTimeout < ais[i - 1].KnockdownTimeout);
+        }
+        // Levels outside the ladder count as its ends.
+        Assert.Equal((ais[1].hitRecoveryTime, ais[1].standUpTime), (ais[0].hitRecoveryTime, ais[0].standUpTime));
+        Assert.Equal((ais[3].hitRecoveryTime, ais[3].standUpTime), (ais[4].hitRecoveryTime, ais[4].standUpTime));
+        // A first-level opponent still reels when the second blow of a chain lands; a last-level one is ready
+        // (and may guard) by then.
+        var chain = PlayerAttackSet.Standard().PunchCombo;
+        Assert.True(AnimationLibrary.Shared.TryGetTiming(chain[0].animTrigger, out var first));
+        Assert.True(AnimationLibrary.Shared.TryGetTiming(chain[1].animTrigger, out var second));
+        float gap = chain[0].duration - first.HitTimes[0] + second.HitTimes[0];
+        Assert.True(ais[1].hitRecoveryTime > gap, $"gap {gap:0.000} s");
+        Assert.True(ais[3].hitRecoveryTime < gap, $"gap {gap:0.000} s");
+    }
+}
