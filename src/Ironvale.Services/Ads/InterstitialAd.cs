@@ -45,15 +45,7 @@ public sealed class InterstitialAd
     /// <summary>Loads the ad; ignored while a load runs or the ad is on screen.</summary>
     public void LoadAd(AdRequest request)
     {
-        switch (_state)
-        {
-            case AdLifecycle.Destroyed:
-                Log.Warn($"InterstitialAd.LoadAd: the ad for '{AdUnitId}' was destroyed");
-                return;
-            case AdLifecycle.Loading or AdLifecycle.Showing:
-                Log.Warn($"InterstitialAd.LoadAd: the ad for '{AdUnitId}' is {(_state == AdLifecycle.Loading ? "already loading" : "on screen")}");
-                return;
-        }
+        if (AdLoadGuard.Refuses(_state, "InterstitialAd", AdUnitId)) return;
         _state = AdLifecycle.Loading;
         _load = _ads.Load(AdFormat.Interstitial, AdUnitId, error =>
         {

@@ -48,15 +48,7 @@ public sealed class RewardedAd
     /// <summary>Loads the ad; ignored while a load runs or the ad is on screen.</summary>
     public void LoadAd(AdRequest request)
     {
-        switch (_state)
-        {
-            case AdLifecycle.Destroyed:
-                Log.Warn($"RewardedAd.LoadAd: the ad for '{AdUnitId}' was destroyed");
-                return;
-            case AdLifecycle.Loading or AdLifecycle.Showing:
-                Log.Warn($"RewardedAd.LoadAd: the ad for '{AdUnitId}' is {(_state == AdLifecycle.Loading ? "already loading" : "on screen")}");
-                return;
-        }
+        if (AdLoadGuard.Refuses(_state, "RewardedAd", AdUnitId)) return;
         _state = AdLifecycle.Loading;
         _load = _ads.Load(AdFormat.Rewarded, AdUnitId, error =>
         {
