@@ -6,6 +6,9 @@ cd "$(dirname "$0")/.."
 results="$(mktemp -d)"
 export DOTNET_CLI_TELEMETRY_OPTOUT=1 DOTNET_NOLOGO=1
 dotnet build Ironvale.sln -c Release -nologo -v q || { echo "0 passed, 1 failed"; exit 1; }
+# Style holds on every run: a file `dotnet format Ironvale.sln` would change counts as one failure.
+format_failed=0
+dotnet format Ironvale.sln --verify-no-changes -v q || { echo "format: run 'dotnet format Ironvale.sln' to fix the files above"; format_failed=1; }
 run() { dotnet test Ironvale.sln -c Release --no-build -nologo -v q --logger "trx" --results-directory "$results"; }
 if command -v xvfb-run >/dev/null 2>&1 && [ -z "${DISPLAY:-}" ]; then
   xvfb-run -a -s "-screen 0 1280x720x24" bash -c "$(declare -f run); results='$results'; run"
@@ -22,5 +25,6 @@ for f in "$results"/*.trx; do
   passed=$((passed + ${p:-0})); failed=$((failed + ${fl:-0})); skipped=$((skipped + ${nx:-0}))
 done
 rm -rf "$results"
+failed=$((failed + format_failed))
 if [ "$skipped" -gt 0 ]; then echo "$passed passed, $failed failed, $skipped skipped"; else echo "$passed passed, $failed failed"; fi
 if [ "$status" -ne 0 ] || [ "$failed" -ne 0 ] || [ "$passed" -eq 0 ]; then exit 1; fi

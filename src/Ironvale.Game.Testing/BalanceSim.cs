@@ -8,6 +8,8 @@ using Ironvale.Game.Content.Animation;
 using Ironvale.Game.Content.Data;
 using Ironvale.Game.Core;
 using Ironvale.Game.Fighters;
+using Ironvale.Game.Fighters.Enemy;
+using Ironvale.Game.Fighters.Player;
 using Ironvale.Game.Menus;
 
 namespace Ironvale.Game.Testing;

@@ -3,6 +3,8 @@ using Ironvale.Engine.Animation;
 using Ironvale.Engine.Core;
 using Ironvale.Engine.Dynamics;
 using Ironvale.Game.Fighters;
+using Ironvale.Game.Fighters.Kit;
+using Ironvale.Game.Fighters.Player;
 
 namespace Ironvale.Game.Testing;
 

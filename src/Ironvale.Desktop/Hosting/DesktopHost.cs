@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using System.Security.Cryptography;
 using Ironvale.Desktop.Audio;
@@ -7,7 +8,6 @@ using Ironvale.Desktop.Rendering;
 using Ironvale.Desktop.Ui;
 using Ironvale.Engine.Core;
 using Ironvale.Engine.Diagnostics;
-using System.Globalization;
 using Ironvale.Engine.Persistence;
 using Raylib_cs;
 

@@ -7,7 +7,7 @@ using Ironvale.Game.Content.Data;
 using Ironvale.Game.Content.Scenes;
 using Ironvale.Game.Content.Ui;
 using Ironvale.Game.Core;
-using Ironvale.Game.Fighters;
+using Ironvale.Game.Fighters.Kit;
 using Ironvale.Game.Match;
 using Ironvale.Game.Menus;
 

@@ -19,12 +19,12 @@ public static class GameStatics
         Menus.MainMenu.ResetStatics();
         Menus.hirecharscrn.ResetStatics();
         Fighters.HealthSystem.ResetStatics();
-        Match.CameraHandler.ResetStatics();
-        Match.CutSceneManager.ResetStatics();
-        Fighters.InputManager.ResetStatics();
-        Fighters.GlobalAudioPlayer.ResetStatics();
-        Fighters.UIHUDHealthBar.ResetStatics();
-        Fighters.GlobalGameSettings.ResetStatics();
+        Match.Stage.CameraHandler.ResetStatics();
+        Match.Stage.CutSceneManager.ResetStatics();
+        Fighters.Kit.InputManager.ResetStatics();
+        Fighters.Kit.GlobalAudioPlayer.ResetStatics();
+        Fighters.Kit.UIHUDHealthBar.ResetStatics();
+        Fighters.Kit.GlobalGameSettings.ResetStatics();
         Action[] extra;
         lock (Extra) { extra = [.. Extra]; }
         foreach (var r in extra) r();

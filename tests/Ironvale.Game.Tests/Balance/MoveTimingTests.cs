@@ -1,6 +1,8 @@
 using Ironvale.Game.Content.Animation;
 using Ironvale.Game.Content.Data;
 using Ironvale.Game.Fighters;
+using Ironvale.Game.Fighters.Enemy;
+using Ironvale.Game.Fighters.Player;
 
 namespace Ironvale.Game.Tests.Balance;
 

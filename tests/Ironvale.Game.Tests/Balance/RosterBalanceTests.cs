@@ -1,5 +1,6 @@
 using Ironvale.Game.Content.Data;
 using Ironvale.Game.Fighters;
+using Ironvale.Game.Fighters.Player;
 using Ironvale.Game.Testing;
 using Xunit.Abstractions;
 

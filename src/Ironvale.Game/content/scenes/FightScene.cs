@@ -3,10 +3,9 @@ using Ironvale.Engine.Audio;
 using Ironvale.Engine.Core;
 using Ironvale.Engine.Rendering;
 using Ironvale.Engine.UI;
-using Ironvale.Game.Content.Fighters;
-using Ironvale.Game.Core;
-using Ironvale.Game.Fighters;
+using Ironvale.Game.Fighters.Kit;
 using Ironvale.Game.Match;
+using Ironvale.Game.Match.Stage;
 
 namespace Ironvale.Game.Content.Scenes;
 

@@ -6,7 +6,7 @@ using Ironvale.Engine.UI;
 using Ironvale.Game.Content.Animation;
 using Ironvale.Game.Content.Sounds;
 using Ironvale.Game.Content.Ui;
-using Ironvale.Game.Fighters;
+using Ironvale.Game.Fighters.Kit;
 
 namespace Ironvale.Game.Content.Scenes;
 

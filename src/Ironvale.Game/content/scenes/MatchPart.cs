@@ -1,14 +1,13 @@
-using System.Numerics;
 using Ironvale.Engine.Audio;
 using Ironvale.Engine.Core;
-using Ironvale.Engine.Dynamics;
 using Ironvale.Engine.Rendering;
 using Ironvale.Game.Combos;
 using Ironvale.Game.Content.Animation;
 using Ironvale.Game.Content.Sounds;
 using Ironvale.Game.Core;
-using Ironvale.Game.Fighters;
+using Ironvale.Game.Fighters.Kit;
 using Ironvale.Game.Match;
+using Ironvale.Game.Match.Stage;
 
 namespace Ironvale.Game.Content.Scenes;
 

@@ -2,7 +2,7 @@ using Ironvale.Game.Content.Animation;
 using Ironvale.Game.Content.Data;
 using Ironvale.Game.Content.Sounds;
 
-namespace Ironvale.Game.Fighters;
+namespace Ironvale.Game.Fighters.Enemy;
 
 /// <summary>
 /// The opponents' attack lists, one per kind of fighter, at a level damage of 1 (ordinary blows take 1, heavy

@@ -1,6 +1,6 @@
 using Ironvale.Engine.Core;
 
-namespace Ironvale.Game.Fighters;
+namespace Ironvale.Game.Fighters.Kit;
 
 /// <summary>Settings shared across scenes by the fighting core; the fight flow of this game does not read them.</summary>
 public static class GlobalGameSettings

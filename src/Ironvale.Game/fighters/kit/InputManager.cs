@@ -4,7 +4,7 @@ using Ironvale.Engine.Devices;
 using Ironvale.Engine.Timing;
 using Ironvale.Game.Combos;
 
-namespace Ironvale.Game.Fighters;
+namespace Ironvale.Game.Fighters.Kit;
 
 /// <summary>
 /// The one input hub: turns on-screen buttons, the joystick, keys and the pad into an action event and a

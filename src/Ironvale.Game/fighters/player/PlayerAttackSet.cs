@@ -1,7 +1,7 @@
 using Ironvale.Game.Content.Data;
 using Ironvale.Game.Content.Sounds;
 
-namespace Ironvale.Game.Fighters;
+namespace Ironvale.Game.Fighters.Player;
 
 /// <summary>
 /// The attack records of one player fighter: the punch and kick chains, the air, ground and running attacks
