@@ -1,6 +1,9 @@
 namespace Ironvale.Game.Menus.Store;
 
-/// <summary>What the store asks of the menu scene's other screens, each only when that screen is there.</summary>
+/// <summary>
+/// What the store asks of the menu scene's other screens, each only when that screen is there: the interface
+/// click, the menu's coin labels, the top banner. Until those screens are in the build there is none to ask.
+/// </summary>
 internal static class MenuHooks
 {
     /// <summary>The interface click, when the scene has a sound player.</summary>

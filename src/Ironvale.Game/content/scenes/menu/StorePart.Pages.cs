@@ -180,6 +180,8 @@ internal static partial class StorePart
         fill.RectTransform.Stretch(Insets.All(5));
         var close = UiKit.Button(box.Transform, "TallonClose", "CLOSE", IconKind.Close, PanelStyle.Gold, () => tallon.SetActive(false), Theme.BodySize);
         close.Face.RectTransform.Place(Anchors.Bottom, new Vector2(0, 40), new Vector2(320, 100));
+        close.Button.DefaultFocus = true;
+        tallon.AddComponent<UiBack>(b => b.Button = close.Button);
         tallon.SetActive(false);
 
         var hire = tallon.Transform.Parent!.SceneObject.AddComponent<hirecharscrn>(h =>

@@ -89,6 +89,10 @@ internal static partial class StorePart
         }
         var back = UiKit.IconButton(box.Transform, "StoreBack", IconKind.Close, PanelStyle.Red, shop.back_btn_pressed);
         back.Face.RectTransform.Place(Anchors.TopLeft, new Vector2(40, -30), new Vector2(110, 110));
+        // Escape closes the store as its back button does; keys start on the first unlock.
+        panel.AddComponent<UiBack>(b => b.Button = back.Button);
+        unlocks[Purchaser.unlock_all_levels].DefaultFocus = true;
+        coinPacks.Packs[Purchaser.coins_500].DefaultFocus = true;
 
         var buttons = new Dictionary<string, Button>(unlocks, StringComparer.Ordinal);
         foreach (var (id, b) in coinPacks.Packs) buttons[id] = b;
