@@ -150,6 +150,7 @@ public sealed class DesktopHost : IDisposable
             }
             Multisampled = true;
         }
+        SetIcon();
         Log.Info($"Window {_options.Width}x{_options.Height} on {GlRenderer ?? "an unknown GL renderer"}{(Multisampled ? ", 4x MSAA" : "")}");
 
         Raylib.SetWindowMinSize(Math.Min(MinWindowWidth, _options.Width), Math.Min(MinWindowHeight, _options.Height));
@@ -162,6 +163,15 @@ public sealed class DesktopHost : IDisposable
             Raylib.SetTargetFPS(rate > 0 ? rate : 60);
         }
         return true;
+    }
+
+    private static unsafe void SetIcon()
+    {
+        var icon = GameIcon.Paint(GameIcon.WindowSize);
+        fixed (byte* data = icon.Rgba)
+        {
+            Raylib.SetWindowIcon(new Image { Data = data, Width = icon.Width, Height = icon.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 });
+        }
     }
 
     private void StartFirstScene(GameDefinition game)
