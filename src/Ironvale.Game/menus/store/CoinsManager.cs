@@ -36,5 +36,5 @@ public class CoinsManager : Behaviour
     }
 
     /// <summary>The free-coins reward: +500 coins (the label follows on the next frame).</summary>
-    public void GetFreeCoins() => Prefs.SetInt(PrefKeys.TotalCoins, Prefs.GetInt(PrefKeys.TotalCoins) + FreeCoins);
+    public void GetFreeCoins() => Coins.Add(GameEngine.Current.Prefs, FreeCoins);
 }

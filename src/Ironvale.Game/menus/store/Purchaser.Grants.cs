@@ -101,8 +101,7 @@ public partial class Purchaser
 
     private static void GrantCoins(int amount)
     {
-        int coins = Prefs.GetInt(PrefKeys.TotalCoins) + amount;
-        Prefs.SetInt(PrefKeys.TotalCoins, coins);
+        int coins = Coins.Add(GameEngine.Current.Prefs, amount);
         // Bought away from the menu (no menu controller), the coins are kept and there are no labels to refresh.
         if (!MenuHooks.ShowMenuCoins(coins)) Log.Info($"Coins +{amount}: no menu controller to show them");
         if (amount == 1000) CustomAnalytics.CustomEvent(SuccessEvent, new Dictionary<string, object> { ["1000_Coins_Collected"] = 3 });
