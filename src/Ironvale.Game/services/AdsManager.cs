@@ -228,14 +228,16 @@ public partial class AdsManager : Behaviour, IVideoAdsInitializationListener, IV
         ad.OnAdLoaded += () => Isloadrewarded = true;
         ad.OnAdFailedToLoad += _ => RewardedFailed();
         ad.OnAdFailedToShow += _ => RewardedFailed();
-        ad.OnUserEarnedReward += _ =>
-        {
-            OnUserEarnedReward?.Invoke();
-            Analytics.LogEvent("reward_", "adShown", 1);
-        };
+        ad.OnUserEarnedReward += _ => EarnedReward();
         ad.OnAdOpening += () => Log.Info("Rewarded ad opening");
         ad.OnAdClosed += () => Log.Info("Rewarded ad closed");
         ad.LoadAd(new AdRequest());
+    }
+
+    internal void EarnedReward()
+    {
+        OnUserEarnedReward?.Invoke();
+        Analytics.LogEvent("reward_", "adShown", 1);
     }
 
     private void RewardedFailed()

@@ -10,8 +10,11 @@ namespace Ironvale.Game.Services;
 /// </summary>
 public class GDPRScript : Behaviour
 {
-    /// <summary>The test device the debug geography applies to (a setting).</summary>
-    public string TestDeviceId = ConsentDebugSettings.DesktopTestDeviceId;
+    /// <summary>
+    /// The test device the debug geography applies to (a setting; empty on a player's machine, so the real
+    /// region decides, <see cref="ConsentDebugSettings.DesktopTestDeviceId"/> to try the form).
+    /// </summary>
+    public string TestDeviceId = "";
 
     /// <summary>The loaded consent form.</summary>
     public ConsentForm? _consentForm;
@@ -19,7 +22,7 @@ public class GDPRScript : Behaviour
     /// <inheritdoc />
     protected override void Start()
     {
-        var debug = new ConsentDebugSettings { DebugGeography = DebugGeography.EEA, TestDeviceHashedIds = [TestDeviceId] };
+        var debug = new ConsentDebugSettings { DebugGeography = DebugGeography.EEA, TestDeviceHashedIds = string.IsNullOrEmpty(TestDeviceId) ? [] : [TestDeviceId] };
         var request = new ConsentRequestParameters { TagForUnderAgeOfConsent = false, ConsentDebugSettings = debug };
         Log.Info("ccc" + debug);
         ConsentInformation.Update(request, OnConsentInfoUpdated);
