@@ -25,6 +25,8 @@ public static class GameContent
     public static void Install(GameEngine engine)
     {
         ArgumentNullException.ThrowIfNull(engine);
+        // Before any scene reads them: a loaded file may hold values no rule expects.
+        SavedRanges.Repair(engine.Prefs);
         engine.Scenes.Catalogue.Register(GameplayScene.Name, GameplayScene.BuildIndex, GameplayScene.Build);
         // Development scenes for looking at content: the fighter showroom and the theme gallery.
         Showroom.ContentScenes.Register(engine.Scenes.Catalogue);
