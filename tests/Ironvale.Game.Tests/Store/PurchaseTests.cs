@@ -3,6 +3,7 @@ using Ironvale.Engine.Persistence;
 using Ironvale.Game.Content.Scenes.Menu;
 using Ironvale.Game.Core;
 using Ironvale.Game.Menus.Store;
+using Ironvale.Game.Services;
 using Ironvale.Game.Testing;
 using Ironvale.Services;
 using Ironvale.Services.Overlay;
@@ -60,6 +61,22 @@ public sealed class PurchaseTests : IDisposable
         Assert.True(h.Log.Contains($"Purchasing product asychronously: '{product}'"));
         Assert.True(h.Log.Contains($"ProcessPurchase: PASS. Product: '{product}'"));
         Assert.Empty(h.Services.Store.PendingPurchases);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Ad_removal_takes_the_top_banner_down_and_without_one_still_grants(bool banner)
+    {
+        var h = StoreRig.Open();
+        NewBannerScript? top = banner ? new Engine.Core.SceneObject("TopBanner").AddComponent<NewBannerScript>() : null;
+        h.Step();
+        if (top is not null) Assert.NotNull(top.bannerView);
+        StoreRig.Buy(h, Purchaser.remove_all_ads);
+        Assert.Equal(1, h.Prefs.GetInt(PrefKeys.RemoveAds));
+        if (top is not null) Assert.Null(top.bannerView);
+        Assert.Equal(!banner, h.Log.Contains("Ad removal: no top banner in this scene to take down"));
+        Assert.DoesNotContain(h.Log.Entries, e => e.Level == LogLevel.Error);
     }
 
     [Fact]

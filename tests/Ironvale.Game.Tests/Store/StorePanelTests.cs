@@ -110,6 +110,12 @@ public sealed class StorePanelTests : IDisposable
         h.Press("Tab COINS");
         h.Press("FreeCoins");
         Assert.Equal(StorePart.FreeCoinsRewardId, RewardManager.Instance._ID);
+
+        // The watched ad pays through the dispatcher: 500 coins, on the label from the next frame.
+        RewardManager.Pay();
+        Assert.Equal(CoinsManager.FreeCoins, h.Prefs.GetInt(PrefKeys.TotalCoins));
+        h.Step();
+        Assert.Equal("500", h.Store.Named<Text>("Amount").Content);
     }
 
     [Theory]

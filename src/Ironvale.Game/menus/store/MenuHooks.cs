@@ -1,8 +1,10 @@
+using Ironvale.Game.Services;
+
 namespace Ironvale.Game.Menus.Store;
 
 /// <summary>
 /// What the store asks of the menu scene's other screens, each only when that screen is there: the interface
-/// click, the menu's coin labels, the top banner. Until those screens are in the build there is none to ask.
+/// click, the menu's coin labels, the top banner. The click and the labels come with the menu's screens.
 /// </summary>
 internal static class MenuHooks
 {
@@ -19,5 +21,11 @@ internal static class MenuHooks
     }
 
     /// <summary>Tells the top banner to go away; false when the scene has no banner component.</summary>
-    public static bool DestroyTopBanner() => false;
+    public static bool DestroyTopBanner()
+    {
+        var banner = NewBannerScript.Instance;
+        if (banner is null || banner.IsDestroyed) return false;
+        banner.DestoryBanner_();
+        return true;
+    }
 }
