@@ -1,14 +1,7 @@
-using System.Numerics;
-using Ironvale.Engine.Audio;
 using Ironvale.Engine.Core;
-using Ironvale.Engine.Dynamics;
 using Ironvale.Engine.Rendering;
 using Ironvale.Game.Combos;
 using Ironvale.Game.Content.Animation;
-using Ironvale.Game.Content.Sounds;
-using Ironvale.Game.Core;
-using Ironvale.Game.Fighters;
-using Ironvale.Game.Match;
 
 namespace Ironvale.Game.Content.Scenes.Gameplay;
 

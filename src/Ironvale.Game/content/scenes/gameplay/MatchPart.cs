@@ -1,13 +1,10 @@
-using System.Numerics;
 using Ironvale.Engine.Audio;
 using Ironvale.Engine.Core;
-using Ironvale.Engine.Dynamics;
-using Ironvale.Engine.Rendering;
+using Ironvale.Engine.Persistence;
+using Ironvale.Engine.UI;
 using Ironvale.Game.Combos;
 using Ironvale.Game.Content.Animation;
 using Ironvale.Game.Content.Sounds;
-using Ironvale.Engine.Persistence;
-using Ironvale.Engine.UI;
 using Ironvale.Game.Core;
 using Ironvale.Game.Fighters;
 using Ironvale.Game.Match;

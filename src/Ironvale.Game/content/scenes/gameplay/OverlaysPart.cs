@@ -1,12 +1,7 @@
 using System.Numerics;
-using Ironvale.Engine.Animation;
-using Ironvale.Engine.Audio;
 using Ironvale.Engine.Core;
 using Ironvale.Engine.UI;
-using Ironvale.Game.Content.Animation;
-using Ironvale.Game.Content.Sounds;
 using Ironvale.Game.Content.Ui;
-using Ironvale.Game.Fighters;
 
 namespace Ironvale.Game.Content.Scenes.Gameplay;
 
