@@ -1,6 +1,7 @@
 using System.Numerics;
 using Ironvale.Engine.Core;
 using Ironvale.Engine.UI;
+using Ironvale.Game.Combos;
 using Ironvale.Game.Content.Ui;
 using Ironvale.Game.Fighters;
 
