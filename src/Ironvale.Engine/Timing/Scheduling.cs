@@ -151,10 +151,23 @@ public abstract class Wait
     }
 }
 
+/// <summary>
+/// Steps that can run again once their sequence is over: started with <see cref="Behaviour.RunSequence"/>,
+/// they are told when the sequence ends or is stopped, and may then be set up and started anew. A hit that
+/// plays the same short steps every time then costs no new objects.
+/// </summary>
+public interface IReusableSteps : IEnumerator
+{
+    /// <summary>The sequence that ran these steps is over (ended, stopped, or its behaviour went away).</summary>
+    void Released();
+}
+
 /// <summary>A running timed sequence; pass it to <see cref="Behaviour.StopSequence"/> or yield it to wait for it.</summary>
 public sealed class Sequence
 {
-    internal readonly Behaviour Owner;
+    internal Behaviour Owner;
+    // Started without a handle (RunSequence): nobody outside holds it, so it is reused once over.
+    internal bool Pooled;
     // The steps running now; the ones that wait for a nested sequence to end sit below them, in a stack
     // made only when a sequence nests (most never do).
     internal IEnumerator? Top;
@@ -170,6 +183,32 @@ public sealed class Sequence
         Top = steps;
     }
 
+    internal void Reuse(Behaviour owner, IEnumerator steps)
+    {
+        Owner = owner;
+        Top = steps;
+        _below?.Clear();
+        Kind = WaitKind.Frame;
+        Until = 0;
+        Condition = null;
+        Awaited = null;
+        IsDone = false;
+    }
+
+    // Forgets what it ran, telling reusable steps they are free.
+    internal void Clear()
+    {
+        if (Top is IReusableSteps top) top.Released();
+        if (_below is not null)
+        {
+            foreach (var steps in _below) (steps as IReusableSteps)?.Released();
+            _below.Clear();
+        }
+        Top = null;
+        Condition = null;
+        Awaited = null;
+    }
+
     internal void Push(IEnumerator nested)
     {
         if (Top is not null) (_below ??= new Stack<IEnumerator>()).Push(Top);
@@ -179,6 +218,7 @@ public sealed class Sequence
     /// <summary>Drops the running steps; false when none are left.</summary>
     internal bool Pop()
     {
+        (Top as IReusableSteps)?.Released();
         Top = _below is { Count: > 0 } below ? below.Pop() : null;
         return Top is not null;
     }
@@ -193,6 +233,7 @@ public sealed class Sequence
 internal sealed class SequenceRunner
 {
     private readonly List<Sequence> _running = [];
+    private readonly Stack<Sequence> _free = new();
     private readonly GameEngine _engine;
     private bool _removals;
 
@@ -211,6 +252,29 @@ internal sealed class SequenceRunner
         _running.Add(s);
         Advance(s);
         return s;
+    }
+
+    /// <summary>Starts a sequence nobody holds a handle to, on a reused record.</summary>
+    public void Run(Behaviour owner, IEnumerator steps)
+    {
+        if (owner.IsDestroyed || !owner.SceneObject.ActiveInHierarchy)
+        {
+            Log.Warn($"A sequence cannot start on '{owner.Name}': the object is inactive");
+            (steps as IReusableSteps)?.Released();
+            return;
+        }
+        Sequence s;
+        if (_free.Count > 0)
+        {
+            s = _free.Pop();
+            s.Reuse(owner, steps);
+        }
+        else
+        {
+            s = new Sequence(owner, steps) { Pooled = true };
+        }
+        _running.Add(s);
+        Advance(s);
     }
 
     public void Stop(Sequence s)
@@ -263,7 +327,19 @@ internal sealed class SequenceRunner
     private void Compact()
     {
         if (!_removals) return;
-        _running.RemoveAll(static s => s.IsDone);
+        int w = 0;
+        for (int r = 0; r < _running.Count; r++)
+        {
+            var s = _running[r];
+            if (!s.IsDone)
+            {
+                _running[w++] = s;
+                continue;
+            }
+            s.Clear();
+            if (s.Pooled) _free.Push(s);
+        }
+        _running.RemoveRange(w, _running.Count - w);
         _removals = false;
     }
 
