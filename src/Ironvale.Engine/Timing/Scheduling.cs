@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Collections.Concurrent;
 using System.Reflection;
 using Ironvale.Engine.Core;
 using Ironvale.Engine.Diagnostics;
@@ -118,10 +119,23 @@ public abstract class Wait
     private protected Wait() { }
 
     /// <summary>Waits game seconds (stretched by the time scale).</summary>
-    public static Wait Seconds(float seconds) => new SecondsWait(seconds, false);
+    public static Wait Seconds(float seconds) => Timed(seconds, false);
 
     /// <summary>Waits real seconds (the time scale does not apply).</summary>
-    public static Wait Realtime(float seconds) => new SecondsWait(seconds, true);
+    public static Wait Realtime(float seconds) => Timed(seconds, true);
+
+    // A wait holds only its length, so one object serves every wait of that length: sequences wait for
+    // the same few lengths over and over. Odd lengths beyond the first few hundred get objects of their own.
+    private const int MaxShared = 512;
+    private static readonly ConcurrentDictionary<(float, bool), SecondsWait> Shared = new();
+
+    private static SecondsWait Timed(float seconds, bool real)
+    {
+        if (Shared.TryGetValue((seconds, real), out var w)) return w;
+        w = new SecondsWait(seconds, real);
+        if (Shared.Count < MaxShared) Shared.TryAdd((seconds, real), w);
+        return w;
+    }
 
     /// <summary>Waits for the next physics step.</summary>
     public static readonly Wait FixedStep = new FixedStepWait();
