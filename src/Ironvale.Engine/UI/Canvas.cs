@@ -46,6 +46,13 @@ public sealed class Canvas : Behaviour
         }
     }
 
+    /// <summary>
+    /// On: the arrows, the d-pad and the stick move a focus between this canvas's widgets, Enter presses and
+    /// Escape goes back (see <see cref="UiNavigator"/>). Off for canvases of controls that keys drive
+    /// otherwise (the fight's).
+    /// </summary>
+    public bool KeyNavigation { get; set; }
+
     /// <summary>How reference units become pixels.</summary>
     public CanvasScaleMode ScaleMode { get; set; } = CanvasScaleMode.ScaleWithScreenSize;
 

@@ -3,7 +3,8 @@ using Ironvale.Engine.Core;
 namespace Ironvale.Engine.UI;
 
 /// <summary>The tints a button, slider or toggle puts on its target graphic in each state (multiplied with the graphic's own colour).</summary>
-public readonly record struct ColorBlock(Color Normal, Color Highlighted, Color Pressed, Color Disabled, float Multiplier = 1f)
+/// <remarks>The focus tint (<see cref="Selected"/>) is the hover tint when not given.</remarks>
+public readonly record struct ColorBlock(Color Normal, Color Highlighted, Color Pressed, Color Disabled, float Multiplier = 1f, Color? Selected = null)
 {
     /// <summary>White when idle, a little darker under the pointer and when pressed, greyed and half-transparent when disabled.</summary>
     public static readonly ColorBlock Default = new(
@@ -20,6 +21,7 @@ public readonly record struct ColorBlock(Color Normal, Color Highlighted, Color 
             SelectionState.Highlighted => Highlighted,
             SelectionState.Pressed => Pressed,
             SelectionState.Disabled => Disabled,
+            SelectionState.Selected => Selected ?? Highlighted,
             _ => Normal,
         };
         return Multiplier == 1f ? c : new Color(c.R * Multiplier, c.G * Multiplier, c.B * Multiplier, c.A * Multiplier);
@@ -37,6 +39,8 @@ public enum SelectionState
     Pressed,
     /// <summary>Not interactable.</summary>
     Disabled,
+    /// <summary>It has the keyboard or gamepad focus.</summary>
+    Selected,
 }
 
 /// <summary>How an interactive widget shows its state.</summary>

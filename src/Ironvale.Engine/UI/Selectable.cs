@@ -12,6 +12,8 @@ public abstract class Selectable : Behaviour, IPointerDownHandler, IPointerUpHan
     private Graphic? _bound;
     private int _hovering;
     private int _pressing;
+    private bool _focusShown;
+    private SceneObject? _focusMarker;
 
     /// <summary>Off: it ignores the pointer and shows its disabled tint.</summary>
     public bool Interactable { get; set; } = true;
@@ -21,6 +23,26 @@ public abstract class Selectable : Behaviour, IPointerDownHandler, IPointerUpHan
 
     /// <summary>Tints per state.</summary>
     public ColorBlock Colors { get; set; } = ColorBlock.Default;
+
+    /// <summary>Off keeps the keyboard and gamepad focus from landing on it (the mouse still works).</summary>
+    public bool Navigable { get; set; } = true;
+
+    /// <summary>Where the focus goes first when its screen comes up and a key is used.</summary>
+    public bool DefaultFocus { get; set; }
+
+    /// <summary>An object shown while the widget has the visible focus (a ring or a glow), hidden otherwise.</summary>
+    public SceneObject? FocusMarker
+    {
+        get => _focusMarker;
+        set
+        {
+            _focusMarker = value;
+            if (SceneObject.IsAlive(value)) value!.SetActive(_focusShown);
+        }
+    }
+
+    /// <summary>It has the keyboard or gamepad focus and the focus is shown.</summary>
+    public bool IsFocused => _focusShown;
 
     /// <summary>The graphic that shows the state; the object's own graphic when not set.</summary>
     public Graphic? TargetGraphic
@@ -62,6 +84,7 @@ public abstract class Selectable : Behaviour, IPointerDownHandler, IPointerUpHan
         !IsActiveAndEnabled || !IsInteractable() ? SelectionState.Disabled
         : _pressing > 0 && _hovering > 0 ? SelectionState.Pressed
         : _hovering > 0 ? SelectionState.Highlighted
+        : _focusShown ? SelectionState.Selected
         : SelectionState.Normal;
 
     internal Color CurrentTint => Colors.For(CurrentState);
@@ -85,6 +108,7 @@ public abstract class Selectable : Behaviour, IPointerDownHandler, IPointerUpHan
         // A hidden widget forgets pointers; they send their exit and up to nobody.
         _hovering = 0;
         _pressing = 0;
+        SetFocusShown(false);
         Unbind();
     }
 
@@ -93,10 +117,20 @@ public abstract class Selectable : Behaviour, IPointerDownHandler, IPointerUpHan
     {
         _hovering = 0;
         _pressing = 0;
+        _focusShown = false;
         _bound = null;
     }
 
     internal void Rebind() => Bind();
+
+    internal static bool IsLive(Selectable? s) => s is not null && !s.IsDestroyed && s.SceneObject is { IsDestroyed: false };
+
+    internal void SetFocusShown(bool shown)
+    {
+        if (_focusShown == shown) return;
+        _focusShown = shown;
+        if (SceneObject.IsAlive(_focusMarker)) _focusMarker!.SetActive(shown);
+    }
 
     private void Bind()
     {

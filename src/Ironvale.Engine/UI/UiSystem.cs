@@ -28,7 +28,11 @@ public sealed class UiSystem
     {
         _engine = engine;
         _router = new PointerRouter(this);
+        Navigation = new UiNavigator(this);
     }
+
+    /// <summary>The keyboard and gamepad focus of the canvases that ask for it.</summary>
+    public UiNavigator Navigation { get; }
 
     /// <summary>The window size in pixels the UI is laid out for (the host's report, kept at least 1×1).</summary>
     public Vector2 ScreenSize
@@ -103,7 +107,8 @@ public sealed class UiSystem
             Log.Warn($"UI: mouse position {pos} ignored, it is not a finite number");
             pos = _lastMouse;
         }
-        if (pos != _lastMouse)
+        bool moved = pos != _lastMouse;
+        if (moved)
         {
             _lastMouse = pos;
             _router.Move(0, pos);
@@ -111,6 +116,7 @@ public sealed class UiSystem
         _router.RefreshResting();
         if (input.GetMouseButtonDown(0)) _router.Down(0, pos);
         if (input.GetMouseButtonUp(0)) _router.Up(0, pos);
+        Navigation.Process(input, _engine.TimeState.RealTime, moved);
     }
 
     /// <summary>Moves a pointer to a window pixel (hover, and drag while it is down).</summary>

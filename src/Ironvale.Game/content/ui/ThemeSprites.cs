@@ -52,6 +52,8 @@ internal sealed class ThemeSprites
         _ = JoystickBase;
         _ = JoystickHandle;
         _ = Glow;
+        _ = FocusFrame;
+        _ = FocusRing;
     }
 
     public Sprite Panel(PanelStyle style) => Get($"panel {style}", () => PaintPanel(style));
@@ -78,6 +80,10 @@ internal sealed class ThemeSprites
     public Sprite JoystickBase => Get("joystick base", () => PaintJoystick(handle: false));
     public Sprite JoystickHandle => Get("joystick handle", () => PaintJoystick(handle: true));
     public Sprite Glow => Get("glow", PaintGlow);
+    /// <summary>The keyboard focus round an angled button: a bright line with a soft glow outside it.</summary>
+    public Sprite FocusFrame => Get("focus frame", PaintFocusFrame);
+    /// <summary>The keyboard focus round a round button.</summary>
+    public Sprite FocusRing => Get("focus ring", PaintFocusRing);
 
     private static (Color Top, Color Bottom, Color Edge) Colours(PanelStyle style) => style switch
     {
@@ -224,6 +230,29 @@ internal sealed class ThemeSprites
             }
         }
         var t = p.ToTexture(handle ? "Joystick handle" : "Joystick base", repeat: false);
+        return new Sprite(t, name: t.Name);
+    }
+
+    private static Sprite PaintFocusFrame()
+    {
+        const int n = 128, pad = 16;
+        var p = new TexturePainter(n, n).Fill(Color.Clear);
+        Vector2[] shape = [new(pad + Slant, pad), new(n - pad, pad), new(n - pad - Slant, n - pad), new(pad, n - pad)];
+        var field = p.Field((x, y) => Sdf.Polygon(new(x, y), shape));
+        // Outside the edge (d < 0) a glow that fades out; on the edge a bright line.
+        p.Layer(field, (d, _, _) => Math.Min(-d + 0.5f, pad + d), (_, _) => Theme.Gold.WithAlpha(0.28f));
+        p.Layer(field, (d, _, _) => 2.6f - MathF.Abs(d + 1f), (_, _) => Color.FromHex("#FFF1B8"));
+        var t = p.ToTexture("Focus frame", repeat: false);
+        return new Sprite(t, border: new Insets(pad + Slant + 8, pad + 8, pad + Slant + 8, pad + 8), name: t.Name);
+    }
+
+    private static Sprite PaintFocusRing()
+    {
+        const int n = 160;
+        var p = new TexturePainter(n, n).Fill(Color.Clear);
+        for (int r = 78; r > 64; r -= 2) p.Ring(80, 80, r, 2f, Theme.Gold.WithAlpha(0.12f));
+        p.Ring(80, 80, 64, 4f, Color.FromHex("#FFF1B8"));
+        var t = p.ToTexture("Focus ring", repeat: false);
         return new Sprite(t, name: t.Name);
     }
 

@@ -98,6 +98,12 @@ public static class UiKit
             b.Colors = Pressable;
         });
         if (onClick is not null) button.OnClick.AddListener(onClick);
+        // The focus frame sits round the face, a little outside it (the sprite's glow is inside its border).
+        var focus = UiBuilder.Image(face.Transform, "Focus", Sprites.FocusFrame);
+        focus.Type = ImageType.Sliced;
+        focus.RaycastTarget = false;
+        focus.RectTransform.Stretch(new Insets(-16, -16, -16, -16));
+        button.FocusMarker = focus.SceneObject;
         var ink = style == PanelStyle.Gold ? Theme.Ink : Theme.White;
         Image? iconImage = null;
         Text? text = null;
@@ -140,6 +146,11 @@ public static class UiKit
             b.Colors = Pressable;
         });
         if (onClick is not null) button.OnClick.AddListener(onClick);
+        var ring = UiBuilder.Image(face.Transform, "Focus", Sprites.FocusRing);
+        ring.RaycastTarget = false;
+        ring.PreserveAspect = true;
+        ring.RectTransform.Stretch(new Insets(-20, -20, -20, -20));
+        button.FocusMarker = ring.SceneObject;
         var ink = style == PanelStyle.Gold ? Theme.Ink : Theme.White;
         var image = Icon(face.Transform, "Icon", icon, icon == IconKind.Coin ? Color.White : ink);
         image.RectTransform.Stretch(Insets.All(26));
@@ -156,7 +167,9 @@ public static class UiKit
         return b;
     }
 
-    private static readonly ColorBlock Pressable = new(Color.White, new Color(1f, 0.95f, 0.85f), new Color(0.72f, 0.7f, 0.68f), new Color(0.55f, 0.55f, 0.58f, 0.6f));
+    // Hovered a touch warmer, focused a touch brighter (the focus frame does most of the showing).
+    private static readonly ColorBlock Pressable = new(Color.White, new Color(1f, 0.93f, 0.8f), new Color(0.72f, 0.7f, 0.68f), new Color(0.55f, 0.55f, 0.58f, 0.6f),
+        Selected: new Color(1f, 1f, 0.95f));
 
     /// <summary>The on-screen joystick.</summary>
     public static JoystickParts Joystick(Transform parent, string name = "Joystick", float size = 300f)
