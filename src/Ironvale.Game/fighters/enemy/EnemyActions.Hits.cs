@@ -68,7 +68,7 @@ public partial class EnemyActions
         {
             StopAllSequences();
             enemyState = UNITSTATE.GROUNDHIT;
-            StartSequence(GroundHit());
+            RunSequence(GroundHit());
             return;
         }
 
@@ -82,7 +82,7 @@ public partial class EnemyActions
 
         if (d.knockDown)
         {
-            StartSequence(KnockDownSequence(d.inflictor));
+            RunSequence(KnockDownSequence(d.inflictor));
             return;
         }
 

@@ -9,7 +9,7 @@ using Ironvale.Game.Fighters.Kit;
 using Ironvale.Game.Match;
 using Ironvale.Game.Match.Stage;
 
-namespace Ironvale.Game.Content.Scenes;
+namespace Ironvale.Game.Content.Scenes.Gameplay;
 
 /// <summary>
 /// The ring and its surroundings from the arena builder (only the mode in play is dressed), with what the
@@ -18,7 +18,11 @@ namespace Ironvale.Game.Content.Scenes;
 /// </summary>
 internal static class ArenaPart
 {
-    public static void Build(FightScene s)
+    /// <param name="Arena">What the arena builder made.</param>
+    /// <param name="Crowd">The crowd's roar, shown as the round opens.</param>
+    internal sealed record Result(Arena Arena, SceneObject Crowd);
+
+    public static Result Build(FightChoice choice)
     {
         var round = GamePlay.Count switch
         {
@@ -26,15 +30,7 @@ internal static class ArenaPart
             1 => RoundVariant.Second,
             _ => RoundVariant.Final,
         };
-        var arena = ArenaBuilder.Build(new ArenaOptions { ShownMode = s.Choice.Mode, ShownRound = round, AllModes = false });
-        s.Environments = arena.Environments;
-        s.Mode2Environments = arena.Mode2Environments;
-        s.Mode3Environments = arena.Mode3Environments;
-        s.RingMaterial = arena.RingMaterial;
-        s.RingTextures = arena.RingTextures;
-        s.CrowdMaterials = arena.CrowdMaterials;
-        s.Audience = arena.Spectators;
-
+        var arena = ArenaBuilder.Build(new ArenaOptions { ShownMode = choice.Mode, ShownRound = round, AllModes = false });
         // The crowd's roar as the round opens (the match controller shows it then).
         var roar = new SceneObject("Crowd");
         roar.AddComponent<AudioSource>(a =>
@@ -45,7 +41,6 @@ internal static class ArenaPart
             a.Volume = 0.7f;
         });
         roar.SetActive(false);
-        s.Crowd = roar;
 
         var holder = arena.RoundGirl;
         if (holder.Transform.ChildCount > 0)
@@ -61,7 +56,6 @@ internal static class ArenaPart
             girl.AddComponent<DisableRoundGirl>();
             girl.SetActive(false);
         }
-        s.RoundGirlHolder = holder;
 
         foreach (var zone in arena.RingZones) zone.AddComponent<InsideManager>();
         foreach (var prop in arena.Breakables)
@@ -74,5 +68,6 @@ internal static class ArenaPart
             });
         }
         arena.Root.AddComponent<RuntimeCSG>();
+        return new Result(arena, roar);
     }
 }
