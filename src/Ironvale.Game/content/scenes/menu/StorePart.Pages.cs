@@ -126,7 +126,7 @@ internal static partial class StorePart
         var fx = Column(Packs.Length, columns);
         var free = UiKit.Card(page, "Card FreeCoins", $"+{CoinsManager.FreeCoins} coins", UiKit.IconSprite(IconKind.Play), "FREE FOR ONE AD");
         free.Root.Place(Anchors.Top, new Vector2(fx, PageTop), CardSize);
-        var watch = UiKit.Button(page, "FreeCoins", "WATCH AD", IconKind.Play, PanelStyle.Red, null, Theme.BodySize);
+        var watch = UiKit.Button(page, "FreeCoins", "WATCH AD", IconKind.Play, PanelStyle.Red, null, Theme.SmallSize + 4);
         watch.Face.RectTransform.Place(Anchors.Top, new Vector2(fx, PageTop - CardSize.Y - 16), BuySize);
         Rewarded(watch.Button, FreeCoinsRewardId);
         return new CoinsParts(buttons, watch.Button);
