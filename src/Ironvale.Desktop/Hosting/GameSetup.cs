@@ -1,7 +1,7 @@
 using Ironvale.Desktop.Sandbox;
 using Ironvale.Engine.Diagnostics;
 using Ironvale.Game.Content;
-using Ironvale.Game.Content.Scenes;
+using Ironvale.Game.Content.Scenes.Gameplay;
 using Ironvale.Game.Content.Sounds;
 using Ironvale.Services;
 
