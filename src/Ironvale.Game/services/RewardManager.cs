@@ -3,6 +3,7 @@ using Ironvale.Engine.Diagnostics;
 using Ironvale.Game.Core;
 using Ironvale.Game.Fighters;
 using Ironvale.Game.Match;
+using Ironvale.Game.Menus.Store;
 
 namespace Ironvale.Game.Services;
 
@@ -58,7 +59,7 @@ public class RewardManager : Behaviour
         switch (id)
         {
             case FreeCoins:
-                paid = NoHandlerYet(id, "CoinsManager.GetFreeCoins");
+                paid = WithStoreCoins();
                 break;
             case FreeFighter:
                 paid = NoHandlerYet(id, "MainMenu.Get_Free_Char");
@@ -94,6 +95,14 @@ public class RewardManager : Behaviour
     private static bool NoHandlerYet(int id, string handler)
     {
         Log.Warn($"Reward number {id} has no handler yet ({handler})");
+        return true;
+    }
+
+    private static bool WithStoreCoins()
+    {
+        var c = CoinsManager.instance;
+        if (c is null || c.IsDestroyed) return false;
+        c.GetFreeCoins();
         return true;
     }
 

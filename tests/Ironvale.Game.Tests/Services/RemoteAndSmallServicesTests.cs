@@ -137,7 +137,7 @@ public sealed class RemoteAndSmallServicesTests : IDisposable
     }
 
     [Theory]
-    [InlineData(0, "has no handler yet")]
+    [InlineData(0, "not paid")]
     [InlineData(1, "has no handler yet")]
     [InlineData(2, "has no handler yet")]
     [InlineData(3, "not paid")]
