@@ -20,7 +20,7 @@ public static class AdRequests
     /// <summary>An empty request, marked non-personalised while consent is not given.</summary>
     public static AdRequest Build()
     {
-        var request = AdRequests.Build();
+        var request = new AdRequest();
         if (!Consented) request.Extras[NonPersonalisedKey] = "1";
         return request;
     }

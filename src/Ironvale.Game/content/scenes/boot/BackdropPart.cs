@@ -24,7 +24,7 @@ internal static class BackdropPart
         var rest = new Vector2[RopeColours.Length];
         for (int i = 0; i < ropes.Length; i++)
         {
-            rest[i] = new Vector2(0f, -150f - (70f * i));
+            rest[i] = new Vector2(0f, -230f - (70f * i));
             var rope = UiBuilder.Panel(root, "Rope" + i, RopeColours[i].WithAlpha(0.55f), cornerRadius: 6f);
             rope.RaycastTarget = false;
             rope.RectTransform.Place(FightUi.Centre, rest[i], new Vector2(2200f, 14f));
