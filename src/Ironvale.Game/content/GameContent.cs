@@ -6,6 +6,7 @@ using Ironvale.Game.Content.Arenas;
 using Ironvale.Game.Content.Data;
 using Ironvale.Game.Content.Scenes;
 using Ironvale.Game.Content.Scenes.Boot;
+using Ironvale.Game.Content.Scenes.Gameplay;
 using Ironvale.Game.Content.Ui;
 using Ironvale.Game.Core;
 using Ironvale.Game.Fighters;
