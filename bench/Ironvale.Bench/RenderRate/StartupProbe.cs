@@ -17,13 +17,16 @@ internal static partial class StartupProbe
     {
         var runs = 7;
         var i = Array.IndexOf(args, "--runs");
-        if (i >= 0 && (i + 1 >= args.Length || !int.TryParse(args[i + 1], NumberStyles.None, CultureInfo.InvariantCulture, out runs) || runs < 1))
+        var e = Array.IndexOf(args, "--exe");
+        if ((i >= 0 && (i + 1 >= args.Length || !int.TryParse(args[i + 1], NumberStyles.None, CultureInfo.InvariantCulture, out runs) || runs < 1))
+            || (e >= 0 && e + 1 >= args.Length))
         {
-            Console.Error.WriteLine("usage: startup [--runs N] [game options]");
+            Console.Error.WriteLine("usage: startup [--runs N] [--exe PATH-TO-ironvale.dll] [game options]");
             return 2;
         }
-        var gameArgs = args.Where((_, k) => i < 0 || (k != i && k != i + 1)).ToArray();
-        var exe = typeof(HostCommandLine).Assembly.Location;
+        var gameArgs = args.Where((_, k) => (i < 0 || (k != i && k != i + 1)) && (e < 0 || (k != e && k != e + 1))).ToArray();
+        var exe = e >= 0 ? Path.GetFullPath(args[e + 1]) : DefaultExecutable();
+        Console.WriteLine($"measuring {exe}");
         var shot = Path.Combine(Path.GetTempPath(), $"ironvale-startup-{Environment.ProcessId}.png");
         var times = new List<double>();
         var stageRuns = new List<Dictionary<string, double>>();
@@ -57,6 +60,20 @@ internal static partial class StartupProbe
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"start-up to first drawn frame{(gameArgs.Length > 0 ? " (" + string.Join(' ', gameArgs) + ")" : "")}, {runs} warm runs: median {sorted[sorted.Length / 2]:F0} ms, best {sorted[0]:F0} ms, worst {sorted[^1]:F0} ms"));
         return 0;
+    }
+
+    // What a player starts: the ready-to-run publish scripts/run.sh makes, when there is one; else this
+    // benchmark's own (just-in-time compiled) copy of the game.
+    private static string DefaultExecutable()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
+        {
+            if (!File.Exists(Path.Combine(dir.FullName, "Ironvale.sln"))) continue;
+            var published = Path.Combine(dir.FullName, "out", "run", "ironvale.dll");
+            if (File.Exists(published)) return published;
+            break;
+        }
+        return typeof(HostCommandLine).Assembly.Location;
     }
 
     // Each stage as it ended (median over the runs) and how long it took by itself (median of each run's own
