@@ -2,7 +2,7 @@ using Ironvale.Engine.Core;
 using Ironvale.Engine.Diagnostics;
 using Ironvale.Game.Match;
 
-namespace Ironvale.Game.Content.Scenes;
+namespace Ironvale.Game.Content.Scenes.Gameplay;
 
 /// <summary>
 /// The fight's "home" and "next" buttons. They leave the fight as the match controller does when the scene they
