@@ -1,3 +1,4 @@
+using Ironvale.Game.Core;
 using Ironvale.Engine.Core;
 
 namespace Ironvale.Game.Match;
@@ -16,6 +17,8 @@ public partial class GamePlay : Behaviour
 
     /// <summary>Rounds the player has lost in this match.</summary>
     public static int FailCounter;
+
+    static GamePlay() => GameStatics.Register(ResetStatics);
 
     internal static void ResetStatics()
     {

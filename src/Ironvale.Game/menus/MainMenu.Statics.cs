@@ -1,3 +1,4 @@
+using Ironvale.Game.Core;
 using Ironvale.Engine.Core;
 
 namespace Ironvale.Game.Menus;
@@ -19,6 +20,8 @@ public partial class MainMenu : Behaviour
 
     /// <summary>Which store panel is open.</summary>
     public static int panel_number;
+
+    static MainMenu() => GameStatics.Register(ResetStatics);
 
     internal static void ResetStatics()
     {

@@ -1,3 +1,4 @@
+using Ironvale.Game.Core;
 using System.Numerics;
 using Ironvale.Engine.Core;
 
@@ -8,6 +9,8 @@ public static class GlobalAudioPlayer
 {
     /// <summary>The sound player created last.</summary>
     public static AudioPlayer? audioPlayer;
+
+    static GlobalAudioPlayer() => GameStatics.Register(ResetStatics);
 
     internal static void ResetStatics() => audioPlayer = null;
 

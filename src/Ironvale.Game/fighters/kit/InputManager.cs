@@ -1,3 +1,4 @@
+using Ironvale.Game.Core;
 using System.Numerics;
 using Ironvale.Engine.Core;
 using Ironvale.Engine.Devices;
@@ -37,6 +38,8 @@ public class InputManager : Behaviour
 
     /// <summary>True while somebody listens to the action event.</summary>
     public static bool HasInputSubscribers => onInputEvent is not null;
+
+    static InputManager() => GameStatics.Register(ResetStatics);
 
     internal static void ResetStatics()
     {

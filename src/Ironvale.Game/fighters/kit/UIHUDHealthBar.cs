@@ -1,3 +1,4 @@
+using Ironvale.Game.Core;
 using Ironvale.Engine.Core;
 using Ironvale.Engine.Timing;
 using Ironvale.Engine.UI;
@@ -36,6 +37,8 @@ public class UIHUDHealthBar : Behaviour
     public float getFillAmountEnemy;
     /// <summary>Fighter of the last event.</summary>
     public SceneObject? checkobject;
+
+    static UIHUDHealthBar() => GameStatics.Register(ResetStatics);
 
     internal static void ResetStatics() => instance = null;
 

@@ -1,3 +1,4 @@
+using Ironvale.Game.Core;
 using Ironvale.Engine.Core;
 using Ironvale.Game.Menus;
 
@@ -59,6 +60,8 @@ public class CameraHandler : Behaviour
         Show(fade, false);
         GamePlay_();
     }
+
+    static CameraHandler() => GameStatics.Register(ResetStatics);
 
     internal static void ResetStatics() => cm_Instance = null;
 
