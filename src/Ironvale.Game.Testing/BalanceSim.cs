@@ -4,6 +4,7 @@ using System.Text;
 using Ironvale.Engine.Core;
 using Ironvale.Engine.Devices;
 using Ironvale.Engine.Dynamics;
+using Ironvale.Game.Content.Fighters;
 using Ironvale.Game.Content.Animation;
 using Ironvale.Game.Content.Data;
 using Ironvale.Game.Core;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Ironvale.Engine.Core;
+using Ironvale.Game.Content.Fighters;
 using Ironvale.Game.Content.Animation;
 using Ironvale.Game.Content.Data;
 using Ironvale.Game.Core;

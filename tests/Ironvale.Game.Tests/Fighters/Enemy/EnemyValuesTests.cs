@@ -1,3 +1,4 @@
+using Ironvale.Game.Content.Fighters;
 using Ironvale.Game.Content.Data;
 using Ironvale.Game.Fighters;
 using Ironvale.Game.Testing;
