@@ -181,10 +181,12 @@ public class FightFlowTests
         h.Press("LaterButton");
         Assert.False(Shown(gp.rateus_panel));
 
-        // No loading scene in this build: "next" plays the next level from its first round.
+        // "Next" goes through the loading scene, which plays on while the mode's progress is low.
         h.Run(1);
         h.Press("NextButton");
         h.Step();
+        Assert.Equal("Loading", h.Engine.Scenes.ActiveScene.Name);
+        Assert.True(h.RunUntil(() => GamePlay.Instance is not null, 5));
         Assert.NotSame(gp, GamePlay.Instance);
         Assert.Equal((0, 0, 0), (GamePlay.Count, GamePlay.WinCounter, GamePlay.FailCounter));
         Assert.Equal(Ironvale.Game.Content.Data.DataTables.Opponents.Get(1, 1).Name, h.Fight.EnemyHealth.PlayerName);
