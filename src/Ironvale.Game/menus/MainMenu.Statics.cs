@@ -1,5 +1,5 @@
-using Ironvale.Game.Core;
 using Ironvale.Engine.Core;
+using Ironvale.Game.Core;
 
 namespace Ironvale.Game.Menus;
 

@@ -1,6 +1,6 @@
-using Ironvale.Game.Core;
 using System.Numerics;
 using Ironvale.Engine.Core;
+using Ironvale.Game.Core;
 
 namespace Ironvale.Game.Fighters;
 

@@ -1,9 +1,9 @@
-using Ironvale.Game.Core;
 using System.Numerics;
 using Ironvale.Engine.Core;
 using Ironvale.Engine.Devices;
 using Ironvale.Engine.Timing;
 using Ironvale.Game.Combos;
+using Ironvale.Game.Core;
 
 namespace Ironvale.Game.Fighters;
 

@@ -1,7 +1,7 @@
-using Ironvale.Game.Core;
 using Ironvale.Engine.Core;
 using Ironvale.Engine.Timing;
 using Ironvale.Engine.UI;
+using Ironvale.Game.Core;
 
 namespace Ironvale.Game.Fighters;
 
