@@ -11,8 +11,10 @@ namespace Ironvale.Game.Replays;
 /// </summary>
 internal static class FrameCodec
 {
-    private const byte KeysChanged = 1, PadChanged = 2, MouseChanged = 4, AxesChanged = 8, PointerMoved = 16, ScreenChanged = 32, PadOn = 64;
-    private const byte Known = KeysChanged | PadChanged | MouseChanged | AxesChanged | PointerMoved | ScreenChanged | PadOn;
+    private const byte KeysChanged = 1, PadChanged = 2, MouseChanged = 4, AxesChanged = 8, PointerMoved = 16, ScreenChanged = 32, PadOn = 64, AppChanged = 128;
+
+    /// <summary>Bits of the app's state byte: the window has focus, the game is minimised.</summary>
+    public const byte Focused = 1, Paused = 2;
 
     /// <summary>Appends frames, each against the one before.</summary>
     internal sealed class Writer
@@ -20,14 +22,16 @@ internal static class FrameCodec
         private readonly ArrayBufferWriter<byte> _out = new(4096);
         private InputFrame _last;
         private ulong _lastClock;
+        private byte _lastApp = Focused;
 
         public int Count { get; private set; }
 
         public ReadOnlySpan<byte> Written => _out.WrittenSpan;
 
-        public void Add(double clock, in InputFrame f)
+        public void Add(double clock, in InputFrame f, byte app)
         {
             byte flags = 0;
+            if (app != _lastApp) flags |= AppChanged;
             if (f.Keys != _last.Keys) flags |= KeysChanged;
             if (f.Pad != _last.Pad) flags |= PadChanged;
             if (f.Mouse != _last.Mouse) flags |= MouseChanged;
@@ -41,6 +45,7 @@ internal static class FrameCodec
             ulong bits = (ulong)BitConverter.DoubleToInt64Bits(clock);
             VarInt(bits ^ _lastClock);
             _lastClock = bits;
+            if ((flags & AppChanged) != 0) Byte(app);
             if ((flags & KeysChanged) != 0) VarInt(f.Keys ^ _last.Keys);
             if ((flags & PadChanged) != 0) VarInt((ulong)(f.Pad ^ _last.Pad));
             if ((flags & MouseChanged) != 0) Byte(f.Mouse);
@@ -59,6 +64,7 @@ internal static class FrameCodec
                 Float(f.ScreenSize.Y);
             }
             _last = f;
+            _lastApp = app;
             Count++;
         }
 
@@ -92,11 +98,13 @@ internal static class FrameCodec
     /// Reads exactly <paramref name="count"/> frames; null with the reason in <paramref name="problem"/> when
     /// the data ends early, goes on after the last frame, or holds something no writer writes.
     /// </summary>
-    public static (double[] Clocks, InputFrame[] Inputs)? Read(ReadOnlySpan<byte> data, int count, out string? problem)
+    public static (double[] Clocks, InputFrame[] Inputs, byte[] Apps)? Read(ReadOnlySpan<byte> data, int count, out string? problem)
     {
         problem = null;
         var clocks = new double[count];
         var inputs = new InputFrame[count];
+        var apps = new byte[count];
+        byte app = Focused;
         var last = default(InputFrame);
         ulong lastClock = 0;
         int at = 0;
@@ -104,13 +112,17 @@ internal static class FrameCodec
         {
             if (at >= data.Length) return Fail(out problem, $"the frames end after {i} of {count}");
             byte flags = data[at++];
-            if ((flags & ~Known) != 0) return Fail(out problem, $"frame {i} is marked with parts no replay has");
             if (!VarInt(data, ref at, out var clockBits)) return Fail(out problem, $"frame {i} has a broken clock");
             lastClock ^= clockBits;
             double clock = BitConverter.Int64BitsToDouble((long)lastClock);
             if (!double.IsFinite(clock) || (i > 0 && clock < clocks[i - 1])) return Fail(out problem, $"frame {i} has a clock that goes backwards or is not a number");
             var f = last;
             f.PadConnected = (flags & PadOn) != 0;
+            if ((flags & AppChanged) != 0)
+            {
+                if (at >= data.Length || data[at] > (Focused | Paused)) return Fail(out problem, $"frame {i} has a broken window state");
+                app = data[at++];
+            }
             if ((flags & KeysChanged) != 0)
             {
                 if (!VarInt(data, ref at, out var k)) return Fail(out problem, $"frame {i} has broken keys");
@@ -149,13 +161,14 @@ internal static class FrameCodec
             }
             clocks[i] = clock;
             inputs[i] = f;
+            apps[i] = app;
             last = f;
         }
         if (at != data.Length) return Fail(out problem, "there is data after the last frame");
-        return (clocks, inputs);
+        return (clocks, inputs, apps);
     }
 
-    private static (double[], InputFrame[])? Fail(out string? problem, string why)
+    private static (double[], InputFrame[], byte[])? Fail(out string? problem, string why)
     {
         problem = why;
         return null;

@@ -30,9 +30,12 @@ internal sealed class MatchWatch(GameEngine engine, string fightScene)
             _roundStart = engine.TimeState.Time;
         }
         if (_roundOver) return;
+        if (_player is { IsDestroyed: true } || _enemy is { IsDestroyed: true }) _player = _enemy = null;
         _player ??= Health(scene, "Player");
         _enemy ??= Health(scene, "Enemy");
         if (_player is null || _enemy is null) return;
+        Outcome.FinalPlayerHp = _player.CurrentHp;
+        Outcome.FinalEnemyHp = _enemy.CurrentHp;
         if (_player.CurrentHp > 0 && _enemy.CurrentHp > 0) return;
         _roundOver = true;
         Outcome.Rounds.Add(new RoundResult

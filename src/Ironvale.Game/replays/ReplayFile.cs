@@ -26,7 +26,7 @@ public sealed class ReplayFile
     private const int MaxPrefsEntries = 4096;
     private const int MaxTextLength = 4096;
     // The frames before compression: no frame takes more than this.
-    private const int MaxFrameBytes = 1 + 10 + 10 + 3 + 1 + (4 * 6) + 8 + 8;
+    private const int MaxFrameBytes = 1 + 10 + 1 + 10 + 3 + 1 + (4 * 6) + 8 + 8;
 
     private static readonly byte[] Magic = "IVRP"u8.ToArray();
 
@@ -37,11 +37,12 @@ public sealed class ReplayFile
         MaxDepth = 16,
     };
 
-    internal ReplayFile(ReplayHeader header, double[] clocks, InputFrame[] inputs)
+    internal ReplayFile(ReplayHeader header, double[] clocks, InputFrame[] inputs, byte[] apps)
     {
         Header = header;
         Clocks = clocks;
         Inputs = inputs;
+        Apps = apps;
     }
 
     /// <summary>How the match starts and how it went.</summary>
@@ -52,6 +53,9 @@ public sealed class ReplayFile
 
     /// <summary>What the game read from the devices in each frame; entry 0 is the frame before the match.</summary>
     public InputFrame[] Inputs { get; }
+
+    /// <summary>The window's state in each frame (<see cref="FrameCodec.Focused"/>, <see cref="FrameCodec.Paused"/>).</summary>
+    internal byte[] Apps { get; }
 
     /// <summary>Frames of the match.</summary>
     public int FrameCount => Clocks.Length - 1;
@@ -142,7 +146,7 @@ public sealed class ReplayFile
         var read = FrameCodec.Read(frames, header.Frames + 1, out var why);
         if (read is not { } f) return Bad(out problem, $"its frames are damaged: {why}");
         if (!f.Clocks[0].Equals(header.Time.Clock)) return Bad(out problem, "its first frame does not match its start");
-        return new ReplayFile(header, f.Clocks, f.Inputs);
+        return new ReplayFile(header, f.Clocks, f.Inputs, f.Apps);
     }
 
     /// <summary>Null when this build plays the replay the way it was recorded; otherwise why not.</summary>

@@ -35,6 +35,12 @@ public sealed class MatchOutcome
     /// <summary>The rounds that ended.</summary>
     public List<RoundResult> Rounds { get; init; } = [];
 
+    /// <summary>The player's health in the last frame (-1 when no fight was on).</summary>
+    public int FinalPlayerHp { get; set; } = -1;
+
+    /// <summary>The opponent's health in the last frame (-1 when no fight was on).</summary>
+    public int FinalEnemyHp { get; set; } = -1;
+
     /// <summary>Rounds the player won.</summary>
     public int Wins => Rounds.Count(r => r.PlayerWon);
 
@@ -45,14 +51,17 @@ public sealed class MatchOutcome
     public bool Decided => Wins >= 2 || Losses >= 2;
 
     /// <summary>Same rounds, to the bit.</summary>
-    public bool SameAs(MatchOutcome other) => Rounds.Count == other.Rounds.Count && Rounds.Zip(other.Rounds).All(p => p.First.SameAs(p.Second));
+    public bool SameAs(MatchOutcome other) =>
+        FinalPlayerHp == other.FinalPlayerHp && FinalEnemyHp == other.FinalEnemyHp
+        && Rounds.Count == other.Rounds.Count && Rounds.Zip(other.Rounds).All(p => p.First.SameAs(p.Second));
 
     /// <inheritdoc />
     public override string ToString()
     {
         var verdict = !Decided ? "not decided" : Wins >= 2 ? "match won" : "match lost";
         var rounds = Rounds.Select((r, i) => $"round {i + 1} {r}");
-        return $"{verdict} {Wins}-{Losses}" + (Rounds.Count > 0 ? "; " + string.Join("; ", rounds) : "");
+        var last = FinalPlayerHp < 0 ? "" : $"; at the end player {FinalPlayerHp}, opponent {FinalEnemyHp}";
+        return $"{verdict} {Wins}-{Losses}" + (Rounds.Count > 0 ? "; " + string.Join("; ", rounds) : "") + last;
     }
 }
 

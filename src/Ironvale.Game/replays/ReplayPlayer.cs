@@ -87,6 +87,7 @@ public sealed class ReplayPlayer
         _engine.RestoreTime(h.Time);
         _clock.Now = h.Time.Clock;
         _engine.Input.Latch(File.Inputs[0]);
+        SetApp(File.Apps[0]);
         _engine.Random.Reseed(h.MatchSeed);
         _engine.Scenes.LoadNow(GameplayScene.Name);
         _watch.Look();
@@ -98,6 +99,16 @@ public sealed class ReplayPlayer
         if (Done) throw new InvalidOperationException("The replay has no more frames");
         _clock.Now = File.Clocks[_next];
         _engine.Input.FeedNextPoll(File.Inputs[_next]);
+        SetApp(File.Apps[_next]);
+    }
+
+    // Focus and minimising reach the game between frames, as the host reported them.
+    private void SetApp(byte state)
+    {
+        var app = _engine.App;
+        bool focused = (state & FrameCodec.Focused) != 0, paused = (state & FrameCodec.Paused) != 0;
+        if (app.IsFocused != focused) app.SetFocused(focused);
+        if (app.IsPaused != paused) app.SetPaused(paused);
     }
 
     /// <summary>Looks at the frame that ran.</summary>

@@ -92,7 +92,7 @@ public sealed class ReplayRecorder
         }
         engine.Random.Reseed(seed);
         var session = new Session { Start = start, Watch = new MatchWatch(engine, GameplayScene.Name), StartFrame = engine.TimeState.FrameCount };
-        session.Frames.Add(start.Time.Clock, engine.Input.Latched);
+        session.Frames.Add(start.Time.Clock, engine.Input.Latched, AppState(engine));
         _session = session;
     }
 
@@ -111,11 +111,11 @@ public sealed class ReplayRecorder
             if (_engine.Scenes.ActiveScene.Name != GameplayScene.Name)
             {
                 // The frame that left the fight is the match's last.
-                s.Frames.Add(clock, _engine.Input.Latched);
+                s.Frames.Add(clock, _engine.Input.Latched, AppState(_engine));
                 Finish();
                 return;
             }
-            s.Frames.Add(clock, _engine.Input.Latched);
+            s.Frames.Add(clock, _engine.Input.Latched, AppState(_engine));
         }
         s.Watch.Look();
         if (s.Watch.Outcome.Decided) s.DecidedAt ??= clock;
@@ -126,6 +126,8 @@ public sealed class ReplayRecorder
             Finish();
         }
     }
+
+    private static byte AppState(GameEngine e) => (byte)((e.App.IsFocused ? FrameCodec.Focused : 0) | (e.App.IsPaused ? FrameCodec.Paused : 0));
 
     /// <summary>The recording so far as a replay file (for a crash report), or null when no match is on.</summary>
     public byte[]? SoFar() => _session is { } s ? ReplayFile.Encode(HeaderOf(s), s.Frames.Written) : null;
@@ -172,7 +174,12 @@ public sealed class ReplayRecorder
             Strings = h.Strings,
             Time = h.Time,
             Frames = s.Frames.Count - 1,
-            Outcome = new MatchOutcome { Rounds = [.. s.Watch.Outcome.Rounds] },
+            Outcome = new MatchOutcome
+            {
+                Rounds = [.. s.Watch.Outcome.Rounds],
+                FinalPlayerHp = s.Watch.Outcome.FinalPlayerHp,
+                FinalEnemyHp = s.Watch.Outcome.FinalEnemyHp,
+            },
         };
     }
 }

@@ -59,10 +59,14 @@ public sealed class ReplayTests(Xunit.Abstractions.ITestOutputHelper output)
         var bot = new KeyBot(h);
         for (int i = 0; i < 400; i++)
         {
+            // The window loses focus for a moment: that reaches the game too.
+            if (i == 250) h.Engine.App.SetFocused(false);
+            if (i == 270) h.Engine.App.SetFocused(true);
             bot.Tick();
             s.Frame();
         }
         bot.Release();
+        var leftAt = (h.Fight.Player.Transform.Position, h.Fight.Enemy.Transform.Position, h.Time);
         GameContent.StartQuickFight(h.Engine, 1, 0, 2);
         Assert.True(Run(s, bot, () => s.Saved.Count == 2, 60 * 400), "the match was not decided and recorded");
 
@@ -92,7 +96,11 @@ public sealed class ReplayTests(Xunit.Abstractions.ITestOutputHelper output)
         again.Begin();
         Assert.True(again.PlayToEnd().SameAs(s.Saved[0].Header.Outcome));
         Assert.Equal(400, first.FrameCount);
+        Assert.Equal(leftAt, (Root(again.Engine, "Player").Transform.Position, Root(again.Engine, "Enemy").Transform.Position, again.Engine.TimeState.Time));
     }
+
+    private static SceneObject Root(GameEngine e, string name) =>
+        e.Scenes.ActiveScene.Objects.First(o => !o.IsDestroyed && o.Name == name && o.Transform.Parent is null);
 
     private static bool Run(Session s, KeyBot bot, Func<bool> until, int frames)
     {
