@@ -5,11 +5,14 @@ using Ironvale.Game.Content.Animation;
 using Ironvale.Game.Content.Arenas;
 using Ironvale.Game.Content.Data;
 using Ironvale.Game.Content.Scenes;
+using Ironvale.Game.Content.Scenes.Boot;
+using Ironvale.Game.Content.Scenes.Gameplay;
 using Ironvale.Game.Content.Ui;
 using Ironvale.Game.Core;
 using Ironvale.Game.Fighters;
 using Ironvale.Game.Match;
 using Ironvale.Game.Menus;
+using Ironvale.Game.Services;
 
 namespace Ironvale.Game.Content;
 
@@ -24,11 +27,20 @@ public static class GameContent
     public static void Install(GameEngine engine)
     {
         ArgumentNullException.ThrowIfNull(engine);
-        engine.Scenes.Catalogue.Register(GameplayScene.Name, GameplayScene.BuildIndex, GameplayScene.Build);
+        // Before any scene reads them: a loaded file may hold values no rule expects.
+        SavedRanges.Repair(engine.Prefs);
+        var scenes = engine.Scenes.Catalogue;
+        scenes.Register(TitleScene.Name, TitleScene.BuildIndex, TitleScene.Build);
+        scenes.Register(SplashScene.Name, SplashScene.BuildIndex, SplashScene.Build);
+        scenes.Register(GameplayScene.Name, GameplayScene.BuildIndex, GameplayScene.Build);
+        scenes.Register(LoadingScene.Name, LoadingScene.BuildIndex, LoadingScene.Build);
         // Development scenes for looking at content: the fighter showroom and the theme gallery.
         Showroom.ContentScenes.Register(engine.Scenes.Catalogue);
+        // Every scene starts with the services it relies on, whichever scene the game starts in.
+        engine.Scenes.SceneBuilding += ServiceObjects.OnSceneBuilding;
         var resources = engine.Resources;
         resources.Add(GameSettings.ResourceName, new GameSettings());
+        resources.AddFactory(AdsIDS.databaseName, static () => AdsIDS.Parse(DataTables.ReadBuiltIn(AdsIDS.FileName)));
         EffectTemplates.Register(resources);
         ActionIcons.Register(resources);
     }

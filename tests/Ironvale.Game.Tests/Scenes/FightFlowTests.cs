@@ -4,6 +4,7 @@ using Ironvale.Engine.Diagnostics;
 using Ironvale.Game.Core;
 using Ironvale.Game.Fighters;
 using Ironvale.Game.Match;
+using Ironvale.Game.Services;
 using Ironvale.Game.Testing;
 
 namespace Ironvale.Game.Tests.Scenes;
@@ -180,10 +181,12 @@ public class FightFlowTests
         h.Press("LaterButton");
         Assert.False(Shown(gp.rateus_panel));
 
-        // No loading scene in this build: "next" plays the next level from its first round.
+        // "Next" goes through the loading scene, which plays on while the mode's progress is low.
         h.Run(1);
         h.Press("NextButton");
         h.Step();
+        Assert.Equal("Loading", h.Engine.Scenes.ActiveScene.Name);
+        Assert.True(h.RunUntil(() => GamePlay.Instance is not null, 5));
         Assert.NotSame(gp, GamePlay.Instance);
         Assert.Equal((0, 0, 0), (GamePlay.Count, GamePlay.WinCounter, GamePlay.FailCounter));
         Assert.Equal(Ironvale.Game.Content.Data.DataTables.Opponents.Get(1, 1).Name, h.Fight.EnemyHealth.PlayerName);
@@ -219,6 +222,9 @@ public class FightFlowTests
         var gp = h.Fight.GamePlay;
         Assert.True(Shown(gp.PausePannel));
         Assert.Equal(GamePlay.PausedTimeScale, h.Engine.TimeState.TimeScale, 3);
+        // Pausing opens with an interstitial: the player closes it, and the ad break's cover goes.
+        Assert.True(h.RunUntil(() => h.Services.FinishAd(), 5));
+        Assert.True(h.RunUntil(() => AdsManager.Instance!.AdsBreak is { ActiveSelf: false }, 5));
         h.Press("HomeButton");
         h.Step();
         Assert.NotSame(gp, GamePlay.Instance);
