@@ -284,7 +284,8 @@ public sealed class DesktopHost : IDisposable
 
     private void StartRecording(int seed)
     {
-        if (_options.Capturing || _dataDir is null) return;
+        // Only the game's own fight is recorded (test and development games have none).
+        if (_options.Capturing || _dataDir is null || !Engine.Scenes.Catalogue.Contains(Game.Content.Scenes.Gameplay.GameplayScene.Name)) return;
         var store = new ReplayStore(_dataDir);
         _recorder = new ReplayRecorder(Engine, HostCommandLine.GameVersion, (bytes, header) =>
         {

@@ -2,7 +2,7 @@ using Ironvale.Engine.Core;
 using Ironvale.Engine.Persistence;
 using Ironvale.Engine.Timing;
 using Ironvale.Game.Core;
-using Ironvale.Game.Content.Scenes;
+using Ironvale.Game.Content.Scenes.Gameplay;
 using Ironvale.Game.Match;
 using Ironvale.Game.Menus;
 

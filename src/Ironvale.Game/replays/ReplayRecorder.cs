@@ -3,7 +3,7 @@ using Ironvale.Engine.Core;
 using Ironvale.Engine.Diagnostics;
 using Ironvale.Engine.Persistence;
 using Ironvale.Engine.Timing;
-using Ironvale.Game.Content.Scenes;
+using Ironvale.Game.Content.Scenes.Gameplay;
 using Ironvale.Game.Core;
 using Ironvale.Game.Match;
 using Ironvale.Game.Menus;

@@ -2,7 +2,7 @@ using System.Buffers.Binary;
 using Ironvale.Engine.Core;
 using Ironvale.Engine.Devices;
 using Ironvale.Game.Content;
-using Ironvale.Game.Content.Scenes;
+using Ironvale.Game.Content.Scenes.Gameplay;
 using Ironvale.Game.Fighters;
 using Ironvale.Game.Replays;
 using Ironvale.Game.Testing;
@@ -119,8 +119,17 @@ public sealed class ReplayTests(Xunit.Abstractions.ITestOutputHelper output)
         private double _nextPunch;
         private readonly HashSet<Key> _held = [];
 
+        private int _frames;
+
         public void Tick()
         {
+            // An ad over the game (the app-open ad after the focus came back) is closed at the keys.
+            if (ServiceHub.For(h.Engine)?.Overlay.IsModal == true)
+            {
+                Release();
+                Hold(Key.Enter, ++_frames % 20 == 0);
+                return;
+            }
             var gp = Ironvale.Game.Match.GamePlay.Instance;
             if (gp?.boosthealthpanel is { ActiveInHierarchy: true } || h.Find("SkipButton") is { ActiveInHierarchy: true })
             {
