@@ -47,6 +47,7 @@ public sealed class DesktopHost : IDisposable
     private readonly HostNotice _notice = new(Raylib.GetTime);
     private readonly ScreenshotKey _screenshots;
     private bool _windowOpen, _disposed, _firstFrameDrawn;
+    private Action<GameEngine>? _firstFrameDrawnHook;
 
     private DesktopHost(HostOptions options, GameEngine engine, FrameStepClock? stepClock, IInputSource input)
     {
@@ -89,12 +90,6 @@ public sealed class DesktopHost : IDisposable
     /// <summary>Seconds from the start of the process to the first presented frame (0 before it).</summary>
     public double FirstFrameSeconds { get; private set; }
 
-    private static double SecondsSinceProcessStart()
-    {
-        using var self = System.Diagnostics.Process.GetCurrentProcess();
-        return (DateTime.Now - self.StartTime).TotalSeconds;
-    }
-
     /// <summary>
     /// Makes the engine, opens the window, installs the game and loads its first scene. Returns null
     /// (with the reason on <paramref name="error"/>) when no window can be opened.
@@ -126,6 +121,7 @@ public sealed class DesktopHost : IDisposable
         // A replay plays on saved values of its own and writes nothing of the player's.
         engine.App.Version = HostCommandLine.GameVersion;
         engine.App.UrlOpener = new DesktopUrlOpener();
+        StartupTimeline.Mark("engine");
 
         var host = new DesktopHost(options, engine, stepClock, input ?? new RaylibInputSource()) { _frameClock = frameClock, _replayClock = replayClock, _dataDir = dataDir };
         if (!host.OpenWindow())
@@ -134,6 +130,7 @@ public sealed class DesktopHost : IDisposable
             return null;
         }
         _open = host;
+        StartupTimeline.Mark("window");
         try
         {
             host._renderer = new SceneRenderer(engine);
@@ -143,7 +140,9 @@ public sealed class DesktopHost : IDisposable
             host._network = new NetworkWatch(engine, options.Offline);
             // A replay starts from the game's start values, whatever ran in this process before.
             if (replay is not null) Game.Core.GameStatics.Reset();
-            game.Install(engine, new HostContext(dataDir, options.Offline, options.Mute, options.Capturing));
+            game.Install(engine, new HostContext(dataDir, options.Offline, options.Mute, options.Capturing) { SoundOut = host._audio.IsOpen });
+            host._firstFrameDrawnHook = game.FirstFrameDrawn;
+            StartupTimeline.Mark("set-up");
             if (replay is not null)
             {
                 host._player = new ReplayPlayer(engine, replayClock!, replay);
@@ -155,6 +154,7 @@ public sealed class DesktopHost : IDisposable
                 host.StartRecording(seed);
                 host.StartFirstScene(game);
             }
+            StartupTimeline.Mark("scene");
         }
         catch
         {
@@ -270,8 +270,12 @@ public sealed class DesktopHost : IDisposable
         if (!_firstFrameDrawn)
         {
             _firstFrameDrawn = true;
-            FirstFrameSeconds = SecondsSinceProcessStart();
-            Log.Info($"First frame drawn {FirstFrameSeconds * 1000:F0} ms after the process started");
+            StartupTimeline.Mark("first frame");
+            var stages = StartupTimeline.MillisecondsAfterStart();
+            FirstFrameSeconds = stages[^1] / 1000;
+            Log.Info($"First frame drawn {stages[^1]:F0} ms after the process started");
+            Log.Info(StartupTimeline.Describe(stages));
+            _firstFrameDrawnHook?.Invoke(Engine);
         }
         return capture ? picture : null;
     }
