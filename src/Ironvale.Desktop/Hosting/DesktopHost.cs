@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using System.Security.Cryptography;
 using Ironvale.Desktop.Audio;
@@ -7,9 +8,8 @@ using Ironvale.Desktop.Devices;
 using Ironvale.Desktop.Rendering;
 using Ironvale.Desktop.Ui;
 using Ironvale.Engine.Core;
-using Ironvale.Engine.Diagnostics;
 using Ironvale.Engine.Devices;
-using System.Globalization;
+using Ironvale.Engine.Diagnostics;
 using Ironvale.Engine.Persistence;
 using Ironvale.Game.Replays;
 using Raylib_cs;

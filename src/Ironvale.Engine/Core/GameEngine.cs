@@ -29,7 +29,7 @@ public sealed class EngineOptions
 
 /// <summary>
 /// All engine state: time, scenes, the per-frame lists and every subsystem. Static facades
-/// (<see cref="GameTime"/>, <see cref="SceneManager"/>, ...) point at <see cref="Current"/>.
+/// (<see cref="GameTime"/>, <see cref="Prefs"/>, ...) point at <see cref="Current"/>.
 /// </summary>
 public sealed class GameEngine
 {

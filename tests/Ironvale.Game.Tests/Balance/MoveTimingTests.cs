@@ -2,6 +2,8 @@ using Ironvale.Game.Content.Animation;
 using Ironvale.Game.Content.Data;
 using Ironvale.Game.Content.Fighters;
 using Ironvale.Game.Fighters;
+using Ironvale.Game.Fighters.Enemy;
+using Ironvale.Game.Fighters.Player;
 
 namespace Ironvale.Game.Tests.Balance;
 

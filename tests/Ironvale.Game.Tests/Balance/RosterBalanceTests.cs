@@ -1,6 +1,7 @@
 using Ironvale.Game.Content.Data;
 using Ironvale.Game.Content.Fighters;
 using Ironvale.Game.Fighters;
+using Ironvale.Game.Fighters.Player;
 using Ironvale.Game.Testing;
 using Xunit.Abstractions;
 

@@ -1,9 +1,8 @@
 using System.Numerics;
 using Ironvale.Engine.Core;
 using Ironvale.Engine.Devices;
-using Ironvale.Engine.UI;
 
-namespace Ironvale.Game.Fighters;
+namespace Ironvale.Game.Fighters.Kit;
 
 /// <summary>
 /// Maps the desktop keys and the gamepad onto the on-screen controls, through the same pointer path a
