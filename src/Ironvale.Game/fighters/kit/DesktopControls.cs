@@ -2,6 +2,7 @@ using System.Numerics;
 using Ironvale.Engine.Core;
 using Ironvale.Engine.Devices;
 using Ironvale.Engine.UI;
+using Ironvale.Game.Core;
 
 namespace Ironvale.Game.Fighters;
 
@@ -68,13 +69,13 @@ public class DesktopControls : Behaviour
     protected override void Update()
     {
         var s = GameEngine.Current.Input;
-        Button(0, ref punchButton, "Punch", s.GetKey(Key.J) || s.GetPadButton(PadButton.West));
-        Button(1, ref kickButton, "Kick", s.GetKey(Key.K) || s.GetPadButton(PadButton.North));
-        Button(2, ref defendButton, "Defend", s.GetKey(Key.L) || s.GetPadButton(PadButton.East));
-        Button(3, ref jumpButton, "Jump", s.GetKey(Key.Space) || s.GetPadButton(PadButton.South));
+        Button(0, ref punchButton, InputActions.Punch, s.GetKey(Key.J) || s.GetPadButton(PadButton.West));
+        Button(1, ref kickButton, InputActions.Kick, s.GetKey(Key.K) || s.GetPadButton(PadButton.North));
+        Button(2, ref defendButton, InputActions.Defend, s.GetKey(Key.L) || s.GetPadButton(PadButton.East));
+        Button(3, ref jumpButton, InputActions.Jump, s.GetKey(Key.Space) || s.GetPadButton(PadButton.South));
         Button(4, ref comboButton, null, s.GetKey(Key.U) || s.GetPadButton(PadButton.RightShoulder));
         Button(5, ref throwButton, null, s.GetKey(Key.I) || s.GetPadButton(PadButton.LeftShoulder));
-        Button(6, ref runButton, "Run", s.GetKey(Key.LeftShift) || s.GetKey(Key.RightShift) || s.GetPadAxis(PadAxis.RightTrigger) > 0.5f);
+        Button(6, ref runButton, InputActions.Run, s.GetKey(Key.LeftShift) || s.GetKey(Key.RightShift) || s.GetPadAxis(PadAxis.RightTrigger) > 0.5f);
         Button(7, ref pauseButton, null, s.GetKey(Key.Escape) || s.GetPadButton(PadButton.Start));
         Stick(Direction(s));
     }
