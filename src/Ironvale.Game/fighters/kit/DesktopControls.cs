@@ -47,7 +47,6 @@ public class DesktopControls : Behaviour
     private Vector2 _stickTarget;
     private bool _stickDown;
     private bool _stickRetry;
-    private bool _wiggle;
 
     private sealed class ButtonSlot
     {
@@ -183,16 +182,12 @@ public class DesktopControls : Behaviour
             ui.PointerMove(target, StickPointerId);
             _stickTarget = target;
         }
-        else
+        else if (target != _stickTarget)
         {
-            // A held key keeps the finger moving by a pixel, as a thumb does, so the joystick reports the
-            // direction every frame (movement turns on the direction before the last one).
-            // The wiggle runs along the push, past the rim, so the knob and the direction stay exact.
-            _wiggle = !_wiggle;
-            var moved = target;
-            if (_wiggle && joystick.TryScreenPointOf(dir * joystick.radius * 2.2f, out var further)) moved = further;
-            ui.PointerMove(moved, StickPointerId);
-            _stickTarget = moved;
+            // The finger moves only when the direction does; while it rests, the joystick it holds reports
+            // the direction every frame by itself.
+            ui.PointerMove(target, StickPointerId);
+            _stickTarget = target;
         }
         // A touch the joystick took put the knob on its rim; one it ignored (a combo was running) did not.
         var knob = joystick.handle;
