@@ -5,8 +5,8 @@ using Ironvale.Engine.Diagnostics;
 using Ironvale.Engine.Dynamics;
 using Ironvale.Engine.Rendering;
 using Ironvale.Engine.Timing;
-using Ironvale.Game.Menus;
 using Ironvale.Game.Core;
+using Ironvale.Game.Menus;
 
 namespace Ironvale.Game.Fighters;
 

@@ -3,8 +3,8 @@ using Ironvale.Engine.Core;
 using Ironvale.Engine.UI;
 using Ironvale.Game.Combos;
 using Ironvale.Game.Content.Ui;
-using Ironvale.Game.Fighters;
 using Ironvale.Game.Core;
+using Ironvale.Game.Fighters;
 
 namespace Ironvale.Game.Content.Scenes.Gameplay;
 
