@@ -9,6 +9,8 @@ using Ironvale.Game.Content.Data;
 using Ironvale.Game.Content.Fighters;
 using Ironvale.Game.Core;
 using Ironvale.Game.Fighters;
+using Ironvale.Game.Fighters.Enemy;
+using Ironvale.Game.Fighters.Player;
 using Ironvale.Game.Menus;
 
 namespace Ironvale.Game.Testing;

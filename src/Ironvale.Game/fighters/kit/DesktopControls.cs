@@ -1,10 +1,9 @@
 using System.Numerics;
 using Ironvale.Engine.Core;
 using Ironvale.Engine.Devices;
-using Ironvale.Engine.UI;
 using Ironvale.Game.Core;
 
-namespace Ironvale.Game.Fighters;
+namespace Ironvale.Game.Fighters.Kit;
 
 /// <summary>
 /// Maps the desktop keys and the gamepad onto the on-screen controls, through the same pointer path a

@@ -5,7 +5,7 @@ using Ironvale.Engine.Timing;
 using Ironvale.Game.Combos;
 using Ironvale.Game.Core;
 
-namespace Ironvale.Game.Fighters;
+namespace Ironvale.Game.Fighters.Kit;
 
 /// <summary>
 /// The one input hub: turns on-screen buttons, the joystick, keys and the pad into an action event and a

@@ -4,7 +4,7 @@ using Ironvale.Engine.Timing;
 using Ironvale.Engine.UI;
 using Ironvale.Game.Combos;
 
-namespace Ironvale.Game.Fighters;
+namespace Ironvale.Game.Fighters.Kit;
 
 /// <summary>
 /// The virtual joystick: a knob dragged within a circle of <see cref="radius"/> that reports its direction

@@ -1,14 +1,15 @@
 using System.Collections;
 using System.Numerics;
 using Ironvale.Engine.Core;
-using Ironvale.Engine.Diagnostics;
 using Ironvale.Engine.Dynamics;
 using Ironvale.Engine.Rendering;
 using Ironvale.Engine.Timing;
 using Ironvale.Game.Core;
+using Ironvale.Game.Fighters.Enemy;
+using Ironvale.Game.Fighters.Kit;
 using Ironvale.Game.Menus;
 
-namespace Ironvale.Game.Fighters;
+namespace Ironvale.Game.Fighters.Player;
 
 public partial class PlayerCombat
 {

@@ -5,8 +5,9 @@ using Ironvale.Engine.Dynamics;
 using Ironvale.Engine.Timing;
 using Ironvale.Game.Combos;
 using Ironvale.Game.Core;
+using Ironvale.Game.Fighters.Kit;
 
-namespace Ironvale.Game.Fighters;
+namespace Ironvale.Game.Fighters.Player;
 
 /// <summary>
 /// Moves the player's fighter: walking and running on the floor in two dimensions, jumping with some air

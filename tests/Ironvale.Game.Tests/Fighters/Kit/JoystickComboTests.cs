@@ -2,7 +2,7 @@ using System.Numerics;
 using Ironvale.Engine.Core;
 using Ironvale.Engine.Devices;
 using Ironvale.Game.Combos;
-using Ironvale.Game.Fighters;
+using Ironvale.Game.Fighters.Kit;
 using Ironvale.Game.Testing;
 using static Ironvale.Game.Testing.FighterFixtures;
 

@@ -4,7 +4,7 @@ using Ironvale.Engine.UI;
 using Ironvale.Game.Combos;
 using Ironvale.Game.Content.Ui;
 using Ironvale.Game.Core;
-using Ironvale.Game.Fighters;
+using Ironvale.Game.Fighters.Kit;
 
 namespace Ironvale.Game.Content.Scenes.Gameplay;
 
