@@ -45,8 +45,7 @@ public class Splash : Behaviour
             return;
         }
         ShowLoading();
-        if (App.NetworkReachable) StartSequence(AppOpenSequence());
-        else Invoke(nameof(LoadMenu), time);
+        GoOn();
     }
 
     /// <summary>Raises the consent panel.</summary>
@@ -59,7 +58,7 @@ public class Splash : Behaviour
         _answered = true;
         GameEngine.Current.Prefs.SetInt(PrefKeys.Privacy, 1);
         AdRequests.ReportConsent();
-        StartSequence(AppOpenSequence());
+        StartAppOpen();
         PanelBool(Content.Animation.PanelParameters.DisablePanel);
         ShowLoading();
     }
@@ -74,9 +73,24 @@ public class Splash : Behaviour
         _answered = true;
         Log.Info("Privacy notice not accepted: ads stay non-personalised; it is asked again at the next start");
         AdRequests.ReportConsent();
-        StartSequence(AppOpenSequence());
+        StartAppOpen();
         PanelBool(Content.Animation.PanelParameters.DisablePanel);
         ShowLoading();
+    }
+
+    // A returning player: the app-open ad when the network is there, else the menu after a short wait.
+    private void GoOn()
+    {
+        if (App.NetworkReachable && !AdsManager.AdsRemoved) StartSequence(AppOpenSequence());
+        else Invoke(nameof(LoadMenu), time);
+    }
+
+    // After an answer the app-open ad gets its chance whatever the network; a player who bought ad removal
+    // gets none and goes on after a short wait.
+    private void StartAppOpen()
+    {
+        if (AdsManager.AdsRemoved) Invoke(nameof(LoadMenu), time);
+        else StartSequence(AppOpenSequence());
     }
 
     /// <summary>Loads the menu.</summary>

@@ -173,4 +173,26 @@ public sealed class BootSceneTests : IDisposable
         h.Run(0.2);
         Assert.Equal(next, Active(h));
     }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(0)]
+    public void With_ads_removed_the_boot_asks_for_no_app_open_ad(int privacy)
+    {
+        var h = Boot(p =>
+        {
+            p.SetInt(PrefKeys.RemoveAds, 1);
+            p.SetInt(PrefKeys.Privacy, privacy);
+        });
+        Assert.True(h.LoadScene(SplashScene.Name));
+        if (privacy == 0)
+        {
+            h.Run(0.5);
+            h.Press("AcceptButton");
+        }
+        var splash = h.FindComponent<Splash>()!;
+        Assert.InRange(SecondsToMenu(h), splash.time - 0.1, splash.time + 0.05);
+        Assert.Null(AppOpenAdManager.Instance.ad);
+        Assert.False(h.Log.Contains("App open ad loaded"));
+    }
 }
