@@ -32,7 +32,7 @@ public class Splash : Behaviour
     /// <summary>The loading overlay.</summary>
     public SceneObject? Loading;
 
-    private bool _answered;
+    private bool _asked, _answered;
 
     /// <inheritdoc />
     protected override void Awake()
@@ -49,12 +49,17 @@ public class Splash : Behaviour
     }
 
     /// <summary>Raises the consent panel.</summary>
-    public void EnablePrivacy() => PanelBool(Content.Animation.PanelParameters.EnablePanel);
+    public void EnablePrivacy()
+    {
+        _asked = true;
+        PanelBool(Content.Animation.PanelParameters.EnablePanel);
+    }
 
     /// <summary>Consent accepted: kept, and the boot goes on to the app-open ad and the menu.</summary>
     public void Close()
     {
-        if (_answered) return;
+        // Answered once, and only once asked (a key can reach the panel's buttons while it waits off screen).
+        if (_answered || !_asked) return;
         _answered = true;
         GameEngine.Current.Prefs.SetInt(PrefKeys.Privacy, 1);
         AdRequests.ReportConsent();
@@ -69,7 +74,7 @@ public class Splash : Behaviour
     /// </summary>
     public void NotNow()
     {
-        if (_answered) return;
+        if (_answered || !_asked) return;
         _answered = true;
         Log.Info("Privacy notice not accepted: ads stay non-personalised; it is asked again at the next start");
         AdRequests.ReportConsent();
