@@ -13,11 +13,16 @@ public sealed class FightAdsTests : IDisposable
 {
     public void Dispose() => GameStatics.Reset();
 
-    private static GameHarness Fight(Action<Ironvale.Engine.Persistence.IPrefsStore>? prefs = null)
+    private static GameHarness Fight(Action<Ironvale.Engine.Persistence.IPrefsStore>? prefs = null, bool? homeSwitch = null)
     {
         var settings = new ServiceSettings();
         settings.Ads.InterstitialCloseDelay = 0;
-        var h = GameHarness.CreateFight(1, 0, 0, new GameHarnessOptions { Services = settings, PrefsSetup = prefs });
+        var h = GameHarness.CreateFight(1, 0, 0, new GameHarnessOptions
+        {
+            Services = settings,
+            PrefsSetup = prefs,
+            Setup = homeSwitch is { } on ? g => g.Services.SetRemoteValue(MyFireBaseRemoteConfig.HomeInterstitial, on) : null,
+        });
         Assert.True(h.RunToFight());
         return h;
     }
@@ -77,5 +82,24 @@ public sealed class FightAdsTests : IDisposable
         h.Run(0.5);
         Assert.Equal(1, h.Prefs.GetInt(PrefKeys.BuyOf(RewardManager.OfferedFighter)));
         Assert.Equal(RewardManager.OfferedFighter, h.Prefs.GetInt(PrefKeys.PlayerIndex));
+    }
+
+    [Theory]
+    [InlineData(true, 1)]
+    [InlineData(false, 0)]
+    [InlineData(null, 0)]
+    public void Home_asks_for_an_interstitial_only_when_the_remote_switch_is_on(bool? on, int ads)
+    {
+        var h = Fight(homeSwitch: on);
+        // Home leads to the menu; an empty scene of its name stands in where the menu is not built.
+        if (!h.Engine.Scenes.Catalogue.Contains("MainMenu")) h.Engine.Scenes.Catalogue.Register("MainMenu", 2, _ => { });
+        Assert.Equal(on ?? false, MyFireBaseRemoteConfig.Switch(MyFireBaseRemoteConfig.HomeInterstitial));
+        h.Fight.GamePlay.Home();
+        h.Step();
+        Assert.Equal("MainMenu", h.Engine.Scenes.ActiveScene.Name);
+        // The ad break runs on the kept coordinator, across the scene load.
+        h.Run(2.5);
+        Assert.Equal(ads, h.Analytics.Named("ad_inter").Count);
+        Assert.Equal(ads == 1, h.Services.Overlay.Find(OverlayKind.Interstitial) is not null);
     }
 }
