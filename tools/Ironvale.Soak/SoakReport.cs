@@ -56,7 +56,9 @@ internal static class SoakReport
             sb.AppendLine(c, $"  objects after a fight scene load: {objects.Min(r => r.ObjectsFirst)}–{objects.Max(r => r.ObjectsLast)}; growth past {ObjectSlack} in a worker: {(leaks.Count == 0 ? "none" : string.Join("; ", leaks))}");
             sb.AppendLine(c, $"  managed heap at a match start: {objects.Min(r => r.HeapBytes) / 1048576.0:0} – {objects.Max(r => r.HeapBytes) / 1048576.0:0} MB");
         }
-        var samples = records.SelectMany(r => r.Samples).GroupBy(s => s).OrderByDescending(g => g.Count()).Take(10).ToList();
+        // Problems first; the ring's put-backs (warnings) after them.
+        var samples = records.SelectMany(r => r.Samples).GroupBy(s => s)
+            .OrderBy(g => g.Key.StartsWith("warn:", StringComparison.Ordinal)).ThenByDescending(g => g.Count()).Take(10).ToList();
         foreach (var s in samples) sb.AppendLine(c, $"    {g(s.Count())} {Shorten(s.Key)}");
         sb.Append(Clean(records) ? "RESULT: clean" : "RESULT: PROBLEMS FOUND");
         return sb.ToString();
