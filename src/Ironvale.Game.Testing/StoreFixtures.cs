@@ -40,6 +40,7 @@ public static class StoreFixtures
     private static void Build()
     {
         var canvas = UiBuilder.Canvas("MenuCanvas");
+        canvas.KeyNavigation = true;
         var main = UiBuilder.Node(canvas.Transform, "MainMenuPannel").SceneObject;
         var roster = UiBuilder.Node(canvas.Transform, "CharacterSelection").SceneObject;
         roster.SetActive(false);

@@ -1,7 +1,7 @@
 using Ironvale.Desktop.Sandbox;
 using Ironvale.Engine.Diagnostics;
 using Ironvale.Game.Content;
-using Ironvale.Game.Content.Scenes.Gameplay;
+using Ironvale.Game.Content.Scenes.Boot;
 using Ironvale.Game.Content.Sounds;
 using Ironvale.Services;
 
@@ -11,27 +11,29 @@ namespace Ironvale.Desktop.Hosting;
 public static class GameSetup
 {
     /// <summary>
-    /// Ironvale: the service stand-ins, the game's scenes and resources, and the quick fight. The fight scene
-    /// is where a run starts until the menus exist; the sandbox stays reachable with <c>--scene Sandbox</c>.
+    /// Ironvale: the service stand-ins, the game's scenes and resources, and the quick fight. A run starts at
+    /// build position 0, the title card; the sandbox stays reachable with <c>--scene Sandbox</c>.
     /// </summary>
     public static GameDefinition Create()
     {
-        // Sounds and the fight's shared content (tables, clips, textures) are made off the main thread from
-        // the start, while the window comes up and the engine is made; a first use waits for them.
-        // The content first: the sounds' workers would otherwise hold every pool thread for a while.
+        // The fight's shared content (tables, animation clips, textures) is made off the main thread from the
+        // start, while the window comes up and the engine is made; a first use waits for it. Sounds are not:
+        // the first scene's clips are rendered in the background as the scene asks for them, and the rest
+        // once the first frame is on screen.
         var content = GameContent.PrepareAsync();
-        var sounds = SoundLibrary.Shared.PrewarmAsync();
         return new()
         {
-            Install = (engine, context) => Install(engine, context, sounds, content),
-            StartScene = GameplayScene.Name,
+            Install = (engine, context) => Install(engine, context, content),
+            StartScene = TitleScene.Name,
             StartQuickFight = (engine, fight) => GameContent.StartQuickFight(engine, fight.Mode, fight.Level, fight.Fighter),
+            FirstFrameDrawn = _ => SoundLibrary.Shared.StreamRest(),
         };
     }
 
-    private static void Install(Ironvale.Engine.Core.GameEngine engine, HostContext context, Task sounds, Task content)
+    private static void Install(Ironvale.Engine.Core.GameEngine engine, HostContext context, Task content)
     {
-        Watch(engine, sounds, "sound library");
+        // Nobody hears a muted game or one without a sound device: nothing is synthesized for it.
+        SoundLibrary.Shared.Synthesis = context.SoundOut ? SoundSynthesis.Background : SoundSynthesis.Off;
         Watch(engine, content, "fight content");
         ServiceHub.Install(engine, new ServiceOptions
         {

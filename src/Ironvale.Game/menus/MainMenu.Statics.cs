@@ -1,4 +1,5 @@
 using Ironvale.Engine.Core;
+using Ironvale.Game.Core;
 
 namespace Ironvale.Game.Menus;
 
@@ -19,6 +20,8 @@ public partial class MainMenu : Behaviour
 
     /// <summary>Which store panel is open.</summary>
     public static int panel_number;
+
+    static MainMenu() => GameStatics.Register(ResetStatics);
 
     internal static void ResetStatics()
     {

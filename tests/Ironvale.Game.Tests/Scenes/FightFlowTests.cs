@@ -4,6 +4,7 @@ using Ironvale.Engine.Diagnostics;
 using Ironvale.Game.Core;
 using Ironvale.Game.Fighters;
 using Ironvale.Game.Match;
+using Ironvale.Game.Match.Stage;
 using Ironvale.Game.Services;
 using Ironvale.Game.Testing;
 
@@ -181,10 +182,12 @@ public class FightFlowTests
         h.Press("LaterButton");
         Assert.False(Shown(gp.rateus_panel));
 
-        // No loading scene in this build: "next" plays the next level from its first round.
+        // "Next" goes through the loading scene, which plays on while the mode's progress is low.
         h.Run(1);
         h.Press("NextButton");
         h.Step();
+        Assert.Equal("Loading", h.Engine.Scenes.ActiveScene.Name);
+        Assert.True(h.RunUntil(() => GamePlay.Instance is not null, 5));
         Assert.NotSame(gp, GamePlay.Instance);
         Assert.Equal((0, 0, 0), (GamePlay.Count, GamePlay.WinCounter, GamePlay.FailCounter));
         Assert.Equal(Ironvale.Game.Content.Data.DataTables.Opponents.Get(1, 1).Name, h.Fight.EnemyHealth.PlayerName);
@@ -364,7 +367,7 @@ public class FightViewDirectionTests
         // The opponent faces the other way and the rig has followed it round: the view is from −z now.
         var turned = System.Numerics.Quaternion.CreateFromAxisAngle(System.Numerics.Vector3.UnitY, -MathF.PI / 2f);
         h.Fight.Models.OrignalEnemy[0]!.Transform.Rotation = turned;
-        h.FindComponent<Cameras.CameraRig>()!.Transform.Rotation = turned;
+        h.FindComponent<Game.Cameras.CameraRig>()!.Transform.Rotation = turned;
         h.Step(2);
         Assert.Equal(-1f, Ironvale.Game.Combos.DirectionDetect.dir_Instance!.dir);
 

@@ -1,5 +1,3 @@
-using Ironvale.Engine.Core;
-using Ironvale.Engine.Persistence;
 using Ironvale.Engine.UI;
 using Ironvale.Game.Content.Scenes.Menu;
 using Ironvale.Game.Core;

@@ -1,13 +1,16 @@
 using System.Numerics;
 using Ironvale.Engine.Core;
+using Ironvale.Game.Core;
 
-namespace Ironvale.Game.Fighters;
+namespace Ironvale.Game.Fighters.Kit;
 
 /// <summary>Static front of the most recent sound player; every call is dropped while there is none.</summary>
 public static class GlobalAudioPlayer
 {
     /// <summary>The sound player created last.</summary>
     public static AudioPlayer? audioPlayer;
+
+    static GlobalAudioPlayer() => GameStatics.Register(ResetStatics);
 
     internal static void ResetStatics() => audioPlayer = null;
 

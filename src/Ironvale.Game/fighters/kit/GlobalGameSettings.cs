@@ -1,6 +1,7 @@
 using Ironvale.Engine.Core;
+using Ironvale.Game.Core;
 
-namespace Ironvale.Game.Fighters;
+namespace Ironvale.Game.Fighters.Kit;
 
 /// <summary>Settings shared across scenes by the fighting core; the fight flow of this game does not read them.</summary>
 public static class GlobalGameSettings
@@ -11,6 +12,8 @@ public static class GlobalGameSettings
     public static List<LevelData> LevelData = [];
     /// <summary>The current level number.</summary>
     public static int currentLevelId;
+
+    static GlobalGameSettings() => GameStatics.Register(ResetStatics);
 
     internal static void ResetStatics()
     {

@@ -1,8 +1,9 @@
 using Ironvale.Engine.Core;
 using Ironvale.Engine.Timing;
 using Ironvale.Engine.UI;
+using Ironvale.Game.Core;
 
-namespace Ironvale.Game.Fighters;
+namespace Ironvale.Game.Fighters.Kit;
 
 /// <summary>
 /// A fighter's health bar: the slider jumps to each new value at once and a trailing strip drains down to
@@ -36,6 +37,8 @@ public class UIHUDHealthBar : Behaviour
     public float getFillAmountEnemy;
     /// <summary>Fighter of the last event.</summary>
     public SceneObject? checkobject;
+
+    static UIHUDHealthBar() => GameStatics.Register(ResetStatics);
 
     internal static void ResetStatics() => instance = null;
 

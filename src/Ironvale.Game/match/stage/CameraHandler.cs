@@ -1,7 +1,8 @@
 using Ironvale.Engine.Core;
+using Ironvale.Game.Core;
 using Ironvale.Game.Menus;
 
-namespace Ironvale.Game.Match;
+namespace Ironvale.Game.Match.Stage;
 
 /// <summary>Switches between the start camera of round openings and the fight camera, with a short fade.</summary>
 public class CameraHandler : Behaviour
@@ -59,6 +60,8 @@ public class CameraHandler : Behaviour
         Show(fade, false);
         GamePlay_();
     }
+
+    static CameraHandler() => GameStatics.Register(ResetStatics);
 
     internal static void ResetStatics() => cm_Instance = null;
 

@@ -4,7 +4,7 @@ using Ironvale.Engine.Persistence;
 using Ironvale.Game.Core;
 using Ironvale.Game.Menus;
 
-namespace Ironvale.Game.Match;
+namespace Ironvale.Game.Match.Stage;
 
 /// <summary>The first round's intro: the player's fighter, then the opponent, then the round opening.</summary>
 public class CutSceneManager : Behaviour
@@ -87,6 +87,8 @@ public class CutSceneManager : Behaviour
         Show(_Camera, true);
         GamePlay.Instance?.AfterCutSceneFunc();
     }
+
+    static CutSceneManager() => GameStatics.Register(ResetStatics);
 
     internal static void ResetStatics() => instance = null;
 

@@ -26,11 +26,11 @@ internal static partial class StorePart
     /// <summary>The unlocks on sale, in the page's order.</summary>
     private static readonly (string Id, string Title, string Caption, IconKind Icon)[] Unlocks =
     [
-        (Purchaser.unlock_all_levels, "All levels", "EVERY LEVEL OF EVERY MODE", IconKind.Star),
-        (Purchaser.unlock_all_modes, "All modes", "RING, STREET AND CLUB", IconKind.Badge),
-        (Purchaser.unlock_all_players, "All fighters", "THE WHOLE ROSTER", IconKind.Punch),
+        (Purchaser.unlock_all_levels, "All levels", "ALL 90 LEVELS", IconKind.Star),
+        (Purchaser.unlock_all_modes, "All modes", "RING, STREET, CLUB", IconKind.Badge),
+        (Purchaser.unlock_all_players, "All fighters", "ALL 10 FIGHTERS", IconKind.Punch),
         (Purchaser.remove_all_ads, "No ads", "PLAY WITHOUT ADS", IconKind.Close),
-        (Purchaser.unlock_everything, "Everything", "ALL OF IT, ONE PRICE", IconKind.Combo),
+        (Purchaser.unlock_everything, "Everything", "ALL IN ONE", IconKind.Combo),
     ];
 
     /// <summary>The coin packs, in the page's order.</summary>
@@ -126,7 +126,7 @@ internal static partial class StorePart
         var fx = Column(Packs.Length, columns);
         var free = UiKit.Card(page, "Card FreeCoins", $"+{CoinsManager.FreeCoins} coins", UiKit.IconSprite(IconKind.Play), "FREE FOR ONE AD");
         free.Root.Place(Anchors.Top, new Vector2(fx, PageTop), CardSize);
-        var watch = UiKit.Button(page, "FreeCoins", "WATCH AD", IconKind.Play, PanelStyle.Red, null, Theme.BodySize);
+        var watch = UiKit.Button(page, "FreeCoins", "WATCH AD", IconKind.Play, PanelStyle.Red, null, Theme.SmallSize + 4);
         watch.Face.RectTransform.Place(Anchors.Top, new Vector2(fx, PageTop - CardSize.Y - 16), BuySize);
         Rewarded(watch.Button, FreeCoinsRewardId);
         return new CoinsParts(buttons, watch.Button);
@@ -135,7 +135,7 @@ internal static partial class StorePart
     /// <summary>A gold buy button under a card, its label the store's price (filled in once the store is up).</summary>
     private static Button BuyButton(Transform page, string id, Action buy, float x, SceneObject card)
     {
-        var b = UiKit.Button(page, $"Buy {id}", StorePrice.Waiting, IconKind.Coin, PanelStyle.Gold, buy, Theme.BodySize);
+        var b = UiKit.Button(page, $"Buy {id}", StorePrice.Waiting, null, PanelStyle.Gold, buy, Theme.BodySize);
         b.Face.RectTransform.Place(Anchors.Top, new Vector2(x, PageTop - CardSize.Y - 16), BuySize);
         b.Button.SceneObject.AddComponent<StorePrice>(p =>
         {

@@ -58,7 +58,8 @@ internal static partial class StorePart
 
         var toggles = panel.AddComponent<inappsetting>(t =>
         {
-            t.lvlbtn = [unlocks[Purchaser.unlock_all_levels]];
+            // All modes grants what all levels does (every level and mode open): owned once all levels are.
+            t.lvlbtn = [unlocks[Purchaser.unlock_all_levels], unlocks[Purchaser.unlock_all_modes]];
             t.charbtn = [unlocks[Purchaser.unlock_all_players]];
             t.removebtn = [unlocks[Purchaser.remove_all_ads]];
             t.everythingbtn = [unlocks[Purchaser.unlock_everything]];
