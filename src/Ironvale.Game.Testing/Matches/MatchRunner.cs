@@ -216,7 +216,7 @@ public static partial class MatchRunner
     private static int LiveObjects(GameEngine engine)
     {
         int n = 0;
-        foreach (var scene in engine.Scenes.LoadedArray) n += scene.ObjectList.Count;
+        foreach (var scene in engine.Scenes.LoadedScenes) n += scene.Objects.Count;
         return n;
     }
 
