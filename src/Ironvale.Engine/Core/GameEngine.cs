@@ -5,6 +5,7 @@ using Ironvale.Engine.Diagnostics;
 using Ironvale.Engine.Dynamics;
 using Ironvale.Engine.Persistence;
 using Ironvale.Engine.Platform;
+using Ironvale.Engine.Rendering;
 using Ironvale.Engine.Scenes;
 using Ironvale.Engine.Timing;
 using Ironvale.Engine.UI;
@@ -67,6 +68,7 @@ public sealed class GameEngine
         MainThread = new MainThreadQueue();
         Input = new InputState();
         Physics = new PhysicsWorld(this);
+        Rendering = new RenderRegistry();
         Animation = new AnimationSystem(this);
         Audio = new AudioSystem(this);
         Ui = new UiSystem(this);
@@ -118,6 +120,9 @@ public sealed class GameEngine
 
     /// <summary>Bodies, colliders and queries.</summary>
     public PhysicsWorld Physics { get; }
+
+    /// <summary>Enabled cameras, lights, renderers and particle systems.</summary>
+    public RenderRegistry Rendering { get; }
 
     /// <summary>Animators.</summary>
     public AnimationSystem Animation { get; }

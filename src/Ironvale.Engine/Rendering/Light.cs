@@ -22,6 +22,10 @@ public sealed class Light : Behaviour
     public float Intensity = 1f;
     /// <summary>Reach of a point light.</summary>
     public float Range = 10f;
+
+    internal override void EngineEnable() => GameEngine.Current.Rendering.Add(this);
+
+    internal override void EngineDisable() => GameEngine.Current.Rendering.Remove(this);
 }
 
 /// <summary>Scene-wide look settings, reset on every scene load by the scene's builder.</summary>
