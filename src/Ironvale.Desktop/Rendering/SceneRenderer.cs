@@ -195,7 +195,8 @@ internal sealed class SceneRenderer : IDisposable
     private void SetLighting(Vector3 viewPosition)
     {
         var l = _lighting;
-        var ambient = ToVec3(RenderSettings.Ambient);
+        var look = _engine.Scenes.ActiveScene.Look;
+        var ambient = ToVec3(look.Ambient);
         l.AmbientSky = ambient * 1.15f;
         l.AmbientGround = ambient * 0.6f;
         if (_sun is not null)
@@ -220,8 +221,8 @@ internal sealed class SceneRenderer : IDisposable
             l.PointColor[i] = ToVec3(p.Color) * p.Intensity;
         }
         l.ViewPosition = viewPosition;
-        l.FogColor = ToVec3(RenderSettings.FogColor);
-        l.FogDensity = Math.Max(0f, RenderSettings.FogDensity);
+        l.FogColor = ToVec3(look.FogColor);
+        l.FogDensity = Math.Max(0f, look.FogDensity);
     }
 
     internal static void Begin3D(in Matrix4x4 projection, in Matrix4x4 view)

@@ -94,6 +94,9 @@ public sealed class GameEngine
     public IClock Clock { get; }
     internal double RealStart { get; private set; }
 
+    /// <summary>The CSG tolerance of this game (see <see cref="Csg.Csg.Epsilon"/>).</summary>
+    public double CsgEpsilon { get; internal set; } = Csg.Csg.DefaultEpsilon;
+
     /// <summary>Faults in game code escape instead of being logged.</summary>
     public bool RethrowFaults { get; set; }
 
