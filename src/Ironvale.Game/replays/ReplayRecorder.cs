@@ -2,7 +2,6 @@ using System.Globalization;
 using Ironvale.Engine.Core;
 using Ironvale.Engine.Diagnostics;
 using Ironvale.Engine.Persistence;
-using Ironvale.Engine.Timing;
 using Ironvale.Game.Content.Scenes.Gameplay;
 using Ironvale.Game.Core;
 using Ironvale.Game.Match;
