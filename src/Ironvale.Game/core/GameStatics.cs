@@ -20,25 +20,8 @@ public static class GameStatics
     /// <summary>Back to the values the process starts with (tests call this before each game).</summary>
     public static void Reset()
     {
-<<<<<<< HEAD
-        Progress.ResetWarnings();
-        Match.GamePlay.ResetStatics();
-        Menus.MainMenu.ResetStatics();
-        Menus.Store.hirecharscrn.ResetStatics();
-        Fighters.HealthSystem.ResetStatics();
-        Match.Stage.CameraHandler.ResetStatics();
-        Match.Stage.CutSceneManager.ResetStatics();
-        Fighters.Kit.InputManager.ResetStatics();
-        Fighters.Kit.GlobalAudioPlayer.ResetStatics();
-        Fighters.Kit.UIHUDHealthBar.ResetStatics();
-        Fighters.Kit.GlobalGameSettings.ResetStatics();
-        Action[] extra;
-        lock (Extra) { extra = [.. Extra]; }
-        foreach (var r in extra) r();
-=======
         Action[] resets;
         lock (Resets) { resets = [.. Resets]; }
         foreach (var r in resets) r();
->>>>>>> main
     }
 }

@@ -3,7 +3,6 @@ using Ironvale.Game.Content.Data;
 using Ironvale.Game.Content.Fighters;
 using Ironvale.Game.Fighters;
 using Ironvale.Game.Fighters.Enemy;
-using Ironvale.Game.Fighters.Player;
 
 namespace Ironvale.Game.Tests.Balance;
 

@@ -1,11 +1,9 @@
 using Ironvale.Game.Content.Animation;
 using Ironvale.Game.Content.Data;
+using Ironvale.Game.Fighters;
+using Ironvale.Game.Fighters.Enemy;
 
-<<<<<<< HEAD:src/Ironvale.Game/fighters/enemy/EnemyAttackSet.cs
-namespace Ironvale.Game.Fighters.Enemy;
-=======
 namespace Ironvale.Game.Content.Fighters;
->>>>>>> main:src/Ironvale.Game/content/fighters/EnemyAttackSet.cs
 
 /// <summary>
 /// The opponents' attack lists, one per kind of fighter, from the attack table (<see cref="DataTables.Attacks"/>)
