@@ -1,8 +1,8 @@
 using Ironvale.Engine.Core;
 using Ironvale.Engine.Persistence;
 using Ironvale.Engine.Timing;
-using Ironvale.Game.Core;
 using Ironvale.Game.Content.Scenes.Gameplay;
+using Ironvale.Game.Core;
 using Ironvale.Game.Match;
 using Ironvale.Game.Menus;
 
