@@ -4,6 +4,7 @@ using Ironvale.Engine.Diagnostics;
 using Ironvale.Engine.Dynamics;
 using Ironvale.Engine.Timing;
 using Ironvale.Game.Combos;
+using Ironvale.Game.Core;
 using Ironvale.Game.Fighters.Kit;
 
 namespace Ironvale.Game.Fighters.Player;
@@ -115,11 +116,11 @@ public class PlayerMovement : Behaviour
     private void OnInputEvent(string action, BUTTONSTATE buttonState)
     {
         if (!MovementStates.Contains(State) || isDead) return;
-        if (action == "Jump" && buttonState == BUTTONSTATE.PRESS && IsGrounded() && State != UNITSTATE.JUMPING)
+        if (action == InputActions.Jump && buttonState == BUTTONSTATE.PRESS && IsGrounded() && State != UNITSTATE.JUMPING)
         {
             JumpNextFixedUpdate = true;
         }
-        if (action == "Run") SetState(UNITSTATE.RUN);
+        if (action == InputActions.Run) SetState(UNITSTATE.RUN);
     }
 
     /// <inheritdoc />
