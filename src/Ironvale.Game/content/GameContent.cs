@@ -24,6 +24,7 @@ public static class GameContent
     public static void Install(GameEngine engine)
     {
         ArgumentNullException.ThrowIfNull(engine);
+        engine.Scenes.Catalogue.Register(Scenes.Menu.MainMenuScene.Name, Scenes.Menu.MainMenuScene.BuildIndex, Scenes.Menu.MainMenuScene.Build);
         engine.Scenes.Catalogue.Register(GameplayScene.Name, GameplayScene.BuildIndex, GameplayScene.Build);
         // Development scenes for looking at content: the fighter showroom and the theme gallery.
         Showroom.ContentScenes.Register(engine.Scenes.Catalogue);
