@@ -6,6 +6,13 @@ cd "$(dirname "$0")/.."
 results="$(mktemp -d)"
 export DOTNET_CLI_TELEMETRY_OPTOUT=1 DOTNET_NOLOGO=1
 dotnet build Ironvale.sln -c Release -nologo -v q || { echo "0 passed, 1 failed"; exit 1; }
+# The Linux package is built once here (publishing takes a while); a test unpacks and starts it.
+package="$(mktemp -d)"
+if ./scripts/package.sh "$package" linux-x64 >/dev/null; then
+  export IRONVALE_PACKAGE="$(ls "$package"/*.tar.gz)"
+else
+  echo "package: the Linux package could not be built"; echo "0 passed, 1 failed"; exit 1
+fi
 run() { dotnet test Ironvale.sln -c Release --no-build -nologo -v q --logger "trx" --results-directory "$results"; }
 if command -v xvfb-run >/dev/null 2>&1 && [ -z "${DISPLAY:-}" ]; then
   xvfb-run -a -s "-screen 0 1280x720x24" bash -c "$(declare -f run); results='$results'; run"
@@ -21,6 +28,6 @@ for f in "$results"/*.trx; do
   nx=$(sed -n 's/.* notExecuted="\([0-9]*\)".*/\1/p' <<<"$c")
   passed=$((passed + ${p:-0})); failed=$((failed + ${fl:-0})); skipped=$((skipped + ${nx:-0}))
 done
-rm -rf "$results"
+rm -rf "$results" "$package"
 if [ "$skipped" -gt 0 ]; then echo "$passed passed, $failed failed, $skipped skipped"; else echo "$passed passed, $failed failed"; fi
 if [ "$status" -ne 0 ] || [ "$failed" -ne 0 ] || [ "$passed" -eq 0 ]; then exit 1; fi

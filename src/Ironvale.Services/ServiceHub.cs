@@ -59,6 +59,20 @@ public sealed class ServiceHub
         AppState.ReportMinimised(engine.App.IsPaused);
         engine.App.FocusChanged += AppState.ReportFocus;
         engine.App.PauseChanged += AppState.ReportMinimised;
+        engine.App.FocusChanged += FlushOnFocus;
+        engine.App.PauseChanged += FlushOnPause;
+        engine.App.Quitting += Analytics.Flush;
+    }
+
+    // Where the game may not come back: what is held goes to the disk now.
+    private void FlushOnFocus(bool focused)
+    {
+        if (!focused) Analytics.Flush();
+    }
+
+    private void FlushOnPause(bool paused)
+    {
+        if (paused) Analytics.Flush();
     }
 
     // ---- finding the hub ----
@@ -286,6 +300,7 @@ public sealed class ServiceHub
     {
         var now = Now;
         Scheduler.Tick(now);
+        Analytics.Tick(now);
         for (int i = 0; i < _playbacks.Count; i++) _playbacks[i].Tick(now);
         _playbacks.RemoveAll(static p => !p.IsOpen);
         if (CurrentAd is { IsOpen: false }) CurrentAd = null;
@@ -319,6 +334,10 @@ public sealed class ServiceHub
     {
         Engine.App.FocusChanged -= AppState.ReportFocus;
         Engine.App.PauseChanged -= AppState.ReportMinimised;
+        Engine.App.FocusChanged -= FlushOnFocus;
+        Engine.App.PauseChanged -= FlushOnPause;
+        Engine.App.Quitting -= Analytics.Flush;
+        Analytics.Flush();
         Scheduler.Clear();
         Overlay.Clear();
         if (SceneObject.IsAlive(_host))

@@ -9,6 +9,9 @@ namespace Ironvale.Services;
 /// </summary>
 public static class ServiceSettingsReader
 {
+    /// <summary>Past this a file is not settings; it is not read.</summary>
+    public const long MaxFileBytes = 1 << 20;
+
     private static readonly JsonDocumentOptions Options = new() { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip };
 
     private static readonly (string Name, AdFormat Format)[] Formats =
@@ -31,6 +34,12 @@ public static class ServiceSettingsReader
             if (!File.Exists(path))
             {
                 Log.Info($"{ServiceSettings.FileName} not found in {dataDirectory}: services use their defaults");
+                return new ServiceSettings();
+            }
+            long size = new FileInfo(path).Length;
+            if (size > MaxFileBytes)
+            {
+                Log.Warn($"{ServiceSettings.FileName} is too large ({size} bytes; settings are never over {MaxFileBytes}): services use their defaults");
                 return new ServiceSettings();
             }
             text = File.ReadAllText(path);

@@ -9,8 +9,42 @@ public sealed class AnalyticsTests
     // Without a start moment from the host, session time counts from 1970.
     private static readonly DateTime Start = DateTime.UnixEpoch;
 
-    private static JsonElement[] Lines(ServiceWorld w, string file) =>
-        File.ReadAllLines(w.PathOf(file)).Select(l => JsonDocument.Parse(l).RootElement.Clone()).ToArray();
+    private static JsonElement[] Lines(ServiceWorld w, string file)
+    {
+        w.Hub.Analytics.Flush();
+        return File.ReadAllLines(w.PathOf(file)).Select(l => JsonDocument.Parse(l).RootElement.Clone()).ToArray();
+    }
+
+    private static int LinesOnDisk(ServiceWorld w) =>
+        File.Exists(w.PathOf(AnalyticsService.MainFileName)) ? File.ReadAllLines(w.PathOf(AnalyticsService.MainFileName)).Length : 0;
+
+    [Fact]
+    public void Lines_reach_the_disk_in_batches_and_at_once_when_the_game_may_not_come_back()
+    {
+        using var w = new ServiceWorld(files: true);
+        for (int i = 0; i < AnalyticsService.BatchLines - 1; i++) Analytics.LogEvent("home");
+        Assert.Equal(0, LinesOnDisk(w));
+        Analytics.LogEvent("home");
+        Assert.Equal(AnalyticsService.BatchLines, LinesOnDisk(w));
+
+        // A line waits at most a second of real time.
+        Analytics.LogEvent("home");
+        w.Step();
+        Assert.Equal(AnalyticsService.BatchLines, LinesOnDisk(w));
+        w.Run(AnalyticsService.BatchSeconds + 0.1);
+        Assert.Equal(AnalyticsService.BatchLines + 1, LinesOnDisk(w));
+
+        // Focus loss, pause and quit write what is held.
+        Analytics.LogEvent("home");
+        w.Engine.App.SetFocused(false);
+        Assert.Equal(AnalyticsService.BatchLines + 2, LinesOnDisk(w));
+        Analytics.LogEvent("home");
+        w.Engine.App.SetPaused(true);
+        Assert.Equal(AnalyticsService.BatchLines + 3, LinesOnDisk(w));
+        Analytics.LogEvent("home");
+        w.Engine.App.NotifyQuitting();
+        Assert.Equal(AnalyticsService.BatchLines + 4, LinesOnDisk(w));
+    }
 
     [Fact]
     public void Every_event_becomes_one_line_with_time_session_and_typed_values()

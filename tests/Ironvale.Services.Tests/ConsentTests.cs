@@ -141,6 +141,31 @@ public sealed class ConsentTests
         Assert.Null(results[1]);
     }
 
+    [Theory]
+    [InlineData("{ \"answered\": true, \"consent\": \"yes\" }")]
+    [InlineData("{ \"answered\": true }")]
+    public void A_file_without_a_readable_answer_asks_again_and_keeps_the_original(string content)
+    {
+        using var w = new ServiceWorld(InRegion(ConsentRegion.Eea), files: true);
+        File.WriteAllText(w.PathOf(ConsentService.FileName), content);
+        ConsentInformation.Update(Request(), _ => { });
+        w.Run(1);
+        Assert.Equal(ConsentStatus.Required, ConsentInformation.ConsentStatus);
+        Assert.Single(Directory.GetFiles(w.DataDirectory!, ConsentService.FileName + ".damaged-*"));
+        Assert.Equal(0, w.LinesContaining("unreadable", Engine.Diagnostics.LogLevel.Error));
+        Assert.Equal(1, w.LinesContaining("no readable answer", Engine.Diagnostics.LogLevel.Warning));
+    }
+
+    [Fact]
+    public void An_answer_file_with_a_byte_order_mark_is_read()
+    {
+        using var w = new ServiceWorld(InRegion(ConsentRegion.Eea), files: true);
+        File.WriteAllBytes(w.PathOf(ConsentService.FileName), [0xEF, 0xBB, 0xBF, .. "{ \"answered\": true, \"consent\": true }"u8.ToArray()]);
+        ConsentInformation.Update(Request(), _ => { });
+        w.Run(1);
+        Assert.Equal(ConsentStatus.Obtained, ConsentInformation.ConsentStatus);
+    }
+
     [Fact]
     public void An_unreadable_answer_file_is_moved_aside_and_the_form_asked_again()
     {

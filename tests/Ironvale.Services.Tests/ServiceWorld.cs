@@ -35,8 +35,12 @@ internal sealed class ServiceWorld : IDisposable
 
     public bool RunUntil(Func<bool> condition, double maxSeconds) => Harness.RunUntil(condition, maxSeconds);
 
-    /// <summary>A new game on the same data directory, as after a restart.</summary>
-    public ServiceWorld Restart(ServiceSettings? settings = null) => new(settings ?? Settings, dataDirectory: DataDirectory);
+    /// <summary>A new game on the same data directory, as after a restart (this one quit: what it held is written).</summary>
+    public ServiceWorld Restart(ServiceSettings? settings = null)
+    {
+        Hub.Analytics.Flush();
+        return new(settings ?? Settings, dataDirectory: DataDirectory);
+    }
 
     public string PathOf(string file) => Path.Combine(DataDirectory!, file);
 
@@ -45,6 +49,7 @@ internal sealed class ServiceWorld : IDisposable
 
     public void Dispose()
     {
+        Hub.Analytics.Flush();
         if (_ownsDirectory && DataDirectory is not null)
         {
             try { Directory.Delete(DataDirectory, recursive: true); }

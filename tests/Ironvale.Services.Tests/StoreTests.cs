@@ -223,16 +223,98 @@ public sealed class StoreTests
         Assert.Contains("remove_all_ads", w.Hub.Store.Owned);
     }
 
-    [Fact]
-    public void An_unreadable_ledger_is_moved_aside_and_the_store_starts_empty()
+    [Theory]
+    [InlineData("{ not json")]
+    [InlineData("[\"remove_all_ads\"]")]
+    public void An_unreadable_ledger_is_moved_aside_and_the_store_starts_empty(string content)
     {
         using var w = new ServiceWorld(Priced(), files: true);
-        File.WriteAllText(w.PathOf("store.json"), """{ "owned": "remove_all_ads" }""");
+        File.WriteAllText(w.PathOf("store.json"), content);
         var listener = Start(w);
         Assert.Equal(["initialized"], listener.Calls);
         Assert.Empty(w.Hub.Store.Owned);
         Assert.Single(Directory.GetFiles(w.DataDirectory!, "store.json.corrupt-*"));
         Assert.True(w.Log.Contains("store.json is unreadable", LogLevel.Error));
+    }
+
+    public static TheoryData<string, string[], int> DamagedEntries => new()
+    {
+        // a bad field loses that field only
+        { """{ "owned": ["remove_all_ads"], "lastTransaction": "many" }""", ["remove_all_ads"], 1 },
+        { """{ "owned": ["remove_all_ads", 7, null, "unlock_everything"] }""", ["remove_all_ads", "unlock_everything"], 2 },
+        { """{ "owned": ["remove_all_ads"], "pending": [{ "transaction": 3 }, "x"] }""", ["remove_all_ads"], 2 },
+        { """{ "owned": ["remove_all_ads"], "pending": "none" }""", ["remove_all_ads"], 1 },
+        { """{ "owned": ["remove_all_ads"], "lastTransaction": -4, "extra": {} }""", ["remove_all_ads"], 1 },
+        { "\uFEFF{ \"owned\": [\"remove_all_ads\"] }", ["remove_all_ads"], 0 },
+    };
+
+    [Theory, MemberData(nameof(DamagedEntries))]
+    public void One_bad_field_in_the_ledger_loses_that_field_and_never_an_owned_purchase(string content, string[] owned, int problems)
+    {
+        using var w = new ServiceWorld(Priced(), files: true);
+        File.WriteAllText(w.PathOf("store.json"), content);
+        Start(w);
+
+        Assert.Equal(owned, w.Hub.Store.Owned.Order(StringComparer.Ordinal));
+        Assert.DoesNotContain(w.Log.Entries, e => e.Level == LogLevel.Error);
+        var warnings = w.Log.Entries.Where(e => e.Level == LogLevel.Warning && e.Message.Contains("store.json", StringComparison.Ordinal)).ToList();
+        if (problems == 0)
+        {
+            Assert.Empty(warnings);
+            return;
+        }
+        Assert.Contains($"{problems} ", Assert.Single(warnings).Message);
+        // The original stays beside for a look; the owned purchases survive the next restart too.
+        Assert.Single(Directory.GetFiles(w.DataDirectory!, "store.json.damaged-*"));
+        using var again = w.Restart();
+        Start(again);
+        Assert.Equal(owned, again.Hub.Store.Owned.Order(StringComparer.Ordinal));
+    }
+
+    [Fact]
+    public void A_save_never_touches_another_running_copys_temporary_file_and_clears_a_dead_ones()
+    {
+        using var w = new ServiceWorld(Priced(), files: true);
+        // Process 1 always runs; the other number is far past any process id the system hands out.
+        var live = w.PathOf("store.json.1.tmp");
+        var dead = w.PathOf("store.json.2000000000.tmp");
+        File.WriteAllText(live, "half of another copy's save");
+        File.WriteAllText(dead, "half of a killed save");
+        var listener = Start(w);
+        listener.Controller!.InitiatePurchase("remove_all_ads");
+        w.Step();
+        w.Hub.ConfirmPurchase();
+        w.Run(1);
+
+        Assert.Equal("half of another copy's save", File.ReadAllText(live));
+        Assert.False(File.Exists(dead));
+        Assert.Contains("remove_all_ads", File.ReadAllText(w.PathOf("store.json")));
+    }
+
+    [Fact]
+    public void A_ledger_over_the_size_limit_is_set_aside_as_damaged()
+    {
+        using var w = new ServiceWorld(Priced(), files: true);
+        File.WriteAllText(w.PathOf("store.json"), "{ \"owned\": [" + string.Join(",", Enumerable.Repeat("\"remove_all_ads\"", 80_000)) + "] }");
+        Start(w);
+        Assert.Empty(w.Hub.Store.Owned);
+        Assert.Single(Directory.GetFiles(w.DataDirectory!, "store.json.corrupt-*"));
+        Assert.True(w.Log.Contains("too large", LogLevel.Error));
+    }
+
+    [Fact]
+    public void A_lost_transaction_counter_continues_past_the_pending_purchases()
+    {
+        using var w = new ServiceWorld(Priced(), files: true);
+        File.WriteAllText(w.PathOf("store.json"), """{ "pending": [{ "transaction": "ironvale-000041", "product": "remove_all_ads" }], "lastTransaction": null }""");
+        var listener = Start(w);
+        listener.Answer = PurchaseProcessingResult.Pending;
+        w.Step(2);
+        listener.Controller!.InitiatePurchase("500_coins");
+        w.Step();
+        w.Hub.ConfirmPurchase();
+        w.Run(1);
+        Assert.Contains("ironvale-000042", w.Hub.Store.PendingPurchases.Keys);
     }
 
     [Fact]

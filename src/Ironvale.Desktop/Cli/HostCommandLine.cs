@@ -31,6 +31,7 @@ internal static class HostCommandLine
     private static readonly Option<string> Record = new("--record") { Description = "Save every --every-th of --frames frames as numbered PNGs and exit", HelpName = "DIR" };
     private static readonly Option<int> Every = new("--every") { Description = "With --record: keep every K-th frame (default 1)", HelpName = "K" };
     private static readonly Option<bool> Version = new("--version") { Description = "Show the game's version" };
+    private static readonly Option<string> Icon = new("--icon") { Description = "Save the game's icon as a PNG and exit (for packaging)", HelpName = "PATH" };
     private static readonly Option<int> Frames = new("--frames") { Description = "Frames to draw with --screenshot or --record (default 60)", HelpName = "N" };
 
     private static RootCommand Build()
@@ -38,7 +39,7 @@ internal static class HostCommandLine
         var root = new RootCommand("Ironvale: a 3D ring-fighting game.");
         // The built-in version option reports the entry assembly, which is not always the game.
         foreach (var builtIn in root.Options.OfType<VersionOption>().ToList()) root.Options.Remove(builtIn);
-        foreach (var o in new Option[] { DataDir, Window, Fullscreen, Scene, Mode, Level, Fighter, Offline, Seed, Mute, Screenshot, Record, Every, Frames, Version })
+        foreach (var o in new Option[] { DataDir, Window, Fullscreen, Scene, Mode, Level, Fighter, Offline, Seed, Mute, Screenshot, Record, Every, Frames, Icon, Version })
         {
             root.Options.Add(o);
         }
@@ -62,6 +63,17 @@ internal static class HostCommandLine
         if (result.GetValue(Version))
         {
             output.WriteLine(GameVersion);
+            return new CommandLineOutcome(null, 0);
+        }
+
+        if (result.GetValue(Icon) is { } icon)
+        {
+            if (!icon.EndsWith(".png", StringComparison.OrdinalIgnoreCase)) return Fail(error, $"--icon saves a PNG: the path must end in .png, not '{icon}'");
+            if (!Hosting.GameIcon.SavePackageIcon(icon))
+            {
+                error.WriteLine($"ironvale: could not write the icon to '{icon}'");
+                return new CommandLineOutcome(null, 1);
+            }
             return new CommandLineOutcome(null, 0);
         }
 

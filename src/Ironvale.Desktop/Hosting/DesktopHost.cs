@@ -1,12 +1,14 @@
 using System.Numerics;
 using System.Security.Cryptography;
 using Ironvale.Desktop.Audio;
+using Ironvale.Desktop.Capture;
 using Ironvale.Desktop.Cli;
 using Ironvale.Desktop.Devices;
 using Ironvale.Desktop.Rendering;
 using Ironvale.Desktop.Ui;
 using Ironvale.Engine.Core;
 using Ironvale.Engine.Diagnostics;
+using Ironvale.Engine.Devices;
 using System.Globalization;
 using Ironvale.Engine.Persistence;
 using Raylib_cs;
@@ -34,6 +36,8 @@ public sealed class DesktopHost : IDisposable
     private UiPainter? _ui;
     private AudioOutput? _audio;
     private NetworkWatch? _network;
+    private readonly HostNotice _notice = new(Raylib.GetTime);
+    private readonly ScreenshotKey _screenshots;
     private bool _windowOpen, _disposed, _firstFrameDrawn;
 
     private DesktopHost(HostOptions options, GameEngine engine, FrameStepClock? stepClock, IInputSource input)
@@ -42,7 +46,14 @@ public sealed class DesktopHost : IDisposable
         Engine = engine;
         _stepClock = stepClock;
         _input = new InputBridge(input);
+        _screenshots = new ScreenshotKey(PicturesFolder.Resolve, () => DateTime.Now, _notice);
     }
+
+    /// <summary>The host's notice showing now ("Screenshot saved: ..."), or null.</summary>
+    public string? Notice => _notice.Text;
+
+    /// <summary>True while an F12 picture is still being written.</summary>
+    public bool SavingScreenshot => _screenshots.Busy;
 
     /// <summary>The engine the host runs.</summary>
     public GameEngine Engine { get; }
@@ -150,6 +161,7 @@ public sealed class DesktopHost : IDisposable
             }
             Multisampled = true;
         }
+        SetIcon();
         Log.Info($"Window {_options.Width}x{_options.Height} on {GlRenderer ?? "an unknown GL renderer"}{(Multisampled ? ", 4x MSAA" : "")}");
 
         Raylib.SetWindowMinSize(Math.Min(MinWindowWidth, _options.Width), Math.Min(MinWindowHeight, _options.Height));
@@ -162,6 +174,15 @@ public sealed class DesktopHost : IDisposable
             Raylib.SetTargetFPS(rate > 0 ? rate : 60);
         }
         return true;
+    }
+
+    private static unsafe void SetIcon()
+    {
+        var icon = GameIcon.Paint(GameIcon.WindowSize);
+        fixed (byte* data = icon.Rgba)
+        {
+            Raylib.SetWindowIcon(new Image { Data = data, Width = icon.Width, Height = icon.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 });
+        }
     }
 
     private void StartFirstScene(GameDefinition game)
@@ -193,6 +214,8 @@ public sealed class DesktopHost : IDisposable
     public ScreenCapture? Frame(bool capture = false)
     {
         if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
+        // F12 keeps the frame as the player sees it, without the host's own notice.
+        bool shot = !_options.Capturing && _input.Source.WasKeyPressed(Key.F12);
         // Pictures and benchmarks run unattended: a window without focus there means nothing.
         if (!_options.UsesFixedStep) ReportWindowState();
         var (w, h) = WindowSize;
@@ -203,7 +226,10 @@ public sealed class DesktopHost : IDisposable
         Raylib.BeginDrawing();
         _renderer!.Draw(w, h, (float)Engine.TimeState.Time);
         _ui!.Draw(w, h);
-        var picture = capture ? ScreenCapture.FromScreen() : null;
+        var picture = capture || shot ? ScreenCapture.FromScreen() : null;
+        if (shot) _screenshots.Save(picture!);
+        _screenshots.Report();
+        _notice.Draw(_ui.Fonts, w, h);
         Raylib.EndDrawing();
         if (!_firstFrameDrawn)
         {
@@ -211,7 +237,7 @@ public sealed class DesktopHost : IDisposable
             FirstFrameSeconds = SecondsSinceProcessStart();
             Log.Info($"First frame drawn {FirstFrameSeconds * 1000:F0} ms after the process started");
         }
-        return picture;
+        return capture ? picture : null;
     }
 
     // Focus and minimising reach the game between frames (and save progress, as a player may walk away).

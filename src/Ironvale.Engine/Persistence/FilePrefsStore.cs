@@ -18,6 +18,12 @@ public sealed class FilePrefsStore : IPrefsStore
     /// <summary>The file's name in the data directory.</summary>
     public const string FileName = "prefs.json";
 
+    /// <summary>
+    /// Larger than any real map of settings by far; a file past it is damage (or something else entirely),
+    /// and every save would rewrite it on the main thread.
+    /// </summary>
+    public const int MaxFileBytes = 1 << 20;
+
     private const int ProblemsShown = 5;
 
     private readonly MemoryPrefsStore _data = new();
@@ -117,17 +123,9 @@ public sealed class FilePrefsStore : IPrefsStore
             var (entries, version) = _data.Snapshot();
             if (version == _savedVersion) return;
             var bytes = PrefsFile.Encode(entries);
-            // Per process, so two running copies of the game never write into each other's temporary file.
-            var temp = $"{FilePath}.{Environment.ProcessId}.tmp";
             try
             {
-                using (var fs = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
-                {
-                    fs.Write(bytes);
-                    fs.Flush(flushToDisk: true);
-                }
-                BeforeReplace?.Invoke(temp);
-                File.Move(temp, FilePath, overwrite: true);
+                DurableFile.Write(FilePath, bytes, BeforeReplace);
                 _savedVersion = version;
                 _failedVersion = -1;
                 if (_warnedWrite)
@@ -139,7 +137,6 @@ public sealed class FilePrefsStore : IPrefsStore
             catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
             {
                 _failedVersion = version;
-                TryDelete(temp);
                 if (!_warnedWrite)
                 {
                     _warnedWrite = true;
@@ -178,6 +175,11 @@ public sealed class FilePrefsStore : IPrefsStore
         try
         {
             if (!File.Exists(FilePath)) return true;
+            long size = new FileInfo(FilePath).Length;
+            if (size > MaxFileBytes)
+            {
+                return PutAside($"it is too large ({size} bytes; a settings file is never over {MaxFileBytes})", move: true, writable);
+            }
             bytes = File.ReadAllBytes(FilePath);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
@@ -192,6 +194,13 @@ public sealed class FilePrefsStore : IPrefsStore
         }
         foreach (var (key, value) in result.Values) _data.Set(key, value);
         _savedVersion = _data.Version;
+        if (result.Clamped.Count > 0)
+        {
+            var shown = string.Join("; ", result.Clamped.Take(ProblemsShown));
+            var more = result.Clamped.Count > ProblemsShown ? $" and {result.Clamped.Count - ProblemsShown} more" : "";
+            Log.Warn($"Settings file '{FilePath}' held numbers too large for their kind: {shown}{more}; they are saved as kept");
+            _savedVersion = -1;
+        }
         if (result.Problems.Count > 0)
         {
             var shown = string.Join("; ", result.Problems.Take(ProblemsShown));

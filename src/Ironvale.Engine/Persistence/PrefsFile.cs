@@ -18,7 +18,13 @@ public static class PrefsFile
     /// <param name="Values">Every value that could be read, in file order.</param>
     /// <param name="Problems">Entries that were skipped, one line each (empty for a clean file).</param>
     /// <param name="Fatal">Why nothing could be read (not JSON, not an object), or null.</param>
-    public sealed record Result(IReadOnlyList<KeyValuePair<string, PrefValue>> Values, IReadOnlyList<string> Problems, string? Fatal);
+    /// <param name="Clamped">Entries kept at the nearest value their kind can hold, one line each.</param>
+    public sealed record Result(IReadOnlyList<KeyValuePair<string, PrefValue>> Values, IReadOnlyList<string> Problems, string? Fatal, IReadOnlyList<string> Clamped)
+    {
+        /// <summary>A read without clamped entries.</summary>
+        public Result(IReadOnlyList<KeyValuePair<string, PrefValue>> values, IReadOnlyList<string> problems, string? fatal)
+            : this(values, problems, fatal, []) { }
+    }
 
     /// <summary>The file's bytes for a set of entries (written in the order given).</summary>
     public static byte[] Encode(IReadOnlyList<KeyValuePair<string, PrefValue>> entries)
@@ -95,6 +101,9 @@ public static class PrefsFile
     {
         var values = new List<KeyValuePair<string, PrefValue>>();
         var problems = new List<string>();
+        var clamped = new List<string>();
+        // Editors like to start a UTF-8 file with a byte-order mark; the parser would not take it.
+        if (bytes.Span.StartsWith(Utf8Bom)) bytes = bytes[Utf8Bom.Length..];
         JsonDocument doc;
         try
         {
@@ -139,7 +148,8 @@ public static class PrefsFile
                 }
                 foreach (var entry in section.Value.EnumerateObject())
                 {
-                    if (!TryRead(kind, entry.Value, out var value))
+                    bool wasClamped = false;
+                    if (!TryRead(kind, entry.Value, out var value) && !(wasClamped = TryClamp(kind, entry.Value, out value)))
                     {
                         problems.Add($"\"{entry.Name}\" in \"{section.Name}\" is not {Expected(kind)}");
                         continue;
@@ -151,11 +161,50 @@ public static class PrefsFile
                         continue;
                     }
                     values.Add(new(entry.Name, value));
+                    if (wasClamped) clamped.Add($"\"{entry.Name}\" in \"{section.Name}\" is {entry.Value.GetRawText()}, kept as {Shown(value)}");
                 }
             }
         }
-        return new Result(values, problems, null);
+        return new Result(values, problems, null, clamped);
     }
+
+    private static ReadOnlySpan<byte> Utf8Bom => [0xEF, 0xBB, 0xBF];
+
+    /// <summary>A number past its kind's range (a whole one, for ints) held at the nearest end of the range.</summary>
+    private static bool TryClamp(PrefKind kind, JsonElement e, out PrefValue value)
+    {
+        value = default;
+        if (e.ValueKind != JsonValueKind.Number || !e.TryGetDouble(out var d) || double.IsNaN(d)) return false;
+        switch (kind)
+        {
+            case PrefKind.Int when d > int.MaxValue || d < int.MinValue:
+                // 1e40 is whole; 2147483648.5 is not an integer and stays a broken entry.
+                if (!IsWhole(e.GetRawText())) return false;
+                value = PrefValue.Of(d > 0 ? int.MaxValue : int.MinValue);
+                return true;
+            case PrefKind.Float when d > float.MaxValue || d < float.MinValue:
+                value = PrefValue.Of(d > 0 ? float.MaxValue : float.MinValue);
+                return true;
+            default:
+                return false;
+        }
+    }
+
+    // Whole when there is no fraction, or the exponent moves every fraction digit left of the point.
+    private static bool IsWhole(string raw)
+    {
+        int e = raw.IndexOfAny(['e', 'E']);
+        var mantissa = e < 0 ? raw : raw[..e];
+        int exponent = e < 0 ? 0 : int.TryParse(raw.AsSpan(e + 1), System.Globalization.NumberStyles.AllowLeadingSign, System.Globalization.CultureInfo.InvariantCulture, out var x) ? x : int.MaxValue;
+        int dot = mantissa.IndexOf('.');
+        if (dot < 0) return exponent >= 0;
+        var fraction = mantissa[(dot + 1)..].TrimEnd('0');
+        return fraction.Length <= exponent;
+    }
+
+    private static string Shown(PrefValue v) => v.Kind == PrefKind.Int
+        ? v.IntValue.ToString(System.Globalization.CultureInfo.InvariantCulture)
+        : v.FloatValue.ToString("R", System.Globalization.CultureInfo.InvariantCulture);
 
     private static bool TryRead(PrefKind kind, JsonElement e, out PrefValue value)
     {

@@ -53,6 +53,12 @@ public sealed class SceneSystem
         }
     }
 
+    /// <summary>
+    /// Raised when a scene starts being built, before its builder runs: objects made here join the new scene
+    /// and wake with it (a game puts the objects every scene needs in place here).
+    /// </summary>
+    public event Action<Scene>? SceneBuilding;
+
     /// <summary>Raised after a scene was built and its objects woke.</summary>
     public event Action<Scene>? SceneLoaded;
 
@@ -123,6 +129,7 @@ public sealed class SceneSystem
         _engine.BeginDeferredAwake();
         try
         {
+            SceneBuilding?.Invoke(scene);
             builder(scene);
         }
         catch (Exception ex) when (!_engine.RethrowFaults)

@@ -10,6 +10,7 @@ using Ironvale.Game.Core;
 using Ironvale.Game.Fighters;
 using Ironvale.Game.Match;
 using Ironvale.Game.Menus;
+using Ironvale.Game.Services;
 
 namespace Ironvale.Game.Content;
 
@@ -24,12 +25,17 @@ public static class GameContent
     public static void Install(GameEngine engine)
     {
         ArgumentNullException.ThrowIfNull(engine);
+        // Before any scene reads them: a loaded file may hold values no rule expects.
+        SavedRanges.Repair(engine.Prefs);
         engine.Scenes.Catalogue.Register(Scenes.Menu.MainMenuScene.Name, Scenes.Menu.MainMenuScene.BuildIndex, Scenes.Menu.MainMenuScene.Build);
         engine.Scenes.Catalogue.Register(GameplayScene.Name, GameplayScene.BuildIndex, GameplayScene.Build);
         // Development scenes for looking at content: the fighter showroom and the theme gallery.
         Showroom.ContentScenes.Register(engine.Scenes.Catalogue);
+        // Every scene starts with the services it relies on, whichever scene the game starts in.
+        engine.Scenes.SceneBuilding += ServiceObjects.OnSceneBuilding;
         var resources = engine.Resources;
         resources.Add(GameSettings.ResourceName, new GameSettings());
+        resources.AddFactory(AdsIDS.databaseName, static () => AdsIDS.Parse(DataTables.ReadBuiltIn(AdsIDS.FileName)));
         EffectTemplates.Register(resources);
         ActionIcons.Register(resources);
     }

@@ -17,7 +17,7 @@ public static class GameStatics
         Progress.ResetWarnings();
         Match.GamePlay.ResetStatics();
         Menus.MainMenu.ResetStatics();
-        Menus.hirecharscrn.ResetStatics();
+        Menus.Store.hirecharscrn.ResetStatics();
         Fighters.HealthSystem.ResetStatics();
         Match.CameraHandler.ResetStatics();
         Match.CutSceneManager.ResetStatics();

@@ -51,6 +51,8 @@ public static class PrefKeys
     public const string Purchase = "purchase";
     /// <summary>Index of the first locked level button of mode 1 (int).</summary>
     public const string FreeUnlock = "FreeUnlock";
+    /// <summary>Store transactions already granted, comma-separated, the newest last (string): a purchase the store offers again is not paid twice.</summary>
+    public const string PaidTransactions = "paid_transactions";
 
     /// <summary>"LevelComplete" + mode.</summary>
     public static string LevelCompleteOf(int mode) => LevelCompletePrefix + mode.ToString(System.Globalization.CultureInfo.InvariantCulture);

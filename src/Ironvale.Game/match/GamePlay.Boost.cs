@@ -29,8 +29,7 @@ public partial class GamePlay
     /// <summary>Buys the boost with 500 coins, or shows the notice that coins are short.</summary>
     public void purchasebtn()
     {
-        int coins = Prefs.GetInt(PrefKeys.TotalCoins);
-        if (coins < CoinPack)
+        if (!Coins.TrySpend(Prefs, CoinPack))
         {
             Show(purchasecoins, true);
             Show(boosthealthpanel, true);
@@ -39,7 +38,6 @@ public partial class GamePlay
             return;
         }
         GameTime.TimeScale = 1f;
-        Prefs.SetInt(PrefKeys.TotalCoins, coins - CoinPack);
         RequestPurchasedHealth();
         Show(boosthealthpanel, false);
         Show(TouchControlPannel, true);

@@ -24,7 +24,7 @@ public partial class GamePlay
         Log.Info("level reward" + levelReward.ToString(CultureInfo.InvariantCulture));
         Log.Info("doublereward" + doubleReward.ToString(CultureInfo.InvariantCulture));
 
-        Prefs.SetInt(PrefKeys.TotalCoins, Prefs.GetInt(PrefKeys.TotalCoins) + levelReward);
+        Coins.Add(Prefs, levelReward);
         set_winning_Values();
         if (Prefs.GetInt(PrefKeys.Level) == Progress.LevelsPerMode) LogEvent("game_completed");
 
@@ -64,7 +64,7 @@ public partial class GamePlay
             return;
         }
         _doubleTaken = true;
-        Prefs.SetInt(PrefKeys.TotalCoins, Prefs.GetInt(PrefKeys.TotalCoins) + doubleReward);
+        Coins.Add(Prefs, doubleReward);
         if (level_win_coins_Text is not null) level_win_coins_Text.Content = doubleReward.ToString(CultureInfo.InvariantCulture);
         if (Doublebtn is not null) Doublebtn.Interactable = false;
     }
@@ -102,7 +102,7 @@ public partial class GamePlay
     public void UnlockCharEarnedReward() => UI?.ShowMenu("GameOver");
 
     /// <summary>Adds 500 coins.</summary>
-    public void OnRewardedCompleted() => Prefs.SetInt(PrefKeys.TotalCoins, Prefs.GetInt(PrefKeys.TotalCoins) + CoinPack);
+    public void OnRewardedCompleted() => Coins.Add(Prefs, CoinPack);
 
     /// <summary>A rate-us star button, n = 1..5: lights stars 1..n, sends good ratings to the store page.</summary>
     public void rate_startbtn_pressed(int n)

@@ -6,7 +6,7 @@ using Ironvale.Engine.Persistence;
 using Ironvale.Engine.Timing;
 using Ironvale.Engine.UI;
 using Ironvale.Game.Core;
-using Ironvale.Services.Remote;
+using Ironvale.Game.Services;
 
 namespace Ironvale.Game.Menus;
 
@@ -116,13 +116,13 @@ public partial class MainMenu
 
     private static void FetchRemoteValues()
     {
-        // The fetch finishes on the main thread; a failure leaves the defaults in use.
-        RemoteConfig.DefaultInstance.FetchAndActivateAsync().ContinueWith(
-            static t =>
-            {
-                if (t.Exception is { } e) Log.Info($"Remote config: fetch failed, defaults stay ({e.GetBaseException().Message})");
-            },
-            CancellationToken.None, TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
+        var remote = MyFireBaseRemoteConfig.instance;
+        if (remote is null || remote.IsDestroyed)
+        {
+            Log.Warn("No remote configuration in this game: the menu's remote switches keep their defaults");
+            return;
+        }
+        _ = remote.FetchFireBase();
     }
 
     // ---- helpers ----

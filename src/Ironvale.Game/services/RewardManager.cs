@@ -3,13 +3,16 @@ using Ironvale.Engine.Diagnostics;
 using Ironvale.Game.Core;
 using Ironvale.Game.Fighters;
 using Ironvale.Game.Match;
+using Ironvale.Game.Menus;
+using Ironvale.Game.Menus.Store;
 
 namespace Ironvale.Game.Services;
 
 /// <summary>
 /// Turns a watched rewarded ad into the reward of the pending reward number. A reward button stores its
 /// number first (<see cref="IdSetter"/>); when an ad service reports the reward, <see cref="OnEndRewardedAds"/>
-/// runs the one handler of that number. A handler whose owner is not in the current scene is skipped.
+/// runs the one handler of that number. A handler whose owner is not in the current scene is skipped with
+/// one line.
 /// </summary>
 public class RewardManager : Behaviour
 {
@@ -22,26 +25,11 @@ public class RewardManager : Behaviour
     /// <summary>Fighter whose ownership the lost-level offer grants.</summary>
     public const int OfferedFighter = 5;
 
-    static RewardManager() => GameStatics.Register(static () => Instance = null);
+    /// <summary>Reward numbers.</summary>
+    public const int FreeCoins = 0, FreeFighter = 1, FreeLevel = 2, DoubleCoins = 3, Nothing = 4, ModeUnlock = 5,
+        FighterOffer = 6, HealthBoost = 7, RewardTrack = 8;
 
-    /// <summary>
-    /// The handler of each reward number; true when its owner was there to pay. The menu's numbers are
-    /// filled in with the menu screens: 0 free coins (CoinsManager.instance.GetFreeCoins), 1 free fighter
-    /// (MainMenu.instance.Get_Free_Char), 2 free level (MainMenu.instance.Unlock_Free_Level), 5 mode unlock
-    /// (mode_selection.Instance.UserEarnedReward). Number 4 pays nothing.
-    /// </summary>
-    private static readonly Func<bool>?[] Handlers =
-    [
-        /* 0 free coins   */ null,
-        /* 1 free fighter */ null,
-        /* 2 free level   */ null,
-        /* 3 double coins */ static () => WithMatch(static g => g.DoubleReward()),
-        /* 4 nothing      */ static () => true,
-        /* 5 mode unlock  */ null,
-        /* 6 fighter 5    */ static () => GrantOfferedFighter(),
-        /* 7 health boost */ static () => WithPlayerHealth(),
-        /* 8 reward track */ static () => WithMatch(static g => g.WatchAdReward()),
-    ];
+    static RewardManager() => GameStatics.Register(static () => Instance = null);
 
     /// <inheritdoc />
     protected override void Awake() => Instance = this;
@@ -52,22 +40,80 @@ public class RewardManager : Behaviour
         if (ReferenceEquals(Instance, this)) Instance = null;
     }
 
-    /// <summary>Pays the reward of <see cref="_ID"/>.</summary>
+    /// <summary>Pays through the current scene's dispatcher; one line when the scene has none.</summary>
+    public static void Pay()
+    {
+        var rewards = Instance;
+        if (rewards is null || rewards.IsDestroyed)
+        {
+            Log.Warn("A rewarded ad finished but this scene has no reward dispatcher: nothing is paid");
+            return;
+        }
+        rewards.OnEndRewardedAds();
+    }
+
+    /// <summary>Pays the reward of <see cref="_ID"/>: exactly one handler, or none.</summary>
     public void OnEndRewardedAds()
     {
         int id = _ID;
-        if ((uint)id >= (uint)Handlers.Length)
+        bool paid;
+        switch (id)
         {
-            Log.Info($"Reward number {id} pays nothing");
-            return;
+            case FreeCoins:
+                paid = WithStoreCoins();
+                break;
+            case FreeFighter:
+                paid = WithMenu(static m => m.Get_Free_Char());
+                break;
+            case FreeLevel:
+                paid = WithMenu(static m => m.Unlock_Free_Level());
+                break;
+            case DoubleCoins:
+                paid = WithMatch(static g => g.DoubleReward());
+                break;
+            case ModeUnlock:
+                paid = WithModeScreen();
+                break;
+            case FighterOffer:
+                GrantOfferedFighter();
+                paid = true;
+                break;
+            case HealthBoost:
+                paid = WithPlayerHealth();
+                break;
+            case RewardTrack:
+                paid = WithMatch(static g => g.WatchAdReward());
+                break;
+            default:
+                // 4 and any number outside 0..8 pay nothing.
+                Log.Info($"Reward number {id} pays nothing");
+                return;
         }
-        var handler = Handlers[id];
-        if (handler is null)
-        {
-            Log.Warn($"Reward number {id} has no handler in this build");
-            return;
-        }
-        if (!handler()) Log.Warn($"Reward number {id} not paid: its screen is not in this scene");
+        if (!paid) Log.Warn($"Reward number {id} not paid: its screen is not in this scene");
+    }
+
+    private static bool WithMenu(Action<MainMenu> pay)
+    {
+        var m = MainMenu.instance;
+        if (m is null || m.IsDestroyed) return false;
+        pay(m);
+        return true;
+    }
+
+    private static bool WithModeScreen()
+    {
+        var s = mode_selection.Instance;
+        if (s is null || s.IsDestroyed) return false;
+        s.UserEarnedReward();
+        return true;
+    }
+
+    private static bool WithStoreCoins()
+    {
+        var c = CoinsManager.instance;
+        if (c is null || c.IsDestroyed) return false;
+        c.GetFreeCoins();
+        return true;
     }
 
     private static bool WithMatch(Action<GamePlay> pay)
@@ -86,11 +132,10 @@ public class RewardManager : Behaviour
         return true;
     }
 
-    private static bool GrantOfferedFighter()
+    private static void GrantOfferedFighter()
     {
         var prefs = GameEngine.Current.Prefs;
         prefs.SetInt(PrefKeys.BuyOf(OfferedFighter), 1);
         prefs.SetInt(PrefKeys.PlayerIndex, OfferedFighter);
-        return true;
     }
 }

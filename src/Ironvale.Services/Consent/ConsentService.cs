@@ -151,15 +151,22 @@ public sealed class ConsentService
         _loaded = true;
         var path = _hub.ResolveDataPath(FileName);
         if (path is null) return;
-        var text = DataFiles.ReadOrNull(path);
+        var text = DataFiles.ReadOrNull(path, _hub.UtcNow);
         if (text is null) return;
         try
         {
             using var doc = JsonDocument.Parse(text);
             var root = doc.RootElement;
-            if (root.ValueKind == JsonValueKind.Object && root.TryGetProperty("consent", out var c) && c.ValueKind is JsonValueKind.True or JsonValueKind.False)
+            if (root.ValueKind == JsonValueKind.Object)
             {
-                _answer = c.GetBoolean();
+                if (root.TryGetProperty("consent", out var c) && c.ValueKind is JsonValueKind.True or JsonValueKind.False)
+                {
+                    _answer = c.GetBoolean();
+                    return;
+                }
+                // Only the answer is lost: the file stays for a look, and the next answer replaces it.
+                var copy = DataFiles.CopyAside(path, _hub.UtcNow);
+                Log.Warn($"Consent: {FileName} holds no readable answer; will ask again{(copy is null ? "" : $" (the original is kept as {Path.GetFileName(copy)})")}");
                 return;
             }
         }

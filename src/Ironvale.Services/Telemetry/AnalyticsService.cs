@@ -10,6 +10,8 @@ namespace Ironvale.Services.Telemetry;
 /// Both analytics services of one engine. Each event becomes one JSON line in the data directory
 /// ("analytics.jsonl" for the main service, "analytics-custom.jsonl" for custom events) with its time, the
 /// session and its values, and goes to <see cref="Capture"/>. Nothing about the player is recorded.
+/// Lines are written in batches (<see cref="BatchLines"/> lines, or after <see cref="BatchSeconds"/>, or at
+/// pause, focus loss and quit), each flushed to the disk: a kill or a power cut loses at most the last batch.
 /// </summary>
 public sealed class AnalyticsService
 {
@@ -109,11 +111,45 @@ public sealed class AnalyticsService
         Capture.Add(e);
         var path = _hub.ResolveDataPath(fileName);
         if (path is null) return;
-        if (!DataFiles.AppendLine(path, ToJsonLine(e, valuesKey)) && !_toldWriteFailure)
+        if (!_batches.TryGetValue(path, out var batch)) _batches[path] = batch = new StringBuilder();
+        batch.Append(ToJsonLine(e, valuesKey)).Append('\n');
+        if (++_batched >= BatchLines) Flush();
+        else _hub.EnsureHost(); // its frame writes the batch in time
+    }
+
+    /// <summary>Lines held before they are written together (also written at pause, focus loss, quit, and each second).</summary>
+    public const int BatchLines = 32;
+
+    /// <summary>Real seconds a line waits at most before its batch is written.</summary>
+    public const double BatchSeconds = 1.0;
+
+    private readonly Dictionary<string, StringBuilder> _batches = new(StringComparer.Ordinal);
+    private int _batched;
+    private double _lastFlush;
+
+    /// <summary>Appends the lines held to their files and flushes them to the disk.</summary>
+    public void Flush()
+    {
+        _lastFlush = _hub.Now;
+        if (_batched == 0) return;
+        _batched = 0;
+        foreach (var (path, batch) in _batches)
         {
-            _toldWriteFailure = true;
-            Log.Warn($"Analytics: cannot write {fileName}; events are kept for this session only");
+            if (batch.Length == 0) continue;
+            var text = batch.ToString();
+            batch.Clear();
+            if (!DataFiles.AppendLines(path, text) && !_toldWriteFailure)
+            {
+                _toldWriteFailure = true;
+                Log.Warn($"Analytics: cannot write {Path.GetFileName(path)}; events are kept for this session only");
+            }
         }
+    }
+
+    /// <summary>The services' frame: writes a batch that waited long enough.</summary>
+    internal void Tick(double now)
+    {
+        if (_batched > 0 && now - _lastFlush >= BatchSeconds) Flush();
     }
 
     /// <summary>One event as a JSON line.</summary>
@@ -163,7 +199,7 @@ public sealed class AnalyticsService
     {
         var path = _hub.ResolveDataPath(SessionFileName);
         if (path is null) return "1";
-        var text = DataFiles.ReadOrNull(path)?.Trim();
+        var text = DataFiles.ReadOrNull(path, _hub.UtcNow)?.Trim();
         long last = 0;
         if (text is not null && !long.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out last))
         {

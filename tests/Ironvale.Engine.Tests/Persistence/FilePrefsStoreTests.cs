@@ -163,13 +163,19 @@ public sealed class FilePrefsStoreTests : IDisposable
         Assert.Equal(1f, s.GetFloat("Sound"));
         Assert.True(float.IsNaN(s.GetFloat("Nan")));
         Assert.Equal("Starting", s.GetString("rewardcars"));
-        foreach (var bad in new[] { "TotalCoins", "Big", "Half", "Music", "Inf", "cars", "x" }) Assert.False(s.HasKey(bad), bad);
+        // A whole number too large for its kind is clamped, not dropped.
+        Assert.Equal(int.MaxValue, s.GetInt("Big"));
+        Assert.Equal(float.MaxValue, s.GetFloat("Inf"));
+        foreach (var bad in new[] { "TotalCoins", "Half", "Music", "cars", "x" }) Assert.False(s.HasKey(bad), bad);
         Assert.Equal(PrefKind.Int, s.KindOf("Level")); // the first of a duplicated key wins
 
         Assert.Equal(content, File.ReadAllText(s.AsidePath!));
         var error = Assert.Single(_rig.Errors);
-        Assert.Contains("8 entries were skipped", error);
+        Assert.Contains("6 entries were skipped", error);
         Assert.Contains("\"TotalCoins\" in \"ints\"", error);
+        var warning = Assert.Single(_rig.Warnings);
+        Assert.Contains("\"Big\"", warning);
+        Assert.Contains("\"Inf\"", warning);
 
         // The cleaned map is written at the next save, and reads clean.
         Assert.True(s.IsDirty);
@@ -177,7 +183,64 @@ public sealed class FilePrefsStoreTests : IDisposable
         var result = PrefsFile.Decode(File.ReadAllBytes(PrefsPath));
         Assert.Null(result.Fatal);
         Assert.Empty(result.Problems);
-        Assert.Equal(5, result.Values.Count);
+        Assert.Equal(7, result.Values.Count);
+    }
+
+    public static TheoryData<string, int> BigInts => new()
+    {
+        { "2147483648", int.MaxValue },
+        { "-2147483649", int.MinValue },
+        { "1e40", int.MaxValue },
+        { "-99999999999999999999999", int.MinValue },
+    };
+
+    [Theory, MemberData(nameof(BigInts))]
+    public void A_whole_number_past_the_32_bit_range_is_clamped_with_one_warning(string number, int expected)
+    {
+        File.WriteAllText(PrefsPath, $"{{ \"ints\": {{ \"TotalCoins\": {number}, \"Level\": 4 }} }}");
+        var s = Reopen();
+
+        Assert.Equal(expected, s.GetInt("TotalCoins"));
+        Assert.Equal(4, s.GetInt("Level"));
+        Assert.Empty(_rig.Errors);
+        Assert.Contains("TotalCoins", Assert.Single(_rig.Warnings));
+        // Written back repaired, so the warning is not said again at the next start.
+        s.FlushIfDirty();
+        _rig.Log.Clear();
+        Assert.Equal(expected, Reopen().GetInt("TotalCoins"));
+        Assert.Empty(_rig.Warnings);
+    }
+
+    [Fact]
+    public void A_file_that_starts_with_a_byte_order_mark_reads_whole()
+    {
+        var body = Encoding.UTF8.GetBytes("{ \"ints\": { \"Level\": 7 }, \"strings\": { \"rewardcars\": \"Starting\" } }");
+        File.WriteAllBytes(PrefsPath, [0xEF, 0xBB, 0xBF, .. body]);
+        var s = Reopen();
+
+        Assert.Equal(7, s.GetInt("Level"));
+        Assert.Equal("Starting", s.GetString("rewardcars"));
+        Assert.Empty(_rig.Errors);
+        Assert.Empty(_rig.Warnings);
+        Assert.Null(s.AsidePath);
+    }
+
+    [Fact]
+    public void A_file_over_the_size_limit_is_set_aside_as_damaged()
+    {
+        // Valid JSON, only far too large: every save would rewrite it.
+        var sb = new StringBuilder("{ \"strings\": {");
+        for (int i = 0; sb.Length <= FilePrefsStore.MaxFileBytes; i++) sb.Append($"\"k{i}\": \"{new string('x', 200)}\",");
+        sb.Append("\"end\": \"\" } }");
+        File.WriteAllText(PrefsPath, sb.ToString());
+        var s = Reopen();
+
+        Assert.Equal(0, s.Count);
+        Assert.NotNull(s.AsidePath);
+        Assert.False(File.Exists(PrefsPath));
+        var error = Assert.Single(_rig.Errors);
+        Assert.Contains("too large", error);
+        Assert.True(s.IsPersistent);
     }
 
     [Fact]

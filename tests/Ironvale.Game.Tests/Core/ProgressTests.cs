@@ -84,12 +84,12 @@ public class ProgressTests
         Game.Menus.MainMenu.Next = true;
         Game.Menus.MainMenu.PlayerNumber = 4;
         Game.Menus.MainMenu.panel_number = 2;
-        Game.Menus.hirecharscrn.Completereward = 0.5f;
+        Game.Menus.Store.hirecharscrn.Completereward = 0.5f;
 
         GameStatics.Reset();
 
         Assert.Equal((0, 0, 0), (Game.Match.GamePlay.Count, Game.Match.GamePlay.WinCounter, Game.Match.GamePlay.FailCounter));
         Assert.Equal((0, false, 0, 0), (Game.Menus.MainMenu.selected_mode, Game.Menus.MainMenu.Next, Game.Menus.MainMenu.PlayerNumber, Game.Menus.MainMenu.panel_number));
-        Assert.Equal(0f, Game.Menus.hirecharscrn.Completereward);
+        Assert.Equal(0f, Game.Menus.Store.hirecharscrn.Completereward);
     }
 }

@@ -48,6 +48,18 @@ public sealed class LevelResultTests : IDisposable
         Assert.Equal(levelAfter == 30 ? 1 : 0, f.Analytics.Named("game_completed").Count);
     }
 
+    [Fact]
+    public void Payouts_at_the_coin_limit_keep_the_balance_at_the_limit()
+    {
+        // Before, 2,147,483,637 + 190 wrapped to a large negative balance.
+        var f = Fight.Start(prefs: Progress(1, 9, 10, coins: 2_147_483_637));
+        f.G.LevelComplete();
+        Assert.Equal(int.MaxValue, f.Prefs.GetInt(PrefKeys.TotalCoins));
+        f.G.DoubleReward();
+        f.G.OnRewardedCompleted();
+        Assert.Equal(int.MaxValue, f.Prefs.GetInt(PrefKeys.TotalCoins));
+    }
+
     [Theory]
     [InlineData(0, true)]
     [InlineData(2, false)]

@@ -85,16 +85,18 @@ public sealed class RewardNumberTests : IDisposable
     }
 
     [Theory]
-    [InlineData(0)]
-    [InlineData(1)]
-    [InlineData(2)]
-    [InlineData(5)]
-    public void The_menu_numbers_are_reported_in_the_fight(int id)
+    [InlineData(0, "not paid: its screen is not in this scene")]
+    [InlineData(1, "has no handler")]
+    [InlineData(2, "has no handler")]
+    [InlineData(5, "has no handler")]
+    public void The_menu_numbers_are_reported_in_the_fight(int id, string says)
     {
         var (f, rewards) = InFight();
+        int coins = f.Prefs.GetInt(PrefKeys.TotalCoins);
         rewards._ID = id;
         rewards.OnEndRewardedAds();
-        Assert.True(f.H.Log.Contains($"Reward number {id} has no handler", LogLevel.Warning));
+        Assert.True(f.H.Log.Contains($"Reward number {id} {says}", LogLevel.Warning));
+        Assert.Equal(coins, f.Prefs.GetInt(PrefKeys.TotalCoins));
     }
 
     [Theory]

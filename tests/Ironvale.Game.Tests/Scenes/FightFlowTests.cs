@@ -4,6 +4,7 @@ using Ironvale.Engine.Diagnostics;
 using Ironvale.Game.Core;
 using Ironvale.Game.Fighters;
 using Ironvale.Game.Match;
+using Ironvale.Game.Services;
 using Ironvale.Game.Testing;
 
 namespace Ironvale.Game.Tests.Scenes;
@@ -219,6 +220,9 @@ public class FightFlowTests
         var gp = h.Fight.GamePlay;
         Assert.True(Shown(gp.PausePannel));
         Assert.Equal(GamePlay.PausedTimeScale, h.Engine.TimeState.TimeScale, 3);
+        // Pausing opens with an interstitial: the player closes it, and the ad break's cover goes.
+        Assert.True(h.RunUntil(() => h.Services.FinishAd(), 5));
+        Assert.True(h.RunUntil(() => AdsManager.Instance!.AdsBreak is { ActiveSelf: false }, 5));
         h.Press("HomeButton");
         h.Step();
         Assert.NotSame(gp, GamePlay.Instance);

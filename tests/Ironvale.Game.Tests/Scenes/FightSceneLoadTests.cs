@@ -118,7 +118,9 @@ public class FightSceneLoadTests
         var h = GameHarness.CreateFight(mode, level, fighter);
         h.Run(1);
         Assert.Empty(h.Log.Entries.Where(e => e.Level == LogLevel.Error).Select(e => e.Message));
-        Assert.Empty(h.Log.Entries.Where(e => e.Level == LogLevel.Warning).Select(e => e.Message));
+        // Without a remote source the services' first fetch fails, as it does offline: that line is theirs.
+        Assert.Empty(h.Log.Entries.Where(e => e.Level == LogLevel.Warning && !e.Message.StartsWith("Remote config:", StringComparison.Ordinal))
+            .Select(e => e.Message));
 
         var screens = h.Fight.Screens;
         Assert.Equal(MatchScreens, screens.UIMenus.Select(s => s.UI_Name).Order(StringComparer.Ordinal));

@@ -1,7 +1,6 @@
 using Ironvale.Engine.Core;
 using Ironvale.Engine.UI;
 using Ironvale.Game.Menus;
-using Ironvale.Game.Services;
 
 namespace Ironvale.Game.Content.Scenes.Menu;
 
@@ -33,8 +32,6 @@ internal static class ControllerPart
             m.PrivacyUrl = PrivacyUrl;
             m.MoreAppsUrl = MoreAppsUrl;
         });
-        // The rewarded-ad buttons of the menu store their reward number here.
-        root.AddComponent<RewardManager>();
         var canvas = UiBuilder.Canvas("Menu UI", CanvasSortOrder);
         canvas.KeyNavigation = true;
         return new Result(menu, root, canvas);
@@ -42,7 +39,7 @@ internal static class ControllerPart
 
     /// <summary>Gives the controller the screens, the set and the sounds, and wakes it.</summary>
     public static void Wire(Result c, MenuSetPart.Result set, AudioPart.Result audio, MainScreenPart.Result main, RosterPart.Result roster,
-        ModesPart.Result modes, LevelsPart.Result levels, LoadingPart.Result loading, StoreShellPart.Result store)
+        ModesPart.Result modes, LevelsPart.Result levels, LoadingPart.Result loading, StorePart.Result store)
     {
         var m = c.Menu;
         m.MainMenuPannel = main.Panel;
@@ -81,7 +78,13 @@ internal static class ControllerPart
         m.PrepareFight = loading.PrepareFight;
 
         m.ShopPannel = store.Panel;
-        m.shopclosedbtn = store.CloseButtons;
+        // The store closes through its own back button; the menu has no per-screen close buttons to swap.
+        m.shopclosedbtn = [];
+        roster.Panel.GetComponent<Char_Selection_Panel>()!.Shop_Panel = store.Panel;
+        // The store's back button returns to the screen it was opened from.
+        store.Shop.prev_panel = MainMenu.Next ? levels.Panel : main.Panel;
+        main.StoreButton.OnClick.AddListener(() => store.Shop.set_prev_panel(main.Panel));
+        roster.CoinsStoreButton.OnClick.AddListener(() => store.Shop.set_prev_panel(roster.Panel));
 
         // The main menu shows the selected fighter from the start (after a "next" the level screen opens instead).
         int selected = GameEngine.Current.Prefs.GetInt(Core.PrefKeys.SelectedPlayer);

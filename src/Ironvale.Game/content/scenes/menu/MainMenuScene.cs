@@ -26,7 +26,7 @@ public static class MainMenuScene
         var roster = RosterPart.Build(controller, main);
         var modes = ModesPart.Build(controller);
         var levels = LevelsPart.Build(controller);
-        var store = StoreShellPart.Build(controller, main, roster);
+        var store = StorePart.Build(new StorePart.Host(controller.Canvas, main.Panel));
         var loading = LoadingPart.Build(controller);
         ControllerPart.Wire(controller, set, audio, main, roster, modes, levels, loading, store);
     }

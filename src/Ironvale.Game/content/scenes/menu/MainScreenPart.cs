@@ -2,8 +2,7 @@ using System.Numerics;
 using Ironvale.Engine.Core;
 using Ironvale.Engine.UI;
 using Ironvale.Game.Content.Ui;
-using Ironvale.Services;
-using Ironvale.Services.Sharing;
+using Ironvale.Game.Services;
 
 namespace Ironvale.Game.Content.Scenes.Menu;
 
@@ -27,9 +26,6 @@ internal static class MainScreenPart
     /// <param name="Coins">The coin label ("Coins1").</param>
     internal sealed record Result(SceneObject Panel, Canvas Canvas, Button PlayButton, Button StoreButton, SceneObject SoundOn, SceneObject SoundOff,
         Button ShareButton, Button ExitButton, SceneObject ExitPopup, Text Coins);
-
-    /// <summary>The share text.</summary>
-    public const string ShareText = "Step into the ring: Ironvale, ten fighters, three arenas, thirty levels each. https://ironvale.example/store";
 
     public static Result Build(ControllerPart.Result c)
     {
@@ -59,7 +55,9 @@ internal static class MainScreenPart
         SmallButton(t, "RateButton", IconKind.Star, 1, menu.RateUs);
         SmallButton(t, "PrivacyButton", IconKind.Guard, 2, menu.PrivacyPolice);
         SmallButton(t, "MoreGamesButton", IconKind.Grid, 3, menu.MoreApps);
-        var share = SmallButton(t, "ShareButton", IconKind.Share, 4, Share);
+        var share = SmallButton(t, "ShareButton", IconKind.Share, 4);
+        var sharing = share.Face.SceneObject.AddComponent<ShareApp>();
+        MenuUi.BindSilent(share.Button, sharing.shareText);
 
         var plate = UiKit.Panel(t, "Fighter Plate", PanelStyle.Dark);
         plate.RaycastTarget = false;
@@ -95,14 +93,5 @@ internal static class MainScreenPart
         to.Face.SceneObject.SetActive(true);
         var nav = GameEngine.Current.Ui.Navigation;
         if (nav.ShowsFocus) nav.Focus(to.Button);
-    }
-
-    /// <summary>Puts the share text on the share sheet of the platform.</summary>
-    private static void Share()
-    {
-        var send = new Intent(Intent.ActionSend).SetType("text/plain")
-            .PutExtra(Intent.ExtraSubject, "Ironvale")
-            .PutExtra(Intent.ExtraText, ShareText);
-        ServiceHub.Current.Share.Start(Intent.CreateChooser(send, "Share Ironvale"));
     }
 }

@@ -161,7 +161,7 @@ internal static partial class RosterPart
     }
 
     /// <summary>The roster's coin panel: the balance and a way to the store.</summary>
-    private static Popup CoinsPanel(ControllerPart.Result c, MainMenu menu)
+    private static (Popup Panel, Button Store) CoinsPanel(ControllerPart.Result c, MainMenu menu)
     {
         var panel = MenuUi.Modal(c.Canvas.Transform, "charter_coins_panel", "COINS", new Vector2(900, 480));
         var counter = UiKit.CoinCounter(panel.Panel, "Balance");
@@ -173,7 +173,7 @@ internal static partial class RosterPart
         var close = MenuUi.IconButton(panel.Panel, "CloseButton", IconKind.Close, Anchors.TopRight, new Vector2(-24, -24), 90, PanelStyle.Red,
             menu.back_active_current_player, menu.closeCoinsPanelInCharSel);
         MenuUi.BackWith(panel.Root, close.Button);
-        return panel;
+        return (panel, store.Button);
     }
 
     /// <summary>A short notice across the middle of the screen, built hidden (it does not take the pointer).</summary>

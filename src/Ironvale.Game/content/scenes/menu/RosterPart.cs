@@ -41,11 +41,12 @@ internal static partial class RosterPart
     /// <param name="PrevButton">The previous-fighter arrow.</param>
     /// <param name="NextButton">The next-fighter arrow.</param>
     /// <param name="BackButton">Back to the main menu.</param>
+    /// <param name="CoinsStoreButton">The coin panel's way to the store.</param>
     internal sealed record Result(
         SceneObject Panel, Button[] Cards, SceneObject[] Highlights, SceneObject[] SelectedMarks, SceneObject[] BuyButtons, SceneObject PlayButton,
         SceneObject NotAvailable, SceneObject BuyPopup, Button BuyNowButton, Button WatchAdButton, Text Price, Text AdsCount, Image FillBar,
         SceneObject NotEnoughCoins, SceneObject NotEnoughMoney, SceneObject Alert, SceneObject CoinsPanel, Text Coins,
-        Button PrevButton, Button NextButton, Button BackButton);
+        Button PrevButton, Button NextButton, Button BackButton, Button CoinsStoreButton);
 
     /// <summary>The coins a fighter costs: the roster table's price (the reward fighters are never sold).</summary>
     public static int PriceOf(int fighter) => DataTables.Roster[fighter].Price;
@@ -90,7 +91,7 @@ internal static partial class RosterPart
         var notAvailable = NotAvailable(t, alert);
         var popup = BuyPopup(c, menu);
         var buyButtons = BuyButtons(t, menu, popup.Root);
-        var coinsPanel = CoinsPanel(c, menu);
+        var (coinsPanel, coinsStore) = CoinsPanel(c, menu);
         MenuUi.IconButton(t, "CoinsButton", IconKind.Coin, Anchors.TopRight, new Vector2(-60, -45), 110, PanelStyle.Dark, () => Show(coinsPanel.Root), menu.Open_Shop_Panel);
         var notEnough = Notice(c.Canvas.Transform, "NotEnoughCoins", "NOT ENOUGH COINS");
         var notEnoughMoney = Notice(c.Canvas.Transform, "NotEnoughMoney", "NOT ENOUGH MONEY");
@@ -98,7 +99,7 @@ internal static partial class RosterPart
         panel.SetActive(false);
         return new Result(panel, cards, highlights, marks, buyButtons, play.Face.SceneObject, notAvailable, popup.Root, popup.BuyNow, popup.WatchAd,
             popup.Price, popup.AdsCount, popup.Fill, notEnough, notEnoughMoney, alert.Root, coinsPanel.Root, coins.Amount,
-            prev.Button, next.Button, back.Button);
+            prev.Button, next.Button, back.Button, coinsStore);
     }
 
     private static void Show(SceneObject o) => o.SetActive(true);

@@ -1,6 +1,6 @@
 using Ironvale.Engine.Core;
 
-namespace Ironvale.Game.Menus;
+namespace Ironvale.Game.Menus.Store;
 
 /// <summary>The hire-offer panel.</summary>
 public partial class hirecharscrn : Behaviour
