@@ -4,6 +4,7 @@ using Ironvale.Engine.Diagnostics;
 using Ironvale.Game.Core;
 using Ironvale.Game.Fighters;
 using Ironvale.Game.Match;
+using Ironvale.Game.Menus;
 using Ironvale.Game.Services;
 using Ironvale.Game.Testing;
 
@@ -181,13 +182,16 @@ public class FightFlowTests
         h.Press("LaterButton");
         Assert.False(Shown(gp.rateus_panel));
 
-        // No loading scene in this build: "next" plays the next level from its first round.
+        // "next" opens the menu at the level selection, where the next level is open.
         h.Run(1);
         h.Press("NextButton");
-        h.Step();
-        Assert.NotSame(gp, GamePlay.Instance);
+        h.Step(2);
+        Assert.Equal("MainMenu", h.Engine.Scenes.ActiveScene.Name);
         Assert.Equal((0, 0, 0), (GamePlay.Count, GamePlay.WinCounter, GamePlay.FailCounter));
-        Assert.Equal(Ironvale.Game.Content.Data.DataTables.Opponents.Get(1, 1).Name, h.Fight.EnemyHealth.PlayerName);
+        Assert.True(h.Find("LevelSelPannel")?.ActiveInHierarchy);
+        Assert.False(h.Find("MainMenuPannel")?.ActiveInHierarchy ?? false);
+        Assert.False(MainMenu.Next);
+        Assert.True(h.FindComponent<MainMenu>()!.Button[2]!.GetComponent<Ironvale.Engine.UI.Button>()!.Interactable);
         Assert.DoesNotContain(h.Log.Entries, e => e.Level == LogLevel.Error);
     }
 
@@ -210,7 +214,7 @@ public class FightFlowTests
     }
 
     [Fact]
-    public void Home_on_the_pause_panel_starts_the_fight_again_while_there_is_no_menu()
+    public void Home_on_the_pause_panel_leaves_for_the_main_menu()
     {
         var h = GameHarness.CreateFight(2, 3, 1);
         Assert.True(h.RunToFight());
@@ -224,10 +228,11 @@ public class FightFlowTests
         Assert.True(h.RunUntil(() => h.Services.FinishAd(), 5));
         Assert.True(h.RunUntil(() => AdsManager.Instance!.AdsBreak is { ActiveSelf: false }, 5));
         h.Press("HomeButton");
-        h.Step();
-        Assert.NotSame(gp, GamePlay.Instance);
+        h.Step(2);
+        Assert.Equal("MainMenu", h.Engine.Scenes.ActiveScene.Name);
+        Assert.Null(GamePlay.Instance);
         Assert.Equal(1f, h.Engine.TimeState.TimeScale);
-        Assert.True(Shown(h.Fight.GamePlay.cutSceneObj));
+        Assert.True(h.Find("MainMenuPannel")?.ActiveInHierarchy);
         Assert.DoesNotContain(h.Log.Entries, e => e.Level == LogLevel.Error);
     }
 

@@ -71,10 +71,10 @@ internal static class LevelsPart
         // Children in the order the level refresh expects: number, padlock, badge.
         var number = UiKit.Label(face.Transform, "Number", i.ToString(CultureInfo.InvariantCulture), Theme.TitleSize, Theme.Gold);
         number.RectTransform.Stretch(new Insets(10, 10, 10, 24));
-        var padlock = UiBuilder.Panel(face.Transform, "Lock", Theme.Ink.WithAlpha(0.7f));
+        var padlock = UiBuilder.Panel(face.Transform, "Lock", Theme.Ink.WithAlpha(0.55f));
         padlock.RaycastTarget = false;
         padlock.RectTransform.Stretch(new Insets(ThemeSprites.Slant, 6, ThemeSprites.Slant, 6));
-        UiKit.LockIcon(padlock.Transform, "Lock Icon").RectTransform.Place(Anchors.Center, Vector2.Zero, new Vector2(70, 70));
+        UiKit.LockIcon(padlock.Transform, "Lock Icon").RectTransform.Place(Anchors.Bottom, new Vector2(0, 12), new Vector2(52, 52));
         padlock.SceneObject.SetActive(false);
 
         var badge = UiKit.IconButton(face.Transform, "Badge", IconKind.Video, PanelStyle.Red);

@@ -23,10 +23,10 @@ internal static class LoadingPart
         title.RectTransform.Place(Anchors.Top, new Vector2(0, -120), new Vector2(1200, 120));
         var mode = MenuUi.Label(t, "Match", "", Theme.HeadingSize, Theme.White, Anchors.Top, new Vector2(0, -240), new Vector2(1400, 80));
 
-        var player = Portrait(t, "Player", new Vector2(-330, 40));
+        var player = Portrait(t, "Player", new Vector2(-330, -20));
         var versus = UiKit.Title(t, "Versus", "VS", 140f);
-        versus.RectTransform.Place(Anchors.Center, new Vector2(0, 40), new Vector2(260, 200));
-        var opponent = Portrait(t, "Opponent", new Vector2(330, 40));
+        versus.RectTransform.Place(Anchors.Center, new Vector2(0, -20), new Vector2(260, 200));
+        var opponent = Portrait(t, "Opponent", new Vector2(330, -20));
 
         var spinner = UiBuilder.Image(t, "Spinner", ThemeSprites.Shared.FocusRing, Theme.Gold);
         spinner.RaycastTarget = false;
@@ -64,7 +64,7 @@ internal static class LoadingPart
     {
         var frame = UiKit.Panel(parent, name, PanelStyle.Dark);
         frame.RaycastTarget = false;
-        frame.RectTransform.Place(Anchors.Center, at, new Vector2(380, 440));
+        frame.RectTransform.Place(Anchors.Center, at, new Vector2(360, 420));
         var picture = UiBuilder.Image(frame.Transform, "Portrait", null);
         picture.RaycastTarget = false;
         picture.PreserveAspect = true;

@@ -32,10 +32,10 @@ internal static class MenuSetPart
     private static readonly Vector3 CameraLooksAt = new(-0.35f, 0.85f, -1f);
 
     /// <summary>The main menu's spot: right of the middle of the screen.</summary>
-    public static readonly Vector3 MainSpotAt = new(-1.55f, 0f, -1.1f);
+    public static readonly Vector3 MainSpotAt = new(-1.3f, 0f, -0.35f);
 
     /// <summary>The roster's spot.</summary>
-    public static readonly Vector3 RosterSpotAt = new(-1.25f, 0f, -0.7f);
+    public static readonly Vector3 RosterSpotAt = new(-1.45f, 0f, -0.05f);
 
     /// <summary>Yaw of the fighters towards the camera and a little to the screen's middle.</summary>
     private const float ModelYaw = 18f;
@@ -128,7 +128,7 @@ internal static class MenuSetPart
         }
         g.Emit(root.Transform, "Menu Set");
 
-        Light(root, "Key Light", new Vector3(-0.2f, 3.6f, 1.9f), new Color(1f, 0.93f, 0.82f), 1.25f, 7f);
+        Light(root, "Key Light", new Vector3(-0.6f, 3.2f, 1.8f), new Color(1f, 0.93f, 0.82f), 1.5f, 6.5f);
         Light(root, "Spot Light", new Vector3(-1.1f, 4.6f, -0.6f), new Color(1f, 0.9f, 0.75f), 1.1f, 6.5f);
         Light(root, "Rim Red", new Vector3(2.6f, 2.2f, -3.2f), new Color(1f, 0.25f, 0.2f), 1.1f, 6f);
         Light(root, "Rim Blue", new Vector3(-3.4f, 2.4f, -3.0f), new Color(0.3f, 0.45f, 1f), 1.1f, 6f);

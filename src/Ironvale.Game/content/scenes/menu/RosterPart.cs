@@ -70,8 +70,8 @@ internal static partial class RosterPart
 
         var (cards, highlights, marks) = Cards(t, menu);
 
-        var prev = MenuUi.IconButton(t, "PrevButton", IconKind.ArrowLeft, Anchors.Center, new Vector2(70, 80), 120, PanelStyle.Dark, menu.PrevChar);
-        var next = MenuUi.IconButton(t, "NextButton", IconKind.ArrowRight, Anchors.Center, new Vector2(740, 80), 120, PanelStyle.Dark, menu.NextChar);
+        var prev = MenuUi.IconButton(t, "PrevButton", IconKind.ArrowLeft, Anchors.Center, new Vector2(250, 80), 120, PanelStyle.Dark, menu.PrevChar);
+        var next = MenuUi.IconButton(t, "NextButton", IconKind.ArrowRight, Anchors.Center, new Vector2(830, 80), 120, PanelStyle.Dark, menu.NextChar);
 
         var plate = UiKit.Panel(t, "Fighter Plate", PanelStyle.Dark);
         plate.RaycastTarget = false;
