@@ -1,5 +1,5 @@
 using BenchmarkDotNet.Attributes;
-using Ironvale.Game.Content.Scenes;
+using Ironvale.Game.Content.Scenes.Gameplay;
 using Ironvale.Game.Testing;
 
 namespace Ironvale.Bench;

@@ -1,6 +1,6 @@
 using BenchmarkDotNet.Attributes;
 using Ironvale.Game.Content;
-using Ironvale.Game.Content.Scenes;
+using Ironvale.Game.Content.Scenes.Gameplay;
 using Ironvale.Game.Testing;
 
 namespace Ironvale.Bench;

@@ -7,7 +7,7 @@ internal static class Program
 {
     private static int Main(string[] args)
     {
-        var parsed = HostCommandLine.Parse(args, Console.Out, Console.Error);
+        var parsed = HostCommandLine.Parse(args, Console.Out, Console.Error, () => DisplayProbe.ScreenSize(Environment.GetEnvironmentVariable));
         if (parsed.Options is null) return parsed.ExitCode;
         return DesktopRunner.Run(parsed.Options, GameSetup.Create());
     }

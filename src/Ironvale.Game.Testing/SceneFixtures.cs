@@ -1,6 +1,6 @@
 using Ironvale.Engine.Core;
 using Ironvale.Game.Content;
-using Ironvale.Game.Content.Scenes;
+using Ironvale.Game.Content.Scenes.Gameplay;
 using Ironvale.Game.Core;
 using Ironvale.Game.Fighters;
 using Ironvale.Game.Match;

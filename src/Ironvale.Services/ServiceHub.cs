@@ -295,6 +295,8 @@ public sealed class ServiceHub
 
     internal string? ResolveDataPath(string fileName) => DataDirectory is null ? null : Path.Combine(DataDirectory, fileName);
 
+    private OverlayPanel? _keysTop;
+
     /// <summary>One frame of the services: due calls, ad playback, notices, dialog keys.</summary>
     internal void Tick()
     {
@@ -305,7 +307,12 @@ public sealed class ServiceHub
         _playbacks.RemoveAll(static p => !p.IsOpen);
         if (CurrentAd is { IsOpen: false }) CurrentAd = null;
         Overlay.Tick(now);
-        if (Overlay.IsModal)
+        // A key that went down in the frame a panel came up was meant for what was on top before (the Enter
+        // that pressed a store's buy button must not also confirm the purchase it opened).
+        var top = Overlay.Top;
+        bool fresh = !ReferenceEquals(top, _keysTop);
+        _keysTop = top;
+        if (Overlay.IsModal && !fresh)
         {
             var input = Engine.Input;
             if (input.GetKeyDown(Key.Enter)) Overlay.HandleKey(Key.Enter);

@@ -47,6 +47,34 @@ public sealed class CommandLineTests
     }
 
     [Theory]
+    [InlineData("3840x2160", 1920, 1080, false)]
+    [InlineData("2000x1000", 1920, 1080, false)]
+    [InlineData("1920x1200", 1920, 1080, false)]
+    [InlineData("1920x1080", 1920, 1080, true)]
+    [InlineData("1280x720", 1280, 720, true)]
+    public void A_window_larger_than_the_display_is_refused_with_exit_2(string size, int displayWidth, int displayHeight, bool accepted)
+    {
+        var output = new StringWriter();
+        var error = new StringWriter();
+        var outcome = HostCommandLine.Parse(["--window", size], output, error, () => (displayWidth, displayHeight));
+        Assert.Equal(accepted ? 0 : HostCommandLine.UsageError, outcome.ExitCode);
+        Assert.Equal(accepted, outcome.Options is not null);
+        if (!accepted)
+        {
+            Assert.Contains($"{displayWidth}x{displayHeight}", error.ToString());
+            Assert.Single(error.ToString().TrimEnd().Split('\n'));
+        }
+    }
+
+    [Fact]
+    public void Without_a_display_to_ask_the_largest_window_is_8k()
+    {
+        var error = new StringWriter();
+        Assert.Equal(HostCommandLine.UsageError, HostCommandLine.Parse(["--window", "16384x16384"], new StringWriter(), error, () => null).ExitCode);
+        Assert.Equal(0, HostCommandLine.Parse(["--window", "7680x4320"], new StringWriter(), error, () => null).ExitCode);
+    }
+
+    [Theory]
     [InlineData("--window", "1280")]
     [InlineData("--window", "1280x")]
     [InlineData("--window", "axb")]

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Ironvale.Desktop.Cli;
+using Ironvale.Desktop.Hosting;
 using Ironvale.Desktop.Tests.Window;
 
 namespace Ironvale.Desktop.Tests;
@@ -46,6 +47,18 @@ public sealed class ExecutableTests
         Assert.Equal(2, code);
         Assert.Equal("", output);
         Assert.Single(err.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+    }
+
+    [WindowFact]
+    public void A_window_larger_than_the_display_exits_2_before_opening()
+    {
+        if (DisplayProbe.ScreenSize(Environment.GetEnvironmentVariable) is not { } display) return;
+        var size = $"{Math.Min(display.Width + 1, 7680)}x{display.Height}";
+        var (code, output, err) = Run(null, "--window", size, "--mute");
+        Assert.Equal(2, code);
+        Assert.Equal("", output);
+        var line = Assert.Single(err.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.Contains($"larger than the display ({display.Width}x{display.Height})", line);
     }
 
     [WindowFact]

@@ -56,6 +56,38 @@ public sealed class InputBridgeTests
         Assert.True(s.GetKeyUp(Key.Space));
     }
 
+    [Fact]
+    public void A_click_inside_one_frame_is_a_click()
+    {
+        // Before, the host read the button once a frame and never saw it down.
+        _devices.Click(0);
+        var s = Step();
+        Assert.True(s.GetMouseButtonDown(0));
+        s = Step();
+        Assert.True(s.GetMouseButtonUp(0));
+        s = Step();
+        Assert.False(s.GetMouseButton(0));
+    }
+
+    [Fact]
+    public void A_release_and_a_new_press_inside_one_frame_are_two_clicks_not_one_hold()
+    {
+        _devices.Mouse(1, true);
+        _devices.Hold(Key.K, true);
+        Step();
+        _devices.Click(1);
+        _devices.Tap(Key.K);
+        var s = Step();
+        Assert.True(s.GetMouseButtonUp(1));
+        Assert.True(s.GetKeyUp(Key.K));
+        s = Step();
+        Assert.True(s.GetMouseButtonDown(1));
+        Assert.True(s.GetKeyDown(Key.K));
+        s = Step();
+        Assert.True(s.GetMouseButton(1));
+        Assert.True(s.GetKey(Key.K));
+    }
+
     [Theory]
     [InlineData(Key.A)]
     [InlineData(Key.Left)]

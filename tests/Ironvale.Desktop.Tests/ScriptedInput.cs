@@ -10,7 +10,7 @@ internal sealed class ScriptedInput : IInputSource
     private readonly HashSet<Key> _held = [], _tapped = [];
     private readonly HashSet<PadButton> _pad = [];
     private readonly Dictionary<PadAxis, float> _axes = [];
-    private readonly bool[] _mouse = new bool[3];
+    private readonly bool[] _mouse = new bool[3], _mousePressed = new bool[3];
 
     public Vector2 MousePosition { get; set; }
     public bool PadConnected { get; set; }
@@ -24,11 +24,25 @@ internal sealed class ScriptedInput : IInputSource
     /// <summary>Down and up again before the next frame.</summary>
     public void Tap(Key k) => _tapped.Add(k);
 
-    public void Mouse(int button, bool down) => _mouse[button] = down;
+    public void Mouse(int button, bool down)
+    {
+        if (down && !_mouse[button]) _mousePressed[button] = true;
+        _mouse[button] = down;
+    }
+
+    /// <summary>A click whose press and release both fall before the next frame (or, held, a release and a new press).</summary>
+    public void Click(int button) => _mousePressed[button] = true;
     public void Pad(PadButton b, bool down) { if (down) _pad.Add(b); else _pad.Remove(b); }
     public void Axis(PadAxis a, float v) => _axes[a] = v;
 
     public bool IsMouseDown(int button) => _mouse[button];
+
+    public bool WasMousePressed(int button)
+    {
+        bool pressed = _mousePressed[button];
+        _mousePressed[button] = false;
+        return pressed;
+    }
     public bool IsKeyDown(Key key) => _held.Contains(key);
 
     public bool WasKeyPressed(Key key)

@@ -118,6 +118,25 @@ public sealed class StoreTests
     }
 
     [Fact]
+    public void An_enter_held_as_the_dialog_opens_does_not_confirm_it()
+    {
+        using var w = new ServiceWorld(Priced());
+        var listener = Start(w);
+        // The Enter that pressed the game's buy button goes down in the frame the dialog opens.
+        w.Engine.Input.SetKey(Key.Enter, true);
+        listener.Controller!.InitiatePurchase("500_coins");
+        w.Step();
+        w.Engine.Input.SetKey(Key.Enter, false);
+        w.Run(1);
+        Assert.Equal(["initialized"], listener.Calls);
+        Assert.Equal(OverlayKind.Purchase, w.Hub.Overlay.Top?.Kind);
+        // A fresh Enter confirms.
+        FullScreenAdTests.Tap(w, Key.Enter);
+        w.Run(1);
+        Assert.Equal(["initialized", "process:500_coins"], listener.Calls);
+    }
+
+    [Fact]
     public void Coin_packs_can_be_bought_again_and_again()
     {
         using var w = new ServiceWorld(Priced());

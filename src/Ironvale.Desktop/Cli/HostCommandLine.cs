@@ -14,8 +14,8 @@ internal static class HostCommandLine
     /// <summary>Exit code for a command line the game cannot use.</summary>
     public const int UsageError = 2;
 
-    // Smallest and largest window the game agrees to open.
-    internal const int MinWidth = 320, MinHeight = 180, MaxSide = 16384;
+    // Smallest and largest window the game agrees to open (8K; a larger one is gigabytes of buffers).
+    internal const int MinWidth = 320, MinHeight = 180, MaxSide = 7680;
 
     private static readonly Option<string> DataDir = new("--data-dir") { Description = "Directory for prefs and service files (default: $XDG_DATA_HOME/ironvale or ~/.local/share/ironvale)", HelpName = "DIR" };
     private static readonly Option<string> Window = new("--window") { Description = "Window size, e.g. 1280x720", HelpName = "WxH" };
@@ -47,7 +47,8 @@ internal static class HostCommandLine
     }
 
     /// <summary>Reads the arguments; help and version go to <paramref name="output"/>, a bad value to <paramref name="error"/> as one line.</summary>
-    public static CommandLineOutcome Parse(string[] args, TextWriter output, TextWriter error)
+    /// <param name="displaySize">Asks the size of the display the window opens on (null: do not ask; an answer of null: unknown).</param>
+    public static CommandLineOutcome Parse(string[] args, TextWriter output, TextWriter error, Func<(int Width, int Height)?>? displaySize = null)
     {
         var root = Build();
         var result = root.Parse(args);
@@ -94,6 +95,11 @@ internal static class HostCommandLine
             if (!TryParseSize(window, out var w, out var h))
             {
                 return Fail(error, $"--window wants WIDTHxHEIGHT between {MinWidth}x{MinHeight} and {MaxSide}x{MaxSide}, not '{window}'");
+            }
+            // A window the display cannot show never presents a frame worth having.
+            if (displaySize?.Invoke() is { } display && (w > display.Width || h > display.Height))
+            {
+                return Fail(error, $"--window {w}x{h} is larger than the display ({display.Width}x{display.Height})");
             }
             options = options with { Width = w, Height = h };
         }

@@ -15,21 +15,52 @@ internal sealed class InputBridge(IInputSource source)
 
     public IInputSource Source { get; } = source;
 
+    private readonly bool[] _keyShown = new bool[(int)Key.Count], _keyDeferred = new bool[(int)Key.Count];
+    private readonly bool[] _mouseShown = new bool[3], _mouseDeferred = new bool[3];
+
     /// <summary>Reports this frame's devices to <paramref name="input"/>, for a window of the given size.</summary>
     public void Report(InputState input, Vector2 windowSize)
     {
+        Source.BeginFrame();
         input.ScreenSize = windowSize;
         input.SetMousePosition(Source.MousePosition);
-        for (int b = 0; b < 3; b++) input.SetMouseButton(b, Source.IsMouseDown(b));
+        for (int b = 0; b < 3; b++)
+        {
+            input.SetMouseButton(b, Latch(ref _mouseShown[b], ref _mouseDeferred[b], Source.IsMouseDown(b), Source.WasMousePressed(b)));
+        }
         foreach (var k in AllKeys)
         {
-            // A press and release inside one frame shows as down now and up in the next frame.
-            if (Source.WasKeyPressed(k)) input.SetKey(k, true);
-            input.SetKey(k, Source.IsKeyDown(k));
+            input.SetKey(k, Latch(ref _keyShown[(int)k], ref _keyDeferred[(int)k], Source.IsKeyDown(k), Source.WasKeyPressed(k)));
         }
         bool pad = Source.PadConnected;
         input.PadConnected = pad;
         foreach (var b in AllPadButtons) input.SetPadButton(b, pad && Source.IsPadDown(b));
         foreach (var a in AllAxes) input.SetPadAxis(a, pad ? Source.PadAxis(a) : 0f);
+    }
+
+    /// <summary>
+    /// What the engine sees of a button this frame. A press and release inside one frame shows as down now
+    /// and up in the next; a release and a new press of a held button show as up now and down in the next,
+    /// so each press is a press of its own.
+    /// </summary>
+    private static bool Latch(ref bool shown, ref bool deferred, bool down, bool pressed)
+    {
+        bool result;
+        if (deferred)
+        {
+            deferred = false;
+            result = true;
+        }
+        else if (pressed && down && shown)
+        {
+            deferred = true;
+            result = false;
+        }
+        else
+        {
+            result = down || pressed;
+        }
+        shown = result;
+        return result;
     }
 }

@@ -8,14 +8,41 @@ namespace Ironvale.Desktop.Devices;
 internal sealed class RaylibInputSource : IInputSource
 {
     private static readonly KeyboardKey[] Keys = BuildKeyMap();
+    private static readonly Dictionary<KeyboardKey, Key> EngineKeys = Enumerable.Range(0, Keys.Length)
+        .Where(i => Keys[i] != KeyboardKey.Null).ToDictionary(i => Keys[i], i => (Key)i);
+
+    private readonly bool[] _pressed = new bool[(int)Key.Count];
+    private bool _hookTried;
+
+    public void BeginFrame()
+    {
+        if (!_hookTried)
+        {
+            _hookTried = true;
+            if (!MouseButtonHook.TryInstall(out var whyNot))
+            {
+                Engine.Diagnostics.Log.Warn($"Mouse clicks are read once a frame ({whyNot}); a click shorter than a frame may be missed");
+            }
+        }
+        // raylib queues each key press as it arrives, so a tap shorter than a frame is in the queue even
+        // though the key is up again; its "pressed" test compares two frames' states and misses it.
+        Array.Clear(_pressed);
+        for (int k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed())
+        {
+            if (EngineKeys.TryGetValue((KeyboardKey)k, out var key)) _pressed[(int)key] = true;
+        }
+    }
 
     public Vector2 MousePosition => Raylib.GetMousePosition();
 
     public bool IsMouseDown(int button) => Raylib.IsMouseButtonDown((MouseButton)button);
 
+    public bool WasMousePressed(int button) =>
+        MouseButtonHook.Installed ? MouseButtonHook.TakePress(button) : Raylib.IsMouseButtonPressed((MouseButton)button);
+
     public bool IsKeyDown(Key key) => Keys[(int)key] != KeyboardKey.Null && Raylib.IsKeyDown(Keys[(int)key]);
 
-    public bool WasKeyPressed(Key key) => Keys[(int)key] != KeyboardKey.Null && Raylib.IsKeyPressed(Keys[(int)key]);
+    public bool WasKeyPressed(Key key) => _pressed[(int)key] || (Keys[(int)key] != KeyboardKey.Null && Raylib.IsKeyPressed(Keys[(int)key]));
 
     public bool PadConnected => Raylib.IsGamepadAvailable(0);
 

@@ -54,9 +54,33 @@ internal static unsafe class DisplayProbe
         }
     }
 
+    /// <summary>The default screen's size in pixels, or null when it cannot be asked (no display, not Linux).</summary>
+    public static (int Width, int Height)? ScreenSize(Func<string, string?> env)
+    {
+        if (!OperatingSystem.IsLinux() || string.IsNullOrEmpty(env("DISPLAY"))) return null;
+        using var connection = Connect(env) as Held;
+        if (connection is null || connection.Handle == 0) return null;
+        lock (Gate)
+        {
+            if (!NativeLibrary.TryLoad("libX11.so.6", out var lib)
+                || !NativeLibrary.TryGetExport(lib, "XDefaultScreen", out var screenOf)
+                || !NativeLibrary.TryGetExport(lib, "XDisplayWidth", out var widthOf)
+                || !NativeLibrary.TryGetExport(lib, "XDisplayHeight", out var heightOf))
+            {
+                return null;
+            }
+            int screen = ((delegate* unmanaged<nint, int>)screenOf)(connection.Handle);
+            int w = ((delegate* unmanaged<nint, int, int>)widthOf)(connection.Handle, screen);
+            int h = ((delegate* unmanaged<nint, int, int>)heightOf)(connection.Handle, screen);
+            return w > 0 && h > 0 ? (w, h) : null;
+        }
+    }
+
     private sealed class Held(nint connection, nint close) : IDisposable
     {
         private nint _connection = connection;
+
+        public nint Handle => _connection;
 
         public void Dispose()
         {

@@ -1,7 +1,7 @@
 using Ironvale.Desktop.Sandbox;
 using Ironvale.Engine.Diagnostics;
 using Ironvale.Game.Content;
-using Ironvale.Game.Content.Scenes.Menu;
+using Ironvale.Game.Content.Scenes.Boot;
 using Ironvale.Game.Content.Sounds;
 using Ironvale.Services;
 
@@ -11,8 +11,8 @@ namespace Ironvale.Desktop.Hosting;
 public static class GameSetup
 {
     /// <summary>
-    /// Ironvale: the service stand-ins, the game's scenes and resources, and the quick fight. A run starts in
-    /// the main menu; the sandbox stays reachable with <c>--scene Sandbox</c>.
+    /// Ironvale: the service stand-ins, the game's scenes and resources, and the quick fight. A run starts at
+    /// build position 0, the title card; the sandbox stays reachable with <c>--scene Sandbox</c>.
     /// </summary>
     public static GameDefinition Create()
     {
@@ -24,7 +24,7 @@ public static class GameSetup
         return new()
         {
             Install = (engine, context) => Install(engine, context, sounds, content),
-            StartScene = MainMenuScene.Name,
+            StartScene = TitleScene.Name,
             StartQuickFight = (engine, fight) => GameContent.StartQuickFight(engine, fight.Mode, fight.Level, fight.Fighter),
         };
     }

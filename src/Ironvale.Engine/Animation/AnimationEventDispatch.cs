@@ -113,6 +113,6 @@ internal static class AnimationEventDispatch
 
     private static void StartReturned(Behaviour b, IEnumerator? steps)
     {
-        if (steps is not null) b.StartSequence(steps);
+        if (steps is not null) b.RunSequence(steps);
     }
 }

@@ -172,6 +172,15 @@ public sealed partial class Animator : Behaviour
         _bindings = null;
     }
 
+    /// <summary>
+    /// Finds the bones of a controller now and keeps them, so switching to it later costs nothing at that
+    /// moment (a fight swaps controllers mid-fight). Do it while the rig stands in its rest pose.
+    /// </summary>
+    public void Prepare(AnimatorController? controller)
+    {
+        if (controller is not null) BindingFor(controller);
+    }
+
     // Controllers played before keep their bindings: a combo swaps controllers on the same rig again and
     // again, and each fresh binding is tens of kilobytes. A binding whose bones were removed is made again.
     private const int KeptBindings = 8;

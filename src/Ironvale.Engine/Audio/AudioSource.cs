@@ -172,7 +172,8 @@ public sealed class AudioSource : Behaviour
     public void UnPause() => Resume();
 
     /// <summary>
-    /// Plays a clip once as a 3D sound at a point, on a temporary object that removes itself when the clip ends.
+    /// Plays a clip once as a 3D sound at a point, on an object of its own that goes idle when the clip ends
+    /// (idle objects are reused by later calls).
     /// </summary>
     public static AudioSource? PlayClipAtPoint(AudioClip? clip, Vector3 position, float volume = 1f)
     {
@@ -181,19 +182,25 @@ public sealed class AudioSource : Behaviour
             Log.Warn("PlayClipAtPoint was called without a clip");
             return null;
         }
-        var o = new SceneObject("One shot audio");
-        o.Transform.Position = position;
-        var s = o.AddComponent<AudioSource>(a =>
-        {
-            a.PlayOnAwake = false;
-            a.SpatialBlend = 1f;
-            a.Volume = volume;
-            a.Clip = clip;
-        });
+        var s = GameEngine.Current.Audio.TakePointSource();
+        s.Transform.Position = position;
+        s.Volume = volume;
+        s.Clip = clip;
         s.Play();
-        SceneObject.Destroy(o, clip.Length + 0.05f);
         return s;
     }
+
+    internal static AudioSource MakePointSource()
+    {
+        var o = new SceneObject("One shot audio");
+        return o.AddComponent(PointSetup);
+    }
+
+    private static readonly Action<AudioSource> PointSetup = static a =>
+    {
+        a.PlayOnAwake = false;
+        a.SpatialBlend = 1f;
+    };
 
     private void Resume()
     {

@@ -24,6 +24,8 @@ public sealed class AudioSystem
     private readonly List<AudioVoice> _voices = [];
     private readonly Stack<AudioVoice> _pool = new();
     private readonly List<AudioListener> _listeners = [];
+    // Objects of sounds played at a point: idle (inactive) ones are reused.
+    private readonly List<AudioSource> _pointSources = [];
     private readonly Dictionary<string, float> _groups = new(StringComparer.Ordinal) { [MusicGroup] = 1f, [SfxGroup] = 1f };
     private float _listenerVolume = 1f;
     private bool _paused;
@@ -192,6 +194,35 @@ public sealed class AudioSystem
         _pool.Push(v);
     }
 
+    internal AudioSource TakePointSource()
+    {
+        AudioSource? s = null;
+        for (int i = _pointSources.Count - 1; i >= 0 && s is null; i--)
+        {
+            var p = _pointSources[i];
+            if (p.IsDestroyed) _pointSources.RemoveAt(i);
+            else if (!p.SceneObject.ActiveSelf) s = p;
+        }
+        if (s is null)
+        {
+            s = AudioSource.MakePointSource();
+            _pointSources.Add(s);
+        }
+        s.SceneObject.SetActive(true);
+        return s;
+    }
+
+    // A point sound's object goes idle once its voice has ended.
+    private void IdlePointSources()
+    {
+        for (int i = _pointSources.Count - 1; i >= 0; i--)
+        {
+            var p = _pointSources[i];
+            if (p.IsDestroyed) _pointSources.RemoveAt(i);
+            else if (p.SceneObject.ActiveSelf && !p.IsPlaying && !p.IsPaused) p.SceneObject.SetActive(false);
+        }
+    }
+
     // ---- listener ----
 
     internal void AddListener(AudioListener l)
@@ -300,6 +331,7 @@ public sealed class AudioSystem
             var v = _voices[i];
             if (!v.Loop && v.Position >= v.Clip.SampleFrames) Release(i);
         }
+        IdlePointSources();
     }
 
     private void Advance(int frames, int rate)

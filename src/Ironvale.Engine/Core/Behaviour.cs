@@ -185,6 +185,12 @@ public abstract class Behaviour : Component
     /// <summary>Starts a timed sequence; it runs at once up to its first wait.</summary>
     public Sequence? StartSequence(IEnumerator steps) => GameEngine.Current.Sequences.Start(this, steps);
 
+    /// <summary>
+    /// Starts a timed sequence without a handle (it cannot be stopped on its own or waited for, only with
+    /// <see cref="StopAllSequences"/>); it costs no new objects when its steps are <see cref="IReusableSteps"/>.
+    /// </summary>
+    public void RunSequence(IEnumerator steps) => GameEngine.Current.Sequences.Run(this, steps);
+
     /// <summary>Stops one sequence of this behaviour.</summary>
     public void StopSequence(Sequence? sequence)
     {

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Collections.Concurrent;
 using System.Reflection;
 using Ironvale.Engine.Core;
 using Ironvale.Engine.Diagnostics;
@@ -118,10 +119,23 @@ public abstract class Wait
     private protected Wait() { }
 
     /// <summary>Waits game seconds (stretched by the time scale).</summary>
-    public static Wait Seconds(float seconds) => new SecondsWait(seconds, false);
+    public static Wait Seconds(float seconds) => Timed(seconds, false);
 
     /// <summary>Waits real seconds (the time scale does not apply).</summary>
-    public static Wait Realtime(float seconds) => new SecondsWait(seconds, true);
+    public static Wait Realtime(float seconds) => Timed(seconds, true);
+
+    // A wait holds only its length, so one object serves every wait of that length: sequences wait for
+    // the same few lengths over and over. Odd lengths beyond the first few hundred get objects of their own.
+    private const int MaxShared = 512;
+    private static readonly ConcurrentDictionary<(float, bool), SecondsWait> Shared = new();
+
+    private static SecondsWait Timed(float seconds, bool real)
+    {
+        if (Shared.TryGetValue((seconds, real), out var w)) return w;
+        w = new SecondsWait(seconds, real);
+        if (Shared.Count < MaxShared) Shared.TryAdd((seconds, real), w);
+        return w;
+    }
 
     /// <summary>Waits for the next physics step.</summary>
     public static readonly Wait FixedStep = new FixedStepWait();
@@ -151,10 +165,23 @@ public abstract class Wait
     }
 }
 
+/// <summary>
+/// Steps that can run again once their sequence is over: started with <see cref="Behaviour.RunSequence"/>,
+/// they are told when the sequence ends or is stopped, and may then be set up and started anew. A hit that
+/// plays the same short steps every time then costs no new objects.
+/// </summary>
+public interface IReusableSteps : IEnumerator
+{
+    /// <summary>The sequence that ran these steps is over (ended, stopped, or its behaviour went away).</summary>
+    void Released();
+}
+
 /// <summary>A running timed sequence; pass it to <see cref="Behaviour.StopSequence"/> or yield it to wait for it.</summary>
 public sealed class Sequence
 {
-    internal readonly Behaviour Owner;
+    internal Behaviour Owner;
+    // Started without a handle (RunSequence): nobody outside holds it, so it is reused once over.
+    internal bool Pooled;
     // The steps running now; the ones that wait for a nested sequence to end sit below them, in a stack
     // made only when a sequence nests (most never do).
     internal IEnumerator? Top;
@@ -170,6 +197,32 @@ public sealed class Sequence
         Top = steps;
     }
 
+    internal void Reuse(Behaviour owner, IEnumerator steps)
+    {
+        Owner = owner;
+        Top = steps;
+        _below?.Clear();
+        Kind = WaitKind.Frame;
+        Until = 0;
+        Condition = null;
+        Awaited = null;
+        IsDone = false;
+    }
+
+    // Forgets what it ran, telling reusable steps they are free.
+    internal void Clear()
+    {
+        if (Top is IReusableSteps top) top.Released();
+        if (_below is not null)
+        {
+            foreach (var steps in _below) (steps as IReusableSteps)?.Released();
+            _below.Clear();
+        }
+        Top = null;
+        Condition = null;
+        Awaited = null;
+    }
+
     internal void Push(IEnumerator nested)
     {
         if (Top is not null) (_below ??= new Stack<IEnumerator>()).Push(Top);
@@ -179,6 +232,7 @@ public sealed class Sequence
     /// <summary>Drops the running steps; false when none are left.</summary>
     internal bool Pop()
     {
+        (Top as IReusableSteps)?.Released();
         Top = _below is { Count: > 0 } below ? below.Pop() : null;
         return Top is not null;
     }
@@ -193,6 +247,7 @@ public sealed class Sequence
 internal sealed class SequenceRunner
 {
     private readonly List<Sequence> _running = [];
+    private readonly Stack<Sequence> _free = new();
     private readonly GameEngine _engine;
     private bool _removals;
 
@@ -211,6 +266,29 @@ internal sealed class SequenceRunner
         _running.Add(s);
         Advance(s);
         return s;
+    }
+
+    /// <summary>Starts a sequence nobody holds a handle to, on a reused record.</summary>
+    public void Run(Behaviour owner, IEnumerator steps)
+    {
+        if (owner.IsDestroyed || !owner.SceneObject.ActiveInHierarchy)
+        {
+            Log.Warn($"A sequence cannot start on '{owner.Name}': the object is inactive");
+            (steps as IReusableSteps)?.Released();
+            return;
+        }
+        Sequence s;
+        if (_free.Count > 0)
+        {
+            s = _free.Pop();
+            s.Reuse(owner, steps);
+        }
+        else
+        {
+            s = new Sequence(owner, steps) { Pooled = true };
+        }
+        _running.Add(s);
+        Advance(s);
     }
 
     public void Stop(Sequence s)
@@ -263,7 +341,19 @@ internal sealed class SequenceRunner
     private void Compact()
     {
         if (!_removals) return;
-        _running.RemoveAll(static s => s.IsDone);
+        int w = 0;
+        for (int r = 0; r < _running.Count; r++)
+        {
+            var s = _running[r];
+            if (!s.IsDone)
+            {
+                _running[w++] = s;
+                continue;
+            }
+            s.Clear();
+            if (s.Pooled) _free.Push(s);
+        }
+        _running.RemoveRange(w, _running.Count - w);
         _removals = false;
     }
 

@@ -108,6 +108,22 @@ public class ComboManager : Behaviour
         if (ReferenceEquals(cm_Instance, this)) cm_Instance = null;
     }
 
+    private bool _controllersPrepared;
+
+    // The combo models learn every combo's bones before the fight: binding them when a combo starts
+    // would cost tens of kilobytes in the middle of play.
+    private void PrepareComboControllers()
+    {
+        _controllersPrepared = true;
+        foreach (var model in (ReadOnlySpan<SceneObject?>)[ComboPlayer, ComboEnemy])
+        {
+            var animator = ComboSides.AnimatorOf(model);
+            if (animator is null) continue;
+            foreach (var c in comboPlayersAnimator ?? []) animator.Prepare(c);
+            foreach (var c in comboEnemiesAnimator ?? []) animator.Prepare(c);
+        }
+    }
+
     private void PickCrowdTextures()
     {
         int r = GameEngine.Current.Random.Range(0, 2);
@@ -130,6 +146,7 @@ public class ComboManager : Behaviour
             GameSets = null;
             return;
         }
+        if (!_controllersPrepared) PrepareComboControllers();
 
         var regularPlayer = RegularPlayer;
 
@@ -201,7 +218,7 @@ public class ComboManager : Behaviour
         {
             ComboSides.AnimatorOf(RegularPlayer)?.SetInteger("PlayerTaunt", 0);
             ComboSides.AnimatorOf(RegularEnemy)?.SetInteger("EnemyTaunt", 0);
-            StartSequence(DelayForCombo(person));
+            RunSequence(DelayForCombo(person));
             Invoke(nameof(active_all_inputs), 3f);
             Invoke(nameof(active_playerss), 7.5f);
         }
@@ -304,7 +321,7 @@ public class ComboManager : Behaviour
     {
         ComboSides.Show(playerComboButton, false);
         ComboDisabler = false;
-        StartSequence(PlayerComboButtonIteractive(t));
+        RunSequence(PlayerComboButtonIteractive(t));
     }
 
     /// <summary>Waits <paramref name="time"/> game seconds, then unlocks the combo button.</summary>

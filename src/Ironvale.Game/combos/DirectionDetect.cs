@@ -31,8 +31,11 @@ public class DirectionDetect : Behaviour
         if (ReferenceEquals(dir_Instance, this)) dir_Instance = null;
     }
 
-    /// <summary>Every layer but the player's, whose colliders would stand in the way of the markers.</summary>
-    public const int RayMask = ~(1 << Layers.Player);
+    /// <summary>
+    /// Every layer but the player's, whose colliders would stand in the way of the markers, and "Ignore
+    /// Raycast", where the ring's walls across the view are.
+    /// </summary>
+    public const int RayMask = ~((1 << Layers.Player) | (1 << Layers.IgnoreRaycast));
 
     /// <inheritdoc />
     protected override void Update()

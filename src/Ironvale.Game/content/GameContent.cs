@@ -5,6 +5,8 @@ using Ironvale.Game.Content.Animation;
 using Ironvale.Game.Content.Arenas;
 using Ironvale.Game.Content.Data;
 using Ironvale.Game.Content.Scenes;
+using Ironvale.Game.Content.Scenes.Boot;
+using Ironvale.Game.Content.Scenes.Gameplay;
 using Ironvale.Game.Content.Ui;
 using Ironvale.Game.Core;
 using Ironvale.Game.Fighters;
@@ -27,8 +29,12 @@ public static class GameContent
         ArgumentNullException.ThrowIfNull(engine);
         // Before any scene reads them: a loaded file may hold values no rule expects.
         SavedRanges.Repair(engine.Prefs);
-        engine.Scenes.Catalogue.Register(Scenes.Menu.MainMenuScene.Name, Scenes.Menu.MainMenuScene.BuildIndex, Scenes.Menu.MainMenuScene.Build);
-        engine.Scenes.Catalogue.Register(GameplayScene.Name, GameplayScene.BuildIndex, GameplayScene.Build);
+        var scenes = engine.Scenes.Catalogue;
+        scenes.Register(TitleScene.Name, TitleScene.BuildIndex, TitleScene.Build);
+        scenes.Register(SplashScene.Name, SplashScene.BuildIndex, SplashScene.Build);
+        scenes.Register(Scenes.Menu.MainMenuScene.Name, Scenes.Menu.MainMenuScene.BuildIndex, Scenes.Menu.MainMenuScene.Build);
+        scenes.Register(GameplayScene.Name, GameplayScene.BuildIndex, GameplayScene.Build);
+        scenes.Register(LoadingScene.Name, LoadingScene.BuildIndex, LoadingScene.Build);
         // Development scenes for looking at content: the fighter showroom and the theme gallery.
         Showroom.ContentScenes.Register(engine.Scenes.Catalogue);
         // Every scene starts with the services it relies on, whichever scene the game starts in.

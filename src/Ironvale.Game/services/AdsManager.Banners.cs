@@ -67,7 +67,7 @@ public partial class AdsManager
         banner.OnAdFailedToLoad += e => Log.Info("HandleFailedToReceiveAd event received with message: " + e.Message);
         banner.OnAdOpening += () => Log.Info("HandleAdOpened event received");
         banner.OnAdClosed += () => Log.Info("HandleAdClosed event received");
-        banner.LoadAd(new AdRequest());
+        banner.LoadAd(AdRequests.Build());
         return banner;
     }
 }

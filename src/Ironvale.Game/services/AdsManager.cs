@@ -123,9 +123,8 @@ public partial class AdsManager : Behaviour, IVideoAdsInitializationListener, IV
             return;
         }
         MobileAds.Initialize(null);
-        var gdpr = new MetaData("gdpr");
-        gdpr.Set("consent", "true");
-        VideoAds.SetMetaData(gdpr);
+        // What the player answered on the boot screen, not a consent taken for granted.
+        AdRequests.ReportConsent();
         VideoAds.Initialize(VideoAdsID, VideoTestAds, this);
     }
 
@@ -186,7 +185,7 @@ public partial class AdsManager : Behaviour, IVideoAdsInitializationListener, IV
         ad.OnAdOpening += () => Log.Info("HandleAdOpened event received");
         ad.OnAdClosed += HandleInterstitialClosed;
         ad.OnAdLeavingApplication += () => Log.Info("HandleAdLeavingApplication event received");
-        ad.LoadAd(new AdRequest());
+        ad.LoadAd(AdRequests.Build());
     }
 
     private void HandleInterstitialClosed()
@@ -231,7 +230,7 @@ public partial class AdsManager : Behaviour, IVideoAdsInitializationListener, IV
         ad.OnUserEarnedReward += _ => EarnedReward();
         ad.OnAdOpening += () => Log.Info("Rewarded ad opening");
         ad.OnAdClosed += () => Log.Info("Rewarded ad closed");
-        ad.LoadAd(new AdRequest());
+        ad.LoadAd(AdRequests.Build());
     }
 
     internal void EarnedReward()

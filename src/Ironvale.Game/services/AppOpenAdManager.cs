@@ -46,7 +46,7 @@ public sealed class AppOpenAdManager
     /// <summary>Asks for a new app-open ad; a failure is logged and the held ad stays.</summary>
     public void LoadAd()
     {
-        AppOpenAd.Load(AD_UNIT_ID, ScreenOrientation.LandscapeLeft, new AdRequest(), (loaded, error) =>
+        AppOpenAd.Load(AD_UNIT_ID, ScreenOrientation.LandscapeLeft, AdRequests.Build(), (loaded, error) =>
         {
             if (loaded is null)
             {

@@ -48,7 +48,7 @@ public class NewBannerScript : Behaviour
         banner.OnAdOpening += () => Log.Info("HandleAdOpening event received");
         banner.OnAdClosed += () => Log.Info("HandleAdClosed event received");
         bannerView = banner;
-        banner.LoadAd(new AdRequest());
+        banner.LoadAd(AdRequests.Build());
     }
 
     /// <summary>Destroys the banner, if there is one (ad removal calls this).</summary>

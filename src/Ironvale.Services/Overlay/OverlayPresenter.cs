@@ -64,7 +64,13 @@ internal sealed class OverlayPresenter : Behaviour
         var o = new SceneObject(CanvasName);
         o.Transform.SetParent(Transform, false);
         o.AddComponent<RectTransform>();
-        _canvas = o.AddComponent<Canvas>(c => c.SortOrder = Canvas.ServiceOverlaySortOrder);
+        // Key navigation on, so the back key of an open panel (below) is the topmost one and the game's
+        // screens under it never see an Escape meant for the dialog; Enter stays the panels' own key.
+        _canvas = o.AddComponent<Canvas>(c =>
+        {
+            c.SortOrder = Canvas.ServiceOverlaySortOrder;
+            c.KeyNavigation = true;
+        });
         _stripLayer = UiBuilder.Node(o.Transform, "Banners");
         _panelLayer = UiBuilder.Node(o.Transform, "Panels");
         _notice = UiBuilder.Panel(o.Transform, "Overlay Notice", new Color(0.1f, 0.1f, 0.12f, 0.92f), 24f)
@@ -102,7 +108,7 @@ internal sealed class OverlayPresenter : Behaviour
         public StripView(Transform parent, BannerSlot slot)
         {
             Root = UiBuilder.Panel(parent, "Overlay Banner", Night);
-            var button = Root.SceneObject.AddComponent<Button>();
+            var button = Root.SceneObject.AddComponent<Button>(b => b.Navigable = false);
             button.OnClick.AddListener(() => slot.Press());
             var accent = UiBuilder.Panel(Root.Transform, "Accent", Highlight);
             accent.RectTransform.AnchorMin = Vector2.Zero;
@@ -160,6 +166,7 @@ internal sealed class OverlayPresenter : Behaviour
             _ad = IsAd(panel.Kind);
             var shade = UiBuilder.Panel(parent, "Overlay " + panel.Kind, Shade);
             Root = shade.SceneObject;
+            Root.AddComponent<UiBack>().OnBack.AddListener(() => panel.PressKey(OverlayKeys.Escape));
             RectTransform body;
             if (_ad)
             {
@@ -249,6 +256,7 @@ internal sealed class OverlayPresenter : Behaviour
                 var panel = _panel;
                 var color = model.Primary ? Highlight : Quiet;
                 var button = UiBuilder.Button(_buttonRow.Transform, "Overlay " + id, model.Label, () => panel.Press(id), color, 36f, 18f);
+                button.Navigable = false;
                 button.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(x, 0f), new Vector2(width, 96f));
                 var label = button.SceneObject.GetComponentInChildren<Text>()!;
                 label.Color = Ink;

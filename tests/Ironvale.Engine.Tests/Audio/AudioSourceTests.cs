@@ -1,3 +1,4 @@
+using System.Numerics;
 using Ironvale.Engine.Audio;
 using Ironvale.Engine.Core;
 using Ironvale.Engine.Diagnostics;
@@ -204,14 +205,24 @@ public sealed class AudioSourceTests
     }
 
     [Fact]
-    public void A_sound_at_a_point_removes_its_object_after_the_clip()
+    public void A_sound_at_a_point_puts_its_object_away_after_the_clip_for_the_next_one()
     {
         var s = AudioSource.PlayClipAtPoint(AudioFixture.Clip("pain", 0.3f), new(2, 1, 0))!;
         Assert.True(s.IsPlaying);
+        Assert.True(s.SceneObject.ActiveInHierarchy);
         Assert.Equal(1f, s.SpatialBlend);
+        Assert.Equal(new Vector3(2, 1, 0), s.Transform.Position);
+        var other = AudioSource.PlayClipAtPoint(AudioFixture.Clip("thud", 1f), Vector3.Zero, 0.5f)!;
+        Assert.NotSame(s, other);
         _f.Frames(30);
-        Assert.True(s.SceneObject.IsDestroyed);
-        Assert.Empty(_f.Audio.Voices);
+        Assert.False(s.SceneObject.ActiveSelf);
+        Assert.True(other.IsPlaying);
+        Assert.Single(_f.Audio.Voices);
+        var again = AudioSource.PlayClipAtPoint(AudioFixture.Clip("pain", 0.3f), new(-1, 0, 0), 0.7f)!;
+        Assert.Same(s, again);
+        Assert.True(again.IsPlaying);
+        Assert.Equal(0.7f, again.Volume);
+        Assert.Equal(new Vector3(-1, 0, 0), again.Transform.Position);
     }
 
     [Fact]

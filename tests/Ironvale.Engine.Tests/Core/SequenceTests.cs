@@ -216,3 +216,97 @@ public sealed class SequenceTests
         Assert.Contains("inactive", Assert.Single(_rig.Warnings));
     }
 }
+
+public sealed class ReusableSequenceTests
+{
+    private readonly EngineRig _rig = new();
+
+    private sealed class Host : Behaviour;
+
+    // Counts down a number of frames; says when its sequence let it go.
+    private sealed class Countdown : IReusableSteps
+    {
+        private int _left;
+        public int Runs, Releases;
+        public bool Busy { get; private set; }
+        public object? Current => null;
+
+        public Countdown Begin(int frames)
+        {
+            _left = frames;
+            Busy = true;
+            return this;
+        }
+
+        public bool MoveNext()
+        {
+            Runs++;
+            return _left-- > 0;
+        }
+
+        public void Reset() => throw new NotSupportedException();
+
+        public void Released()
+        {
+            Releases++;
+            Busy = false;
+        }
+    }
+
+    public static TheoryData<string> Endings => new() { "ran out", "stopped", "deactivated", "destroyed" };
+
+    [Theory, MemberData(nameof(Endings))]
+    public void Reusable_steps_hear_once_that_their_sequence_is_over(string how)
+    {
+        var h = new SceneObject("host").AddComponent<Host>();
+        var steps = new Countdown();
+        h.RunSequence(steps.Begin(how == "ran out" ? 2 : 100));
+        _rig.Step(1);
+        Assert.True(steps.Busy);
+        switch (how)
+        {
+            case "stopped": h.StopAllSequences(); break;
+            case "deactivated": h.SceneObject.SetActive(false); break;
+            case "destroyed": SceneObject.Destroy(h.SceneObject); break;
+        }
+        _rig.Step(4);
+        Assert.False(steps.Busy);
+        Assert.Equal(1, steps.Releases);
+        int runs = steps.Runs;
+        _rig.Step(3);
+        Assert.Equal(runs, steps.Runs); // nothing runs it after its end
+    }
+
+    [Fact]
+    public void Released_steps_start_again_and_run_beside_other_copies()
+    {
+        var h = new SceneObject("host").AddComponent<Host>();
+        var a = new Countdown();
+        var b = new Countdown();
+        h.RunSequence(a.Begin(1));
+        h.RunSequence(b.Begin(5));
+        _rig.Step(3);
+        Assert.False(a.Busy);
+        Assert.True(b.Busy);
+        h.RunSequence(a.Begin(1)); // again, on a reused record
+        Assert.True(a.Busy);
+        _rig.Step(3);
+        Assert.False(a.Busy);
+        Assert.Equal(2, a.Releases);
+        Assert.Equal(2 + 2, a.Runs);
+        _rig.Step(3);
+        Assert.False(b.Busy);
+        Assert.Equal(6, b.Runs);
+    }
+
+    [Fact]
+    public void Reusable_steps_that_cannot_start_are_released_at_once()
+    {
+        var h = new SceneObject("host").AddComponent<Host>();
+        h.SceneObject.SetActive(false);
+        var steps = new Countdown();
+        h.RunSequence(steps.Begin(3));
+        Assert.False(steps.Busy);
+        Assert.Equal(0, steps.Runs);
+    }
+}

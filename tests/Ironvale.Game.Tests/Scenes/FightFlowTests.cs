@@ -182,16 +182,15 @@ public class FightFlowTests
         h.Press("LaterButton");
         Assert.False(Shown(gp.rateus_panel));
 
-        // "next" opens the menu at the level selection, where the next level is open.
+        // "Next" goes through the loading scene, which plays on while the mode's progress is low.
         h.Run(1);
         h.Press("NextButton");
-        h.Step(2);
-        Assert.Equal("MainMenu", h.Engine.Scenes.ActiveScene.Name);
+        h.Step();
+        Assert.Equal("Loading", h.Engine.Scenes.ActiveScene.Name);
+        Assert.True(h.RunUntil(() => GamePlay.Instance is not null, 5));
+        Assert.NotSame(gp, GamePlay.Instance);
         Assert.Equal((0, 0, 0), (GamePlay.Count, GamePlay.WinCounter, GamePlay.FailCounter));
-        Assert.True(h.Find("LevelSelPannel")?.ActiveInHierarchy);
-        Assert.False(h.Find("MainMenuPannel")?.ActiveInHierarchy ?? false);
-        Assert.False(MainMenu.Next);
-        Assert.True(h.FindComponent<MainMenu>()!.Button[2]!.GetComponent<Ironvale.Engine.UI.Button>()!.Interactable);
+        Assert.Equal(Ironvale.Game.Content.Data.DataTables.Opponents.Get(1, 1).Name, h.Fight.EnemyHealth.PlayerName);
         Assert.DoesNotContain(h.Log.Entries, e => e.Level == LogLevel.Error);
     }
 

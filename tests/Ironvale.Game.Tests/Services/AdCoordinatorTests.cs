@@ -32,7 +32,7 @@ public sealed class AdCoordinatorTests : IDisposable
     [Fact]
     public void The_packaged_settings_use_the_test_units_on_the_desktop()
     {
-        var s = ServiceScene.Start();
+        var s = ServiceScene.Start(p => p.SetInt(PrefKeys.Privacy, 1));
         var ads = s.Ads;
         Assert.True(ads.adsEnabled);
         Assert.True(ads.VideoTestAds);

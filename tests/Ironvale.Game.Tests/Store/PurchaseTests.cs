@@ -1,3 +1,4 @@
+using Ironvale.Engine.Devices;
 using Ironvale.Engine.Diagnostics;
 using Ironvale.Engine.Persistence;
 using Ironvale.Game.Content.Scenes.Menu;
@@ -77,6 +78,49 @@ public sealed class PurchaseTests : IDisposable
         if (top is not null) Assert.Null(top.bannerView);
         Assert.Equal(!banner, h.Log.Contains("Ad removal: no top banner in this scene to take down"));
         Assert.DoesNotContain(h.Log.Entries, e => e.Level == LogLevel.Error);
+    }
+
+    [Fact]
+    public void With_the_keyboard_enter_opens_the_dialog_and_a_second_enter_buys_once()
+    {
+        var h = StoreRig.Open();
+        Tap(h, Key.Down);
+        Assert.Same(h.Store.BuyButton(Purchaser.unlock_all_levels), h.Engine.Ui.Navigation.Focused);
+        Tap(h, Key.Right);
+        Assert.Same(h.Store.BuyButton(Purchaser.unlock_all_modes), h.Engine.Ui.Navigation.Focused);
+        Tap(h, Key.Enter);
+        h.Run(1);
+        Assert.NotNull(h.Services.Overlay.Find(OverlayKind.Purchase));
+        Assert.Equal(0, h.Prefs.GetInt(PrefKeys.ModeOf(3)));
+        Tap(h, Key.Enter);
+        Assert.True(h.RunUntil(() => h.Log.Contains("Store: purchase of 'unlock_all_modes_wrestling_kv' complete"), 5));
+        h.Run(1);
+        Assert.Equal(1, h.Prefs.GetInt(PrefKeys.ModeOf(3)));
+        Assert.Single(h.Log.Entries, e => e.Message.StartsWith("ProcessPurchase: PASS", StringComparison.Ordinal));
+        Assert.Null(h.Services.Overlay.Find(OverlayKind.Purchase));
+        // Escape cancels a dialog, and the store's own back key then closes the store.
+        // The first key after the dialog shows the focus again where it was.
+        Tap(h, Key.Right);
+        Assert.Same(h.Store.BuyButton(Purchaser.unlock_all_modes), h.Engine.Ui.Navigation.Focused);
+        Tap(h, Key.Right);
+        Assert.Same(h.Store.BuyButton(Purchaser.unlock_all_players), h.Engine.Ui.Navigation.Focused);
+        Tap(h, Key.Enter);
+        Assert.NotNull(h.Services.Overlay.Find(OverlayKind.Purchase));
+        Tap(h, Key.Escape);
+        h.Run(0.5);
+        Assert.Null(h.Services.Overlay.Find(OverlayKind.Purchase));
+        Assert.True(h.Store.Panel.ActiveSelf);
+        Assert.Equal(0, h.Prefs.GetInt("Buy7"));
+        Tap(h, Key.Escape);
+        Assert.False(h.Store.Panel.ActiveSelf);
+    }
+
+    private static void Tap(GameHarness h, Key key)
+    {
+        h.Key(key, true);
+        h.Step();
+        h.Key(key, false);
+        h.Step();
     }
 
     [Fact]

@@ -43,6 +43,7 @@ public static class ArenaBuilder
         var crowdMaterials = CrowdKit.MakeMaterials();
         var crowd = new CrowdBuilder(crowdMaterials);
         var ring = RingBuilder.Build(root.Transform, materials);
+        ring.AddComponent<RingKeeper>();
         int shownMode = Core.Progress.NormalizeMode(options.ShownMode);
 
         var breakables = new List<SceneObject>();

@@ -116,19 +116,30 @@ internal static class RingBuilder
         return ring;
     }
 
+    /// <summary>
+    /// Height of the walls at the ropes' line: far above any jump (about 3.3 m) or knockdown launch, so a
+    /// fighter cannot clear them and fall off the platform into a round that never ends.
+    /// </summary>
+    public const float WallHeight = 12f;
+
     private static void AddColliders(Transform ring)
     {
-        void Box(string name, Vector3 centre, Vector3 size)
+        void Box(string name, Vector3 centre, Vector3 size, int layer = Layers.Environment)
         {
-            var o = new SceneObject(name) { Layer = Layers.Environment };
+            var o = new SceneObject(name) { Layer = layer };
             o.Transform.SetParent(ring, false);
             o.Transform.LocalPosition = centre;
             o.AddComponent<BoxCollider>(c => c.Size = size);
         }
         Box("Canvas Collider", new Vector3(0, -0.25f, 0), new Vector3(FloorHalf * 2f, 0.5f, FloorHalf * 2f));
-        // The ropes stop the fighters at both ends of the fight axis; along z they are frozen anyway, and a
-        // wall there would stand in the way of the direction detector's ray.
-        Box("Ropes Collider +X", new Vector3(RopeHalf + 0.1f, 1.5f, 0), new Vector3(0.2f, 3f, FloorHalf * 2f));
-        Box("Ropes Collider -X", new Vector3(-RopeHalf - 0.1f, 1.5f, 0), new Vector3(0.2f, 3f, FloorHalf * 2f));
+        // Invisible walls at the ropes on all four sides. The two across the fight camera's view are left out of
+        // ray casts, so the direction detector's ray still reaches the markers beyond them.
+        var along = new Vector3(0.2f, WallHeight, FloorHalf * 2f);
+        var across = new Vector3(FloorHalf * 2f, WallHeight, 0.2f);
+        float mid = WallHeight / 2f, at = RopeHalf + 0.1f;
+        Box("Ropes Collider +X", new Vector3(at, mid, 0), along);
+        Box("Ropes Collider -X", new Vector3(-at, mid, 0), along);
+        Box("Ropes Collider +Z", new Vector3(0, mid, at), across, Layers.IgnoreRaycast);
+        Box("Ropes Collider -Z", new Vector3(0, mid, -at), across, Layers.IgnoreRaycast);
     }
 }

@@ -156,7 +156,7 @@ public class EnemyAI : EnemyActions
         SetVelocity(Vector3.Zero);
         EnemyManager.RemoveEnemyFromList(SceneObject);
         SceneObject.Layer = Layers.Default;
-        if (enemyState == UNITSTATE.KNOCKDOWNGROUNDED) StartSequence(GroundHit());
+        if (enemyState == UNITSTATE.KNOCKDOWNGROUNDED) RunSequence(GroundHit());
         else animator?.SetAnimatorTrigger("Death");
         GlobalAudioPlayer.PlaySFXAtPosition("EnemyDeath", Transform.Position);
         if (IsLive(animator) && animator.SceneObject.ActiveInHierarchy) animator.StartSequence(animator.FlickerCoroutine(2f));

@@ -67,7 +67,7 @@ public partial class EnemyActions
         {
             StopAllSequences();
             enemyState = UNITSTATE.GROUNDHIT;
-            StartSequence(GroundHit());
+            RunSequence(GroundHit());
             return;
         }
 
@@ -81,7 +81,7 @@ public partial class EnemyActions
 
         if (d.knockDown)
         {
-            StartSequence(KnockDownSequence(d.inflictor));
+            RunSequence(KnockDownSequence(d.inflictor));
             return;
         }
 

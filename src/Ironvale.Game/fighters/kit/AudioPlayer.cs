@@ -17,6 +17,9 @@ public class AudioPlayer : Behaviour
     public AudioItem[] AudioList = [];
     /// <summary>Its own source.</summary>
     public AudioSource? source;
+    private readonly List<AudioSource> _spots = [];
+    private readonly List<float> _spotFreeAt = [];
+
     /// <summary>Music volume.</summary>
     public float musicVolume = 1f;
     /// <summary>Effects volume.</summary>
@@ -102,12 +105,8 @@ public class AudioPlayer : Behaviour
             item.lastTimePlayed = now;
             var clip = PickClip(item);
             if (clip is null) continue;
-            var o = new SceneObject(name);
-            o.Transform.SetParent(parent is not null && !parent.SceneObject.IsDestroyed ? parent : Transform.Root, true);
-            o.Transform.Position = position;
-            // Set up after it wakes silent: a lambda here would capture the loop's entry and cost an object
-            // for every entry looked at, on every sound of the fight.
-            var s = o.AddComponent(Silent);
+            int spot = TakeSpot(name, parent is not null && !parent.SceneObject.IsDestroyed ? parent : Transform.Root, position);
+            var s = _spots[spot];
             s.Clip = clip;
             s.SpatialBlend = 1f;
             s.MinDistance = 4f;
@@ -115,9 +114,66 @@ public class AudioPlayer : Behaviour
             s.OutputGroup = source?.OutputGroup ?? AudioSystem.SfxGroup;
             s.Loop = item.loop;
             s.Play();
-            if (!item.loop) SceneObject.Destroy(o, clip.Length);
+            _spotFreeAt[spot] = item.loop ? float.PositiveInfinity : now + clip.Length;
         }
         if (!found) Log.Info("no sfx found with name: " + name);
+    }
+
+    /// <inheritdoc />
+    protected override void OnCloned(Component template)
+    {
+        // The template's sound objects stay its own.
+        _spots.Clear();
+        _spotFreeAt.Clear();
+    }
+
+    /// <summary>Positional sounds made so far (playing or idle).</summary>
+    internal int SpotCount => _spots.Count;
+
+    /// <inheritdoc />
+    protected override void Update()
+    {
+        // A one-shot's object goes idle after its clip's length, ready for the next sound.
+        float now = GameTime.Time;
+        for (int i = _spots.Count - 1; i >= 0; i--)
+        {
+            var s = _spots[i];
+            if (s.IsDestroyed)
+            {
+                _spots.RemoveAt(i);
+                _spotFreeAt.RemoveAt(i);
+            }
+            else if (now >= _spotFreeAt[i] && s.SceneObject.ActiveSelf)
+            {
+                s.SceneObject.SetActive(false);
+            }
+        }
+    }
+
+    // Positional sounds reuse idle objects (made once, silent on waking): a fight plays hundreds of them,
+    // and an object per sound would be garbage for every hit.
+    private int TakeSpot(string name, Transform parent, Vector3 position)
+    {
+        int index = -1;
+        for (int i = 0; i < _spots.Count && index < 0; i++)
+        {
+            if (!_spots[i].IsDestroyed && !_spots[i].SceneObject.ActiveSelf) index = i;
+        }
+        if (index < 0)
+        {
+            var made = new SceneObject(name);
+            // Set up after it wakes silent: a lambda here would capture the loop's entry and cost an object
+            // for every entry looked at, on every sound of the fight.
+            _spots.Add(made.AddComponent(Silent));
+            _spotFreeAt.Add(0f);
+            index = _spots.Count - 1;
+        }
+        var o = _spots[index].SceneObject;
+        o.Name = name;
+        o.Transform.SetParent(parent, true);
+        o.Transform.Position = position;
+        o.SetActive(true);
+        return index;
     }
 
     private static readonly Action<AudioSource> Silent = static a => a.PlayOnAwake = false;

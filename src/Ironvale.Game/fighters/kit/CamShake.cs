@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Ironvale.Engine.Core;
 using Ironvale.Engine.Timing;
@@ -32,30 +31,71 @@ public class CamShake : Behaviour
         camShakeX = Copy(t.camShakeX);
         camShakeY = Copy(t.camShakeY);
         camShakeZ = Copy(t.camShakeZ);
+        _steps.Clear();
     }
 
+    // Shakes run on reused steps: the fight shakes the camera on every heavy blow.
+    private readonly List<ShakeSteps> _steps = [];
+
     /// <summary>Starts a shake.</summary>
-    public void Shake(float intensity) => StartSequence(ShakeSequence(intensity));
+    public void Shake(float intensity)
+    {
+        ShakeSteps? steps = null;
+        foreach (var s in _steps)
+        {
+            if (!s.Busy) steps = s;
+        }
+        if (steps is null)
+        {
+            steps = new ShakeSteps(this);
+            _steps.Add(steps);
+        }
+        RunSequence(steps.Begin(intensity));
+    }
 
     /// <summary>−1 or +1.</summary>
     public int getRandomValue() => GameEngine.Current.Random.Range(0, 2) == 0 ? -1 : 1;
 
-    private IEnumerator ShakeSequence(float intensity)
+    // The camera follows the curves from 0 up to `time`, a frame time / `time` further each frame, then goes home.
+    private sealed class ShakeSteps(CamShake owner) : IReusableSteps
     {
-        float rx = getRandomValue();
-        float ry = getRandomValue();
-        float rz = getRandomValue();
-        float scale = intensity * multiplier;
-        float t = 0f;
-        while (t < time)
+        private Vector3 _flip;
+        private float _scale, _t;
+        private bool _over;
+
+        public bool Busy { get; private set; }
+
+        public object? Current => null;
+
+        public ShakeSteps Begin(float intensity)
         {
-            var p = new Vector3(camShakeX.Evaluate(t) * scale, camShakeY.Evaluate(t) * scale, camShakeZ.Evaluate(t) * scale);
-            if (randomize) p *= new Vector3(rx, ry, rz);
-            Transform.LocalPosition = p;
-            t += GameTime.DeltaTime / time;
-            yield return null;
+            _flip = new Vector3(owner.getRandomValue(), owner.getRandomValue(), owner.getRandomValue());
+            _scale = intensity * owner.multiplier;
+            _t = 0f;
+            _over = false;
+            Busy = true;
+            return this;
         }
-        Transform.LocalPosition = Vector3.Zero;
+
+        public bool MoveNext()
+        {
+            if (_over) return false;
+            if (_t < owner.time)
+            {
+                var p = new Vector3(owner.camShakeX.Evaluate(_t), owner.camShakeY.Evaluate(_t), owner.camShakeZ.Evaluate(_t)) * _scale;
+                if (owner.randomize) p *= _flip;
+                owner.Transform.LocalPosition = p;
+                _t += GameTime.DeltaTime / owner.time;
+                return true;
+            }
+            owner.Transform.LocalPosition = Vector3.Zero;
+            _over = true;
+            return false;
+        }
+
+        public void Reset() => throw new NotSupportedException();
+
+        public void Released() => Busy = false;
     }
 
     private static ShakeCurve Copy(ShakeCurve c)

@@ -78,40 +78,109 @@ public class UnitAnimator : Behaviour
     private EffectCopies? _effects;
 
     /// <inheritdoc />
-    protected override void OnCloned(Component template) => _effects = null;
+    protected override void OnCloned(Component template)
+    {
+        _effects = null;
+        _pushes.Clear();
+    }
 
     /// <summary>Pushes the fighter along its facing; only the first mode has pushes.</summary>
     public void AddForce(float force)
     {
-        if (MainMenu.selected_mode == 1) StartSequence(AddForceCoroutine(force));
+        if (MainMenu.selected_mode == 1) Push(force);
     }
 
     /// <summary>
-    /// The push steps: from the next physics step, the body moves along the facing at a speed eased from
+    /// The push: from the next physics step, the body moves along the facing at a speed eased from
     /// <paramref name="force"/> towards its own vertical speed, for 1 / 8 of a second of physics steps.
     /// </summary>
-    public IEnumerator AddForceCoroutine(float force)
+    public void Push(float force)
     {
-        float d = (float)currentDirection;
         var body = Fighter.GetComponent<Rigidbody>();
         if (body is null)
         {
             Log.Warn("UnitAnimator: no rigid body on '" + Fighter.Name + "' to push");
-            yield break;
+            return;
         }
-        const float speed = 8f;
-        float t = 0f;
-        yield return Wait.FixedStep;
-        while (true)
+        PushSteps? steps = null;
+        foreach (var p in _pushes)
         {
-            if (body.IsDestroyed) yield break;
-            float s = MathUtilities.Sinerp(0f, 1f, t);
-            float f = MathUtil.Lerp(force, body.Velocity.Y, s);
-            body.Velocity = new Vector3(d * f, 0f, 0f);
-            t += GameTime.FixedDeltaTime * speed;
-            yield return null;
-            if (t >= 1f) yield break;
-            yield return Wait.FixedStep;
+            if (!p.Busy) steps = p;
+        }
+        if (steps is null)
+        {
+            steps = new PushSteps();
+            _pushes.Add(steps);
+        }
+        RunSequence(steps.Begin(body, (float)currentDirection, force));
+    }
+
+    // Pushes run on reused steps: every blow of the first mode pushes somebody.
+    private readonly List<PushSteps> _pushes = [];
+
+    private sealed class PushSteps : IReusableSteps
+    {
+        private const float Speed = 8f;
+        private Rigidbody? _body;
+        private float _force, _direction, _t;
+        private int _step;
+
+        public bool Busy { get; private set; }
+
+        public object? Current { get; private set; }
+
+        public PushSteps Begin(Rigidbody body, float direction, float force)
+        {
+            _body = body;
+            _direction = direction;
+            _force = force;
+            _t = 0f;
+            _step = 0;
+            Busy = true;
+            return this;
+        }
+
+        // Waits for a physics step, writes the speed, waits for the next frame; again until t reaches 1.
+        public bool MoveNext()
+        {
+            switch (_step)
+            {
+                case 0:
+                    return WaitFor(1, Wait.FixedStep);
+                case 1:
+                    if (_body is null || _body.IsDestroyed) return End();
+                    float s = MathUtilities.Sinerp(0f, 1f, _t);
+                    float f = MathUtil.Lerp(_force, _body.Velocity.Y, s);
+                    _body.Velocity = new Vector3(_direction * f, 0f, 0f);
+                    _t += GameTime.FixedDeltaTime * Speed;
+                    return WaitFor(2, null);
+                case 2:
+                    return _t >= 1f ? End() : WaitFor(1, Wait.FixedStep);
+                default:
+                    return false;
+            }
+        }
+
+        private bool WaitFor(int next, object? wait)
+        {
+            _step = next;
+            Current = wait;
+            return true;
+        }
+
+        private bool End()
+        {
+            _step = 3;
+            Current = null;
+            return false;
+        }
+
+        public void Reset() => throw new NotSupportedException();
+
+        public void Released()
+        {
+            Busy = false;
+            _body = null;
         }
     }
 

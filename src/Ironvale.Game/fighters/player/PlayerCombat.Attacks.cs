@@ -74,7 +74,7 @@ public partial class PlayerCombat
         {
             if (TryAttack(JumpKickData, UNITSTATE.JUMPKICK, KickAction))
             {
-                StartSequence(JumpKickSequence());
+                RunSequence(JumpKickSequence());
                 return;
             }
         }

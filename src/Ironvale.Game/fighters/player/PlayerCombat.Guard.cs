@@ -36,7 +36,7 @@ public partial class PlayerCombat
         if (MainMenu.selected_mode == 1 && animator is not null)
         {
             SyncModelFacing();
-            animator.StartSequence(animator.AddForceCoroutine(force));
+            animator.Push(force);
         }
     }
 

@@ -230,8 +230,8 @@ public class ArenaBuilderTests
     {
         var f = ArenaFixture.Build(new ArenaOptions { ShownMode = mode });
         var from = new Vector3(x, y, z);
-        // The direction detector casts against every layer but the player's.
-        int mask = ~Layers.MaskOf(Layers.Player);
+        // The direction detector's own mask: the player's layer and the walls across the view are passed through.
+        int mask = Game.Combos.DirectionDetect.RayMask;
         Assert.True(Physics.Raycast(from, -Vector3.UnitZ, out var ahead, float.PositiveInfinity, mask), "nothing ahead of the normal view");
         Assert.Equal(ArenaBuilder.ForwardTag, ahead.Collider!.SceneObject.Tag);
         Assert.True(Physics.Raycast(from, Vector3.UnitZ, out var behind, float.PositiveInfinity, mask), "nothing behind the normal view");

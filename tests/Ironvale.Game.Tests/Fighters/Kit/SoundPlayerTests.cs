@@ -68,7 +68,7 @@ public sealed class SoundPlayerTests
     [Theory]
     [InlineData(false, true)]
     [InlineData(true, false)]
-    public void A_positional_sound_gets_a_3d_source_of_its_own(bool loop, bool removedAfterItsLength)
+    public void A_positional_sound_gets_a_3d_source_of_its_own(bool loop, bool releasedAfterItsLength)
     {
         Resources.Add(GameSettings.ResourceName, new GameSettings { SFXVolume = 0.5f, MusicVolume = 0.25f });
         var p = Player(new AudioItem { name = "Bell", volume = 0.8f, loop = loop, clip = [Clip("bell", 0.5f)] });
@@ -87,7 +87,31 @@ public sealed class SoundPlayerTests
         Assert.Equal(loop, s.Loop);
         Assert.True(s.IsPlaying);
         _h.Run(0.6);
-        Assert.Equal(removedAfterItsLength, o.IsDestroyed);
+        Assert.Equal(releasedAfterItsLength, !o.ActiveSelf);
+        Assert.Equal(!releasedAfterItsLength, s.IsPlaying);
+        Assert.Equal(releasedAfterItsLength ? 0 : 1, Sounds("Bell").Length);
+    }
+
+    [Fact]
+    public void A_released_positional_sound_object_plays_the_next_sound()
+    {
+        var p = Player(
+            new AudioItem { name = "Bell", clip = [Clip("bell", 0.5f)] },
+            new AudioItem { name = "Drop", clip = [Clip("drop", 0.2f)] });
+        p.playSFXAtPosition("Bell", Vector3.Zero);
+        var first = Assert.Single(Sounds("Bell"));
+        p.playSFXAtPosition("Drop", Vector3.One); // the bell still rings: a second object
+        Assert.Equal(2, p.SpotCount);
+        _h.Run(0.6);
+        Assert.Empty(Sounds("Bell"));
+        Assert.Empty(Sounds("Drop"));
+        p.playSFXAtPosition("Drop", new Vector3(3f, 0f, 0f));
+        var again = Assert.Single(Sounds("Drop"));
+        Assert.Same(first, again);
+        Assert.Equal(new Vector3(3f, 0f, 0f), again.Transform.Position);
+        Assert.Equal("drop", again.GetComponent<AudioSource>()!.Clip!.Name);
+        Assert.Equal(2, p.SpotCount);
+        Assert.Single(_h.Engine.Audio.Voices);
     }
 
     [Fact]

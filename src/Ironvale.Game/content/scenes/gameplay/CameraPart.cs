@@ -8,7 +8,7 @@ using Ironvale.Game.Combos;
 using Ironvale.Game.Fighters;
 using Ironvale.Game.Match;
 
-namespace Ironvale.Game.Content.Scenes;
+namespace Ironvale.Game.Content.Scenes.Gameplay;
 
 /// <summary>
 /// The cameras: the start camera (round openings; in modes 2 and 3 also the fight camera, snapped to the
@@ -24,15 +24,20 @@ namespace Ironvale.Game.Content.Scenes;
 /// </remarks>
 internal static class CameraPart
 {
+    /// <param name="GameCam">The fight camera group the match controller shows with the round.</param>
+    /// <param name="StartCamera">The round openings' camera (and the fight camera of modes 2 and 3).</param>
+    /// <param name="Handler">The camera switch.</param>
+    internal sealed record Result(SceneObject GameCam, SceneObject StartCamera, CameraHandler Handler);
+
     /// <summary>The fight camera's distance from the rig, its height and its pitch.</summary>
     public const float RigDistance = 7.0f, RigHeight = 3.4f, RigPitch = 17f;
 
     /// <summary>The mode-2/3 viewpoint relative to the player's start.</summary>
     public static readonly Vector3 FollowViewOffset = new(-1.6f, 3.4f, 10.5f);
 
-    public static void Build(FightScene s)
+    public static Result Build(FightChoice choice)
     {
-        int mode = s.Choice.Mode;
+        int mode = choice.Mode;
         var background = mode switch
         {
             2 => new Color(0.09f, 0.08f, 0.12f),
@@ -40,6 +45,33 @@ internal static class CameraPart
             _ => new Color(0.03f, 0.03f, 0.06f),
         };
 
+        var start = StartCamera(background);
+        var group = new SceneObject("GameCam");
+        var fight = new SceneObject("FightCameras");
+        fight.Transform.SetParent(group.Transform, false);
+        var (rig, fightCamera) = FightRig(fight, background);
+        var follow = Follower(fight);
+
+        // The shake acts in mode 1 through the fight camera; in modes 2 and 3 the follower snaps the start camera.
+        (mode == 1 ? fightCamera : start).Tag = "MainCamera";
+        DirectionProbe(mode == 1 ? rig : follow, mode == 1 ? 90f : 180f);
+
+        var handler = new SceneObject("CameraHandler").AddComponent<CameraHandler>(h =>
+        {
+            h.startCamera = start;
+            h.gamePlayCamera = fightCamera;
+        });
+
+        // Sounds are heard from the ringside, whichever camera shows the fight.
+        var ear = new SceneObject("Listener");
+        ear.Transform.Position = new Vector3(0f, 1.6f, 3.5f);
+        ear.AddComponent<AudioListener>();
+
+        return new Result(group, start, handler);
+    }
+
+    private static SceneObject StartCamera(Color background)
+    {
         var start = new SceneObject("StartCamera");
         start.Transform.Position = new Vector3(0f, 3.3f, 8.2f);
         start.Transform.LookAt(new Vector3(0f, 0.8f, 0f));
@@ -49,15 +81,15 @@ internal static class CameraPart
             c.Background = background;
             c.Depth = 0f;
         });
-        s.StartCamera = start;
+        return start;
+    }
 
-        var group = new SceneObject("GameCam");
-        var fight = new SceneObject("FightCameras");
-        fight.Transform.SetParent(group.Transform, false);
-
+    /// <summary>The mode-1 fighter rig between the fighters, with its shaking camera (hidden until the round girl hands over).</summary>
+    private static (SceneObject Rig, SceneObject Camera) FightRig(SceneObject fight, Color background)
+    {
         var rigObject = new SceneObject("CameraRig");
         rigObject.Transform.SetParent(fight.Transform, false);
-        rigObject.Transform.Position = (s.PlayerStart + s.EnemyStart) * 0.5f;
+        rigObject.Transform.Position = (FightLayout.PlayerStart + FightLayout.EnemyStart) * 0.5f;
         // The rig takes the opponent's facing: +x, a quarter turn.
         rigObject.Transform.Rotation = MathUtil.Euler(0f, 90f, 0f);
         var holder = new SceneObject("MainCamHolder");
@@ -88,48 +120,33 @@ internal static class CameraPart
             r.MoveSpeed = 0.2f;
             r.MainCamHolder = holder.Transform;
         });
+        return (rigObject, fightCamera);
+    }
 
+    /// <summary>The mode-2/3 follower with its viewpoint.</summary>
+    private static SceneObject Follower(SceneObject fight)
+    {
         var follow = new SceneObject("FollowCam");
         follow.Transform.SetParent(fight.Transform, false);
-        follow.Transform.Position = s.PlayerStart;
+        follow.Transform.Position = FightLayout.PlayerStart;
         var view = new SceneObject("CamPosition");
         view.Transform.SetParent(follow.Transform, false);
         view.Transform.LocalPosition = FollowViewOffset;
         view.Transform.LocalRotation = MathUtil.Euler(13f, 180f, 0f);
         follow.AddComponent<follow_cam_Player>(f => f.cam_Position = view.Transform);
-
-        // The shake acts in mode 1 through the fight camera; in modes 2 and 3 the follower snaps the start camera.
-        (mode == 1 ? fightCamera : start).Tag = "MainCamera";
-
-        // The joystick's sign: the rig's view in mode 1, the fixed side view in modes 2 and 3.
-        var probe = new SceneObject("DirectionProbe");
-        if (mode == 1)
-        {
-            probe.Transform.SetParent(rigObject.Transform, false);
-            probe.Transform.LocalPosition = new Vector3(0f, FightLayout.MarkerHeight, 0f);
-            probe.Transform.LocalRotation = MathUtil.Euler(0f, 90f, 0f);
-        }
-        else
-        {
-            probe.Transform.SetParent(follow.Transform, false);
-            probe.Transform.LocalPosition = new Vector3(0f, FightLayout.MarkerHeight, 0f);
-            probe.Transform.LocalRotation = MathUtil.Euler(0f, 180f, 0f);
-        }
-        probe.AddComponent<DirectionDetect>();
-
-        var handler = new SceneObject("CameraHandler");
-        s.CameraHandler = handler.AddComponent<CameraHandler>(h =>
-        {
-            h.startCamera = start;
-            h.gamePlayCamera = fightCamera;
-        });
-
-        // Sounds are heard from the ringside, whichever camera shows the fight.
-        var ear = new SceneObject("Listener");
-        ear.Transform.Position = new Vector3(0f, 1.6f, 3.5f);
-        ear.AddComponent<AudioListener>();
-
-        s.GameCam = group;
+        return follow;
     }
 
+    /// <summary>
+    /// The joystick's sign: a probe on the rig's view in mode 1, on the fixed side view in modes 2 and 3,
+    /// turned <paramref name="yaw"/> degrees from what it hangs on.
+    /// </summary>
+    private static void DirectionProbe(SceneObject on, float yaw)
+    {
+        var probe = new SceneObject("DirectionProbe");
+        probe.Transform.SetParent(on.Transform, false);
+        probe.Transform.LocalPosition = new Vector3(0f, FightLayout.MarkerHeight, 0f);
+        probe.Transform.LocalRotation = MathUtil.Euler(0f, yaw, 0f);
+        probe.AddComponent<DirectionDetect>();
+    }
 }

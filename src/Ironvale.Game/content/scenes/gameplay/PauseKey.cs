@@ -2,7 +2,7 @@ using Ironvale.Engine.Core;
 using Ironvale.Engine.Devices;
 using Ironvale.Game.Match;
 
-namespace Ironvale.Game.Content.Scenes;
+namespace Ironvale.Game.Content.Scenes.Gameplay;
 
 /// <summary>
 /// The pause key also resumes: Escape (or the pad's start button) pressed while the pause panel is up resumes
@@ -20,8 +20,7 @@ public sealed class PauseKey : Behaviour
     protected override void Update()
     {
         var g = Component.IsAlive(gamePlay) ? gamePlay : GamePlay.Instance;
-        var input = GameEngine.Current.Input;
-        bool held = input.GetKey(Key.Escape) || input.GetPadButton(PadButton.Start);
+        bool held = Input.GetKey(Key.Escape) || Input.GetPadButton(PadButton.Start);
         bool paused = g is not null && SceneObject.IsAlive(g.PausePannel) && g.PausePannel!.ActiveInHierarchy;
         if (held && !_held) _pressedWhilePaused = paused;
         if (!held && _held && _pressedWhilePaused && paused) g!.ResumeGame();

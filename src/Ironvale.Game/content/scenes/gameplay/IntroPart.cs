@@ -8,7 +8,7 @@ using Ironvale.Game.Content.Fighters;
 using Ironvale.Game.Content.Ui;
 using Ironvale.Game.Match;
 
-namespace Ironvale.Game.Content.Scenes;
+namespace Ironvale.Game.Content.Scenes.Gameplay;
 
 /// <summary>
 /// The intro of the first round: the player's fighter is presented, then the opponent, each by its own camera
@@ -20,22 +20,22 @@ internal static class IntroPart
     /// <summary>Seconds of each presentation.</summary>
     public const float PresentationTime = 2.8f;
 
-    public static void Build(FightScene s)
+    public static void Build(FightChoice choice, ArenaPart.Result arena, CameraPart.Result cameras, HudPart.Result hud, MatchPart.Result match)
     {
         var intro = new SceneObject("Intro");
-        var cameras = new SceneObject("IntroCameras");
-        cameras.Transform.SetParent(intro.Transform, false);
+        var shots = new SceneObject("IntroCameras");
+        shots.Transform.SetParent(intro.Transform, false);
 
-        var playerModel = Presented(s.Choice.PlayerLook, intro, "IntroPlayer", s.PlayerStart, -25f);
-        var enemyModel = Presented(s.Choice.Opponent, intro, "IntroEnemy", s.EnemyStart, 25f);
-        var playerCam = Shot(cameras, "PlayerIntroCamera", s.PlayerStart, -1f, 10f);
-        var enemyCam = Shot(cameras, "EnemyIntroCamera", s.EnemyStart, 1f, 11f);
+        var playerModel = Presented(choice.PlayerLook, intro, "IntroPlayer", FightLayout.PlayerStart, -25f);
+        var enemyModel = Presented(choice.Opponent, intro, "IntroEnemy", FightLayout.EnemyStart, 25f);
+        Shot(shots, "PlayerIntroCamera", FightLayout.PlayerStart, -1f, 10f);
+        var enemyCam = Shot(shots, "EnemyIntroCamera", FightLayout.EnemyStart, 1f, 11f);
         enemyCam.SetActive(false);
 
         var canvas = UiBuilder.Canvas("IntroUI", 5);
         canvas.Transform.SetParent(intro.Transform, false);
-        var playerCard = Card(canvas.Transform, "PlayerCard", s.Choice.PlayerLook.Name, "YOU", FightUi.BottomLeft, new Vector2(80f, 120f));
-        var enemyCard = Card(canvas.Transform, "EnemyCard", s.Choice.Opponent.Name, $"LEVEL {s.Choice.Level + 1}", FightUi.BottomRight, new Vector2(-80f, 120f));
+        var playerCard = Card(canvas.Transform, "PlayerCard", choice.PlayerLook.Name, "YOU", FightUi.BottomLeft, new Vector2(80f, 120f));
+        var enemyCard = Card(canvas.Transform, "EnemyCard", choice.Opponent.Name, $"LEVEL {choice.Level + 1}", FightUi.BottomRight, new Vector2(-80f, 120f));
         canvas.SceneObject.AddComponent<ShowWith>(w =>
         {
             w.subjects = [playerModel, enemyModel];
@@ -44,21 +44,20 @@ internal static class IntroPart
 
         var manager = intro.AddComponent<CutSceneManager>(c =>
         {
-            c.Player = FighterPart.OneOf(FightChoice.FighterSlots, s.Choice.Fighter, playerModel);
-            c.Enemy = FighterPart.OneOf(s.Choice.LevelSlots, s.Choice.Level, enemyModel);
+            c.Player = FighterPart.OneOf(FightChoice.FighterSlots, choice.Fighter, playerModel);
+            c.Enemy = FighterPart.OneOf(choice.LevelSlots, choice.Level, enemyModel);
             c.playerAnimTime = PresentationTime;
             c.enemyAnimTime = PresentationTime;
-            c.audience_to_off = s.Audience;
+            c.audience_to_off = arena.Arena.Spectators;
             c.enemyCam = enemyCam;
             // The intro's own camera group: a skip hides it (and the fight cameras stay on).
-            c.gameCam = cameras;
-            c.UICanvas = s.FightUi;
-            c._Camera = s.StartCamera;
+            c.gameCam = shots;
+            c.UICanvas = hud.FightUi;
+            c._Camera = cameras.StartCamera;
         });
         FightUi.Button(canvas.Transform, "SkipButton", "SKIP", manager.SkipCutScene, FightUi.TopRight, new Vector2(-60f, -60f), new Vector2(260f, 100f),
             PanelStyle.Dark, IconKind.Next);
-        _ = playerCam;
-        s.CutScene = intro;
+        match.GamePlay.cutSceneObj = intro;
     }
 
     private static SceneObject Presented(Data.IFighterLook look, SceneObject intro, string name, Vector3 at, float yaw)

@@ -4,7 +4,7 @@ using Ironvale.Engine.Platform;
 using Ironvale.Engine.Rendering;
 using Ironvale.Game.Combos;
 
-namespace Ironvale.Game.Content.Scenes;
+namespace Ironvale.Game.Content.Scenes.Gameplay;
 
 /// <summary>
 /// The fight's effect templates, registered as resources by name: the hit spark ("HitEffect", also spawned by

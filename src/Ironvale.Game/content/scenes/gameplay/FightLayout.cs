@@ -1,4 +1,6 @@
-namespace Ironvale.Game.Content.Scenes;
+using System.Numerics;
+
+namespace Ironvale.Game.Content.Scenes.Gameplay;
 
 /// <summary>Distances of the fight scene's layout, in metres.</summary>
 internal static class FightLayout
@@ -11,4 +13,10 @@ internal static class FightLayout
 
     /// <summary>Height of the probe that looks for the direction markers: above the ropes, the fighters and any jump.</summary>
     public const float MarkerHeight = 5.5f;
+
+    /// <summary>Where the player's fighter starts: on the left of the screen, which is world +x.</summary>
+    public static readonly Vector3 PlayerStart = new(StartDistance * 0.5f, 0f, 0f);
+
+    /// <summary>Where the opponent starts.</summary>
+    public static readonly Vector3 EnemyStart = new(-StartDistance * 0.5f, 0f, 0f);
 }

@@ -2,7 +2,7 @@ using Ironvale.Engine.Core;
 using Ironvale.Engine.Timing;
 using Ironvale.Engine.UI;
 
-namespace Ironvale.Game.Content.Scenes;
+namespace Ironvale.Game.Content.Scenes.Gameplay;
 
 /// <summary>
 /// The camera switch's overlay: each time it is shown it darkens to black, holds while the camera cuts, and

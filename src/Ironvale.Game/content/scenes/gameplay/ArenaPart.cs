@@ -8,7 +8,7 @@ using Ironvale.Game.Content.Sounds;
 using Ironvale.Game.Fighters;
 using Ironvale.Game.Match;
 
-namespace Ironvale.Game.Content.Scenes;
+namespace Ironvale.Game.Content.Scenes.Gameplay;
 
 /// <summary>
 /// The ring and its surroundings from the arena builder (only the mode in play is dressed), with what the
@@ -17,7 +17,11 @@ namespace Ironvale.Game.Content.Scenes;
 /// </summary>
 internal static class ArenaPart
 {
-    public static void Build(FightScene s)
+    /// <param name="Arena">What the arena builder made.</param>
+    /// <param name="Crowd">The crowd's roar, shown as the round opens.</param>
+    internal sealed record Result(Arena Arena, SceneObject Crowd);
+
+    public static Result Build(FightChoice choice)
     {
         var round = GamePlay.Count switch
         {
@@ -25,15 +29,7 @@ internal static class ArenaPart
             1 => RoundVariant.Second,
             _ => RoundVariant.Final,
         };
-        var arena = ArenaBuilder.Build(new ArenaOptions { ShownMode = s.Choice.Mode, ShownRound = round, AllModes = false });
-        s.Environments = arena.Environments;
-        s.Mode2Environments = arena.Mode2Environments;
-        s.Mode3Environments = arena.Mode3Environments;
-        s.RingMaterial = arena.RingMaterial;
-        s.RingTextures = arena.RingTextures;
-        s.CrowdMaterials = arena.CrowdMaterials;
-        s.Audience = arena.Spectators;
-
+        var arena = ArenaBuilder.Build(new ArenaOptions { ShownMode = choice.Mode, ShownRound = round, AllModes = false });
         // The crowd's roar as the round opens (the match controller shows it then).
         var roar = new SceneObject("Crowd");
         roar.AddComponent<AudioSource>(a =>
@@ -44,7 +40,6 @@ internal static class ArenaPart
             a.Volume = 0.7f;
         });
         roar.SetActive(false);
-        s.Crowd = roar;
 
         var holder = arena.RoundGirl;
         if (holder.Transform.ChildCount > 0)
@@ -60,7 +55,6 @@ internal static class ArenaPart
             girl.AddComponent<DisableRoundGirl>();
             girl.SetActive(false);
         }
-        s.RoundGirlHolder = holder;
 
         foreach (var zone in arena.RingZones) zone.AddComponent<InsideManager>();
         foreach (var prop in arena.Breakables)
@@ -73,5 +67,6 @@ internal static class ArenaPart
             });
         }
         arena.Root.AddComponent<RuntimeCSG>();
+        return new Result(arena, roar);
     }
 }

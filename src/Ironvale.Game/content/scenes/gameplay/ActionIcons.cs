@@ -2,7 +2,7 @@ using Ironvale.Engine.Platform;
 using Ironvale.Engine.UI;
 using Ironvale.Game.Content.Ui;
 
-namespace Ironvale.Game.Content.Scenes;
+namespace Ironvale.Game.Content.Scenes.Gameplay;
 
 /// <summary>
 /// The theme's icon of each action the fighters react to, registered as "Icons/Icon" + action: the name the

@@ -5,7 +5,7 @@ using Ironvale.Game.Content.Data;
 using Ironvale.Game.Core;
 using Ironvale.Game.Menus;
 
-namespace Ironvale.Game.Content.Scenes;
+namespace Ironvale.Game.Content.Scenes.Gameplay;
 
 /// <summary>
 /// Who fights where in the scene being built: the mode (1–3; any other value plays as 3, as the fight scene
@@ -24,18 +24,17 @@ public sealed record FightChoice(int Mode, int Level, int Fighter, RosterFighter
     public static int FighterSlots => Progress.RosterSize;
 
     /// <summary>Reads the current choices. Values outside their range are brought into it with a log line.</summary>
-    public static FightChoice Read(IPrefsStore prefs)
+    public static FightChoice Read()
     {
-        ArgumentNullException.ThrowIfNull(prefs);
         int mode = Progress.NormalizeMode(MainMenu.selected_mode);
-        int fighter = prefs.GetInt(PrefKeys.PlayerIndex);
+        int fighter = Prefs.GetInt(PrefKeys.PlayerIndex);
         if ((uint)fighter >= Progress.RosterSize)
         {
             int fixedFighter = Math.Clamp(fighter, 0, Progress.RosterSize - 1);
             Log.Warn($"Fighter index {fighter.ToString(CultureInfo.InvariantCulture)} is not in the roster; fighter {fixedFighter.ToString(CultureInfo.InvariantCulture)} fights");
             fighter = fixedFighter;
         }
-        int level = prefs.GetInt(PrefKeys.Level);
+        int level = Prefs.GetInt(PrefKeys.Level);
         // "Level" reads 30 once the last level is won; anything beyond is not a value play produces.
         if (level < 0 || level > Progress.LevelsPerMode)
         {

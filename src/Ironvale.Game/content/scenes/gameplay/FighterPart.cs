@@ -4,12 +4,13 @@ using Ironvale.Engine.Core;
 using Ironvale.Engine.Dynamics;
 using Ironvale.Game.Combos;
 using Ironvale.Game.Content.Animation;
+using Ironvale.Game.Content.Data;
 using Ironvale.Game.Content.Fighters;
 using Ironvale.Game.Content.Sounds;
 using Ironvale.Game.Core;
 using Ironvale.Game.Fighters;
 
-namespace Ironvale.Game.Content.Scenes;
+namespace Ironvale.Game.Content.Scenes.Gameplay;
 
 /// <summary>
 /// The two fighters: the player's body and the opponent's, each with its regular model as a child, the two
@@ -23,60 +24,46 @@ namespace Ironvale.Game.Content.Scenes;
 /// </remarks>
 internal static class FighterPart
 {
+    /// <summary>One side of the fight.</summary>
+    /// <param name="Body">The fighter's body in the ring, found by its tag.</param>
+    /// <param name="Model">The regular model, a child of the body, hidden until the round opens.</param>
+    /// <param name="Combo">The combo model, standing apart until a combo plays.</param>
+    internal sealed record Side(SceneObject Body, SceneObject Model, SceneObject Combo);
+
+    internal sealed record Result(Side Player, Side Enemy);
+
     /// <summary>Quarter turn of the player's model inside its body.</summary>
     public static readonly Quaternion PlayerModelTurn = MathUtil.Euler(0f, -90f, 0f);
 
     /// <summary>Quarter turn of the opponent's model inside its body.</summary>
     public static readonly Quaternion EnemyModelTurn = MathUtil.Euler(0f, 90f, 0f);
 
-    public static void Build(FightScene s)
+    public static Result Build(FightChoice choice)
     {
         var effects = EffectTemplates.Get();
-        BuildPlayer(s, effects);
-        BuildEnemy(s, effects);
-        BuildComboModels(s);
-        BuildModelSets(s);
+        var (playerBody, playerModel) = BuildPlayer(choice.PlayerLook, effects);
+        var (enemyBody, enemyModel) = BuildEnemy(choice.Opponent, playerBody, effects);
+        var (playerCombo, enemyCombo) = BuildComboModels(choice);
+        var result = new Result(new Side(playerBody, playerModel, playerCombo), new Side(enemyBody, enemyModel, enemyCombo));
+        BuildModelSets(choice, result);
+        return result;
     }
 
-    private static void BuildPlayer(FightScene s, EffectTemplates effects)
+    private static (SceneObject Body, SceneObject Model) BuildPlayer(RosterFighter look, EffectTemplates effects)
     {
-        var look = s.Choice.PlayerLook;
         var kit = FighterModels.KitOf(look);
         var body = new SceneObject("Player") { Tag = "Player", Layer = Layers.Player };
-        body.Transform.Position = s.PlayerStart;
+        body.Transform.Position = FightLayout.PlayerStart;
         // The player starts on the screen's left, facing the opponent on its right (world −x).
         body.Transform.Rotation = PlayerCombat.FacingRotation(DIRECTION.Right);
-        var rb = body.AddComponent<Rigidbody>(b =>
-        {
-            b.UseGravity = true;
-            b.Constraints = RigidbodyConstraints.FreezeRotation;
-            b.Mass = 70f;
-        });
-        var capsule = AddCapsule(body, kit.Height);
+        var (rb, capsule) = AddBody(body, kit.Height);
         var state = body.AddComponent<UnitState>();
-        body.AddComponent<HealthSystem>(h =>
-        {
-            h.MaxHp = 20;
-            h.CurrentHp = 20;
-            h.HUDPortrait = PortraitPainter.For(look);
-            h.PlayerName = look.Name;
-        });
+        AddHealth(body, 20, look);
 
         var model = FighterModels.Build(look, ModelKind.Regular, body.Transform, look.Name);
         model.Transform.LocalRotation = PlayerModelTurn;
-        var rig = model.GetComponent<FighterRig>()!;
-        var animator = model.AddComponent<Animator>(a =>
-        {
-            a.Controller = AnimationLibrary.Shared.PlayerController;
-            // The clips carry no root motion; with it on, the body follows its model when a combo has moved
-            // the model (the combo puts it where the combo model ended).
-            a.ApplyRootMotion = true;
-        });
-        var unit = model.AddComponent<UnitAnimator>(u =>
-        {
-            u.animator = animator;
-            Dress(u, effects);
-        });
+        var rig = SceneWire.Require(model.GetComponent<FighterRig>(), nameof(FighterPart), "player model's FighterRig");
+        var unit = AddAnimation(model, AnimationLibrary.Shared.PlayerController, effects);
         var throwPoint = new SceneObject("ThrowPoint");
         throwPoint.Transform.SetParent(model.Transform, false);
         throwPoint.Transform.LocalPosition = new Vector3(0f, 1.35f, 0.45f);
@@ -113,53 +100,28 @@ internal static class FighterPart
             m.currentDirection = DIRECTION.Right;
             m.jumpUpVoice = SoundNames.JumpVoice;
         });
-
-        s.PlayerBody = body;
-        s.PlayerModel = model;
+        return (body, model);
     }
 
-    private static void BuildEnemy(FightScene s, EffectTemplates effects)
+    private static (SceneObject Body, SceneObject Model) BuildEnemy(Opponent opponent, SceneObject player, EffectTemplates effects)
     {
-        var opponent = s.Choice.Opponent;
         var kit = FighterModels.KitOf(opponent);
         var body = new SceneObject("Enemy") { Tag = "Enemy", Layer = Layers.Enemy };
-        body.Transform.Position = s.EnemyStart;
+        body.Transform.Position = FightLayout.EnemyStart;
         body.Transform.Rotation = MathUtil.LookRotation(Vector3.UnitZ * (float)(int)DIRECTION.Left);
-        var rb = body.AddComponent<Rigidbody>(b =>
-        {
-            b.UseGravity = true;
-            b.Constraints = RigidbodyConstraints.FreezeRotation;
-            b.Mass = 70f;
-        });
-        var capsule = AddCapsule(body, kit.Height);
-        body.AddComponent<HealthSystem>(h =>
-        {
-            h.MaxHp = opponent.Stats.Health;
-            h.CurrentHp = opponent.Stats.Health;
-            h.HUDPortrait = PortraitPainter.For(opponent);
-            h.PlayerName = opponent.Name;
-        });
+        var (rb, capsule) = AddBody(body, kit.Height);
+        AddHealth(body, opponent.Stats.Health, opponent);
 
         var model = FighterModels.Build(opponent, ModelKind.Regular, body.Transform, opponent.Name);
         model.Tag = "Original_Enemy";
         model.Transform.LocalRotation = EnemyModelTurn;
-        var animator = model.AddComponent<Animator>(a =>
-        {
-            a.Controller = AnimationLibrary.Shared.EnemyController;
-            a.ApplyRootMotion = true;
-        });
-        var unit = model.AddComponent<UnitAnimator>(u =>
-        {
-            u.animator = animator;
-            Dress(u, effects);
-            u.currentDirection = DIRECTION.Left;
-        });
+        var unit = AddAnimation(model, AnimationLibrary.Shared.EnemyController, effects, DIRECTION.Left);
         model.SetActive(false);
 
         body.AddComponent<EnemyAI>(ai =>
         {
             EnemyAttackSet.ApplyTo(ai, opponent);
-            ai.target = s.PlayerBody;
+            ai.target = player;
             ai.animator = unit;
             ai.GFX = model;
             ai.rb = rb;
@@ -171,21 +133,19 @@ internal static class FighterPart
             // The opponent waits until the fight banner ends; the match controller switches it on.
             ai.Enabled = false;
         });
-
-        s.EnemyBody = body;
-        s.EnemyModel = model;
+        return (body, model);
     }
 
-    private static void BuildComboModels(FightScene s)
+    private static (SceneObject Player, SceneObject Enemy) BuildComboModels(FightChoice choice)
     {
         var library = AnimationLibrary.Shared;
         var pain = SoundLibrary.Shared.Get(SoundNames.Pain);
-        SceneObject Combo(Data.IFighterLook look, string name, string tag, Vector3 at, AnimatorController controller)
+        SceneObject Combo(IFighterLook look, string name, string tag, Vector3 at, AnimatorController controller)
         {
             var model = FighterModels.Build(look, ModelKind.Combo, null, name);
             model.Tag = tag;
             model.Transform.Position = at;
-            var rig = model.GetComponent<FighterRig>()!;
+            var rig = SceneWire.Require(model.GetComponent<FighterRig>(), nameof(FighterPart), name + "'s FighterRig");
             // The combo clips rush the two models together by root motion.
             model.AddComponent<Animator>(a =>
             {
@@ -200,26 +160,28 @@ internal static class FighterPart
             model.SetActive(false);
             return model;
         }
-        s.PlayerCombo = Combo(s.Choice.PlayerLook, "PlayerCombo", "Untagged", s.PlayerStart, library.ComboAttackers[0]);
+        var player = Combo(choice.PlayerLook, "PlayerCombo", "Untagged", FightLayout.PlayerStart, library.ComboAttackers[0]);
         // The enemy side's combo model is known to the responder by its tag.
-        s.EnemyCombo = Combo(s.Choice.Opponent, "EnemyCombo", "enemy", s.EnemyStart, library.ComboReceivers[0]);
+        var enemy = Combo(choice.Opponent, "EnemyCombo", "enemy", FightLayout.EnemyStart, library.ComboReceivers[0]);
+        return (player, enemy);
     }
 
-    private static void BuildModelSets(FightScene s)
+    private static void BuildModelSets(FightChoice choice, Result fighters)
     {
-        int p = s.Choice.Fighter, l = s.Choice.Level;
+        int p = choice.Fighter, l = choice.Level;
+        var (player, enemy) = (fighters.Player, fighters.Enemy);
         var holder = new SceneObject("GameSettings") { Tag = "GameSettings" };
         holder.AddComponent<FKManage>(m =>
         {
-            m.Players = OneOf(FightChoice.FighterSlots, p, s.PlayerBody);
+            m.Players = OneOf(FightChoice.FighterSlots, p, player.Body);
             // The fighter rig follows the player's model, and after a combo the model (then the body) is put
             // where the combo model ended.
-            m.LocalPlayer = OneOf(FightChoice.FighterSlots, p, s.PlayerModel);
-            m.OrignalPlayers = OneOf(FightChoice.FighterSlots, p, s.PlayerModel);
-            m.comboPlayers = OneOf(FightChoice.FighterSlots, p, s.PlayerCombo);
-            m.Enemy = OneOf(s.Choice.LevelSlots, l, s.EnemyBody);
-            m.OrignalEnemy = OneOf(s.Choice.LevelSlots, l, s.EnemyModel);
-            m.comboEnemy = OneOf(s.Choice.LevelSlots, l, s.EnemyCombo);
+            m.LocalPlayer = OneOf(FightChoice.FighterSlots, p, player.Model);
+            m.OrignalPlayers = OneOf(FightChoice.FighterSlots, p, player.Model);
+            m.comboPlayers = OneOf(FightChoice.FighterSlots, p, player.Combo);
+            m.Enemy = OneOf(choice.LevelSlots, l, enemy.Body);
+            m.OrignalEnemy = OneOf(choice.LevelSlots, l, enemy.Model);
+            m.comboEnemy = OneOf(choice.LevelSlots, l, enemy.Combo);
         });
     }
 
@@ -231,18 +193,50 @@ internal static class FighterPart
         return array;
     }
 
-    private static CapsuleCollider AddCapsule(SceneObject body, float height) => body.AddComponent<CapsuleCollider>(c =>
+    /// <summary>The body's physics: an upright rigid body and a capsule sized by the fighter's height.</summary>
+    private static (Rigidbody Body, CapsuleCollider Capsule) AddBody(SceneObject body, float height)
     {
-        c.Height = height;
-        c.Radius = FightLayout.CapsuleRadius * Math.Clamp(height / FighterKit.ReferenceHeight, 0.85f, 1.2f);
-        c.Center = new Vector3(0f, height * 0.5f, 0f);
+        var rb = body.AddComponent<Rigidbody>(b =>
+        {
+            b.UseGravity = true;
+            b.Constraints = RigidbodyConstraints.FreezeRotation;
+            b.Mass = 70f;
+        });
+        var capsule = body.AddComponent<CapsuleCollider>(c =>
+        {
+            c.Height = height;
+            c.Radius = FightLayout.CapsuleRadius * Math.Clamp(height / FighterKit.ReferenceHeight, 0.85f, 1.2f);
+            c.Center = new Vector3(0f, height * 0.5f, 0f);
+        });
+        return (rb, capsule);
+    }
+
+    private static void AddHealth(SceneObject body, int hp, IFighterLook look) => body.AddComponent<HealthSystem>(h =>
+    {
+        h.MaxHp = hp;
+        h.CurrentHp = hp;
+        h.HUDPortrait = PortraitPainter.For(look);
+        h.PlayerName = look.Name;
     });
 
-    private static void Dress(UnitAnimator u, EffectTemplates effects)
+    /// <summary>The model's animator and the fighter's animation front, dressed with the effects.</summary>
+    private static UnitAnimator AddAnimation(SceneObject model, AnimatorController controller, EffectTemplates effects, DIRECTION? facing = null)
     {
-        u.HitEffect = effects.Hit;
-        u.DefendEffect = effects.Defend;
-        u.DustEffectLand = effects.DustLand;
-        u.DustEffectJump = effects.DustJump;
+        var animator = model.AddComponent<Animator>(a =>
+        {
+            a.Controller = controller;
+            // The clips carry no root motion; with it on, the body follows its model when a combo has moved
+            // the model (the combo puts it where the combo model ended).
+            a.ApplyRootMotion = true;
+        });
+        return model.AddComponent<UnitAnimator>(u =>
+        {
+            u.animator = animator;
+            u.HitEffect = effects.Hit;
+            u.DefendEffect = effects.Defend;
+            u.DustEffectLand = effects.DustLand;
+            u.DustEffectJump = effects.DustJump;
+            if (facing is { } f) u.currentDirection = f;
+        });
     }
 }

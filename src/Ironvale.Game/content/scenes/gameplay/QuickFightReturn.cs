@@ -1,9 +1,8 @@
 using Ironvale.Engine.Core;
 using Ironvale.Engine.Diagnostics;
 using Ironvale.Game.Match;
-using Ironvale.Game.Menus;
 
-namespace Ironvale.Game.Content.Scenes;
+namespace Ironvale.Game.Content.Scenes.Gameplay;
 
 /// <summary>
 /// The fight's "home" and "next" buttons. They leave the fight as the match controller does when the scene they
@@ -26,21 +25,7 @@ public sealed class QuickFightReturn : Behaviour
     public void HomeOrRestart() => Leave(HomeScene, static g => g.Home());
 
     /// <summary>Next, or the fight again.</summary>
-    public void NextOrRestart()
-    {
-        var scenes = GameEngine.Current.Scenes.Catalogue;
-        if (!scenes.Contains(NextScene) && scenes.Contains(HomeScene))
-        {
-            // No loading scene in this build: the menu opens at the level selection by itself.
-            Leave(HomeScene, static g =>
-            {
-                g.Home();
-                MainMenu.Next = true;
-            });
-            return;
-        }
-        Leave(NextScene, static g => g.Next());
-    }
+    public void NextOrRestart() => Leave(NextScene, static g => g.Next());
 
     private void Leave(string scene, Action<GamePlay> leave)
     {

@@ -1,0 +1,68 @@
+using System.Globalization;
+using System.Numerics;
+using Ironvale.Engine.Core;
+using Ironvale.Engine.Diagnostics;
+using Ironvale.Engine.Dynamics;
+
+namespace Ironvale.Game.Content.Arenas;
+
+/// <summary>
+/// The ring's last line: a fighter that still ends a frame below the canvas or outside the ropes (through a
+/// gap, a push from inside a wall, a broken number) is put back standing inside, with one log line, so no
+/// round waits forever for a fighter falling off the world. The walls keep this from happening in play.
+/// </summary>
+public sealed class RingKeeper : Behaviour
+{
+    /// <summary>Tags of the objects kept inside.</summary>
+    public static readonly string[] Tags = ["Player", "Enemy"];
+
+    /// <summary>How far below the canvas a fighter's feet may be before it counts as fallen through.</summary>
+    public const float BelowCanvas = 0.5f;
+
+    /// <summary>How far past the ropes' line a fighter's centre may be before it counts as out.</summary>
+    public const float PastRopes = 0.3f;
+
+    // Where a fighter is put back: well inside the ropes.
+    private const float Inside = RingBuilder.RopeHalf - 0.6f;
+
+    private readonly SceneObject?[] _fighters = new SceneObject?[2];
+    private int _lookAgain;
+
+    /// <summary>True when the point is on or above the canvas and within the ropes.</summary>
+    public static bool IsInside(Vector3 p) =>
+        p.Y >= -BelowCanvas
+        && MathF.Abs(p.X) <= RingBuilder.RopeHalf + PastRopes
+        && MathF.Abs(p.Z) <= RingBuilder.RopeHalf + PastRopes;
+
+    /// <inheritdoc />
+    protected override void LateUpdate()
+    {
+        // The fighters are looked up again now and then: a round's reload or a new opponent replaces them.
+        bool look = --_lookAgain <= 0;
+        if (look) _lookAgain = 30;
+        for (int i = 0; i < _fighters.Length; i++)
+        {
+            var f = _fighters[i];
+            if (look || f is null || f.IsDestroyed) _fighters[i] = f = SceneObject.FindWithTag(Tags[i]);
+            if (f is null || f.IsDestroyed) continue;
+            var p = f.Transform.Position;
+            if (IsInside(p)) continue;
+            PutBack(f, p);
+        }
+    }
+
+    private static void PutBack(SceneObject fighter, Vector3 was)
+    {
+        static float In(float v) => float.IsFinite(v) ? Math.Clamp(v, -Inside, Inside) : 0f;
+        var back = new Vector3(In(was.X), 0f, In(was.Z));
+        fighter.Transform.Position = back;
+        var body = fighter.GetComponent<Rigidbody>();
+        if (body is not null)
+        {
+            body.Velocity = Vector3.Zero;
+            body.AngularVelocity = Vector3.Zero;
+        }
+        Log.Warn(string.Create(CultureInfo.InvariantCulture,
+            $"{fighter.Tag} '{fighter.Name}' left the ring at ({was.X:0.##}, {was.Y:0.##}, {was.Z:0.##}); put back standing at ({back.X:0.##}, 0, {back.Z:0.##})"));
+    }
+}

@@ -1,0 +1,110 @@
+using System.Collections;
+using Ironvale.Engine.Animation;
+using Ironvale.Engine.Core;
+using Ironvale.Engine.Diagnostics;
+using Ironvale.Engine.Platform;
+using Ironvale.Engine.Timing;
+using Ironvale.Game.Core;
+using Ironvale.Game.Services;
+
+namespace Ironvale.Game.Menus;
+
+/// <summary>
+/// The boot screen: asks once for privacy consent, gives the app-open ad a chance, then loads the menu.
+/// </summary>
+public class Splash : Behaviour
+{
+    /// <summary>The menu scene the boot ends in.</summary>
+    public const string MenuScene = "MainMenu";
+
+    /// <summary>Seconds before the consent panel rises.</summary>
+    public const float PanelDelay = 0.2f;
+
+    /// <summary>Real seconds the app-open ad has to load, then to be seen before the menu loads.</summary>
+    public const float AppOpenLoadWait = 7f, AppOpenShowWait = 1.2f;
+
+    /// <summary>Seconds to wait before loading the menu when there is no network.</summary>
+    public float time = 2f;
+
+    /// <summary>The consent panel; its animator has the booleans "enablePanel" and "disablePanel".</summary>
+    public SceneObject? privacyPanel;
+
+    /// <summary>The loading overlay.</summary>
+    public SceneObject? Loading;
+
+    private bool _answered;
+
+    /// <inheritdoc />
+    protected override void Awake()
+    {
+        var prefs = GameEngine.Current.Prefs;
+        if (!prefs.HasKey(PrefKeys.Privacy)) prefs.SetInt(PrefKeys.Privacy, 0);
+        if (prefs.GetInt(PrefKeys.Privacy) == 0)
+        {
+            Invoke(nameof(EnablePrivacy), PanelDelay);
+            return;
+        }
+        ShowLoading();
+        if (App.NetworkReachable) StartSequence(AppOpenSequence());
+        else Invoke(nameof(LoadMenu), time);
+    }
+
+    /// <summary>Raises the consent panel.</summary>
+    public void EnablePrivacy() => PanelBool(Content.Animation.PanelParameters.EnablePanel);
+
+    /// <summary>Consent accepted: kept, and the boot goes on to the app-open ad and the menu.</summary>
+    public void Close()
+    {
+        if (_answered) return;
+        _answered = true;
+        GameEngine.Current.Prefs.SetInt(PrefKeys.Privacy, 1);
+        AdRequests.ReportConsent();
+        StartSequence(AppOpenSequence());
+        PanelBool(Content.Animation.PanelParameters.DisablePanel);
+        ShowLoading();
+    }
+
+    /// <summary>
+    /// Not now: the boot goes on as after an answer, ads stay non-personalised, and the notice is asked
+    /// again at the next start.
+    /// </summary>
+    public void NotNow()
+    {
+        if (_answered) return;
+        _answered = true;
+        Log.Info("Privacy notice not accepted: ads stay non-personalised; it is asked again at the next start");
+        AdRequests.ReportConsent();
+        StartSequence(AppOpenSequence());
+        PanelBool(Content.Animation.PanelParameters.DisablePanel);
+        ShowLoading();
+    }
+
+    /// <summary>Loads the menu.</summary>
+    public void LoadMenu() => GameEngine.Current.Scenes.LoadScene(MenuScene);
+
+    // Real time: nothing here may stretch with the game's time scale.
+    private IEnumerator AppOpenSequence()
+    {
+        AppOpenAdManager.Instance.LoadAd();
+        yield return Wait.Realtime(AppOpenLoadWait);
+        if (!AppOpenAdManager.Instance.isloadfailsAd) AppOpenAdManager.Instance.ShowAdIfAvailable();
+        yield return Wait.Realtime(AppOpenShowWait);
+        LoadMenu();
+    }
+
+    private void ShowLoading()
+    {
+        if (SceneObject.IsAlive(Loading)) Loading!.SetActive(true);
+    }
+
+    private void PanelBool(string name)
+    {
+        var animator = privacyPanel?.GetComponent<Animator>();
+        if (animator is null)
+        {
+            Log.Warn("The consent panel has no animator");
+            return;
+        }
+        animator.SetBool(name, true);
+    }
+}

@@ -1,0 +1,33 @@
+using Ironvale.Engine.Core;
+using Ironvale.Engine.Timing;
+using Ironvale.Game.Core;
+
+namespace Ironvale.Game.Menus;
+
+/// <summary>
+/// The loading scene between a won fight and the next: after four seconds it plays straight on while the
+/// mode's progress is 13 or less, and goes back to the menu (which opens at level selection) above that.
+/// </summary>
+public class loading : Behaviour
+{
+    /// <summary>Seconds the loading screen shows.</summary>
+    public const float Delay = 4f;
+
+    /// <summary>Progress above which the player goes back to the menu.</summary>
+    public const int MenuAbove = 13;
+
+    /// <inheritdoc />
+    protected override void Start()
+    {
+        GameTime.TimeScale = 1f;
+        Invoke(nameof(LoadMenu), Delay);
+    }
+
+    /// <summary>Loads "MainMenu" or "Gameplay" by the chosen mode's progress.</summary>
+    public void LoadMenu()
+    {
+        int mode = MainMenu.selected_mode;
+        int progress = GameEngine.Current.Prefs.GetInt(PrefKeys.LevelCompleteOf(mode is 1 or 2 ? mode : 3));
+        GameEngine.Current.Scenes.LoadScene(progress > MenuAbove ? "MainMenu" : "Gameplay");
+    }
+}
