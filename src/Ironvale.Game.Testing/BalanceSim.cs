@@ -6,6 +6,7 @@ using Ironvale.Engine.Devices;
 using Ironvale.Engine.Dynamics;
 using Ironvale.Game.Content.Animation;
 using Ironvale.Game.Content.Data;
+using Ironvale.Game.Content.Fighters;
 using Ironvale.Game.Core;
 using Ironvale.Game.Fighters;
 using Ironvale.Game.Menus;

@@ -2,6 +2,7 @@ using System.Numerics;
 using Ironvale.Engine.Animation;
 using Ironvale.Engine.Core;
 using Ironvale.Engine.Dynamics;
+using Ironvale.Game.Content.Fighters;
 using Ironvale.Game.Fighters;
 
 namespace Ironvale.Game.Testing;

@@ -56,6 +56,8 @@ public static class Progress
 
     private static readonly HashSet<(string, int, int)> Warned = [];
 
+    static Progress() => GameStatics.Register(ResetWarnings);
+
     internal static void ResetWarnings()
     {
         lock (Warned) { Warned.Clear(); }

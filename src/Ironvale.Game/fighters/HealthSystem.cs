@@ -29,6 +29,8 @@ public class HealthSystem : Behaviour
     /// <summary>Name shown by the health bar.</summary>
     public string? PlayerName;
 
+    static HealthSystem() => GameStatics.Register(ResetStatics);
+
     /// <summary>Lets tests and the statics reset drop every subscriber.</summary>
     internal static void ResetStatics()
     {

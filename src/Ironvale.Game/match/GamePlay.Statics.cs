@@ -1,4 +1,5 @@
 using Ironvale.Engine.Core;
+using Ironvale.Game.Core;
 
 namespace Ironvale.Game.Match;
 
@@ -16,6 +17,8 @@ public partial class GamePlay : Behaviour
 
     /// <summary>Rounds the player has lost in this match.</summary>
     public static int FailCounter;
+
+    static GamePlay() => GameStatics.Register(ResetStatics);
 
     internal static void ResetStatics()
     {

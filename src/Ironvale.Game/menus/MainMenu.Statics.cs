@@ -1,4 +1,5 @@
 using Ironvale.Engine.Core;
+using Ironvale.Game.Core;
 
 namespace Ironvale.Game.Menus;
 
@@ -22,6 +23,8 @@ public partial class MainMenu : Behaviour
 
     /// <summary>Which screen the store panel was opened from: 1 the main menu, 2 the roster.</summary>
     public static int panel_number;
+
+    static MainMenu() => GameStatics.Register(ResetStatics);
 
     internal static void ResetStatics()
     {

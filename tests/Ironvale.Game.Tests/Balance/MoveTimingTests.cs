@@ -1,5 +1,6 @@
 using Ironvale.Game.Content.Animation;
 using Ironvale.Game.Content.Data;
+using Ironvale.Game.Content.Fighters;
 using Ironvale.Game.Fighters;
 
 namespace Ironvale.Game.Tests.Balance;

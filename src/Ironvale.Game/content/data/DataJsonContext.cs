@@ -14,6 +14,7 @@ namespace Ironvale.Game.Content.Data;
     AllowTrailingCommas = true)]
 [JsonSerializable(typeof(RosterDocument))]
 [JsonSerializable(typeof(OpponentDocument))]
+[JsonSerializable(typeof(AttackDocument))]
 internal sealed partial class DataJsonContext : JsonSerializerContext
 {
 }

@@ -78,3 +78,50 @@ internal sealed class StatsRow
     public int? Damage { get; set; }
     public float? WalkSpeed { get; set; }
 }
+
+internal sealed class AttackDocument
+{
+    public PlayerAttacksRow? Player { get; set; }
+    public OpponentAttacksRow? Opponent { get; set; }
+}
+
+internal sealed class PlayerAttacksRow
+{
+    public List<MoveRow?>? Punches { get; set; }
+    public List<MoveRow?>? Kicks { get; set; }
+    public MoveRow? JumpKick { get; set; }
+    public MoveRow? GroundPunch { get; set; }
+    public MoveRow? GroundKick { get; set; }
+    public MoveRow? RunningPunch { get; set; }
+    public MoveRow? RunningKick { get; set; }
+    public MoveRow? IdleCombo { get; set; }
+}
+
+internal sealed class OpponentAttacksRow
+{
+    public List<MoveRow?>? Moves { get; set; }
+    public List<AttackListRow?>? Lists { get; set; }
+}
+
+internal sealed class MoveRow
+{
+    public string? Name { get; set; }
+    public string? Trigger { get; set; }
+    public int? Damage { get; set; }
+    public float? Duration { get; set; }
+    public float? ComboReset { get; set; }
+    public string? HitSfx { get; set; }
+    public float? Size { get; set; }
+    public float? Distance { get; set; }
+    public float? Height { get; set; }
+    public float? ForwardForce { get; set; }
+    public bool? KnockDown { get; set; }
+    public bool? Ground { get; set; }
+}
+
+internal sealed class AttackListRow
+{
+    public string? Archetype { get; set; }
+    public List<string?>? Moves { get; set; }
+    public bool? Shuffled { get; set; }
+}

@@ -4,13 +4,13 @@ using Ironvale.Engine.Diagnostics;
 namespace Ironvale.Game.Content.Data;
 
 /// <summary>
-/// The designer's tables: the roster and the opponents, read from the JSON files under content/data that are
+/// The designer's tables: the roster, the opponents and the attacks, read from the JSON files under content/data that are
 /// built into the game. A table never fails to load: every problem (bad JSON, a missing or out-of-range field,
 /// a missing index, a repeated name) is logged as one error line naming the file and row, and a plain
 /// stand-in takes the place of each row that could not be used, so every index the menus can produce has an
 /// entry and the game goes on.
 /// </summary>
-public static class DataTables
+public static partial class DataTables
 {
     /// <summary>File name of the roster table.</summary>
     public const string RosterFile = "roster.json";
@@ -28,13 +28,14 @@ public static class DataTables
     public static OpponentTable Opponents => SharedOpponents.Value;
 
     /// <summary>
-    /// Reads both built-in tables on a worker thread, so the first screen that needs them finds them ready
+    /// Reads the built-in tables on a worker thread, so the first screen that needs them finds them ready
     /// (the first JSON read of a process costs some tens of milliseconds).
     /// </summary>
     public static Task PreloadAsync() => Task.Run(() =>
     {
         _ = Roster;
         _ = Opponents;
+        _ = Attacks;
     });
 
     /// <summary>Reads a roster table from JSON text (null: the file could not be found).</summary>

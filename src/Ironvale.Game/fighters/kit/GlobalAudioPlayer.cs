@@ -1,5 +1,6 @@
 using System.Numerics;
 using Ironvale.Engine.Core;
+using Ironvale.Game.Core;
 
 namespace Ironvale.Game.Fighters;
 
@@ -8,6 +9,8 @@ public static class GlobalAudioPlayer
 {
     /// <summary>The sound player created last.</summary>
     public static AudioPlayer? audioPlayer;
+
+    static GlobalAudioPlayer() => GameStatics.Register(ResetStatics);
 
     internal static void ResetStatics() => audioPlayer = null;
 

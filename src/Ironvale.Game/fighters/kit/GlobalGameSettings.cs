@@ -1,4 +1,5 @@
 using Ironvale.Engine.Core;
+using Ironvale.Game.Core;
 
 namespace Ironvale.Game.Fighters;
 
@@ -11,6 +12,8 @@ public static class GlobalGameSettings
     public static List<LevelData> LevelData = [];
     /// <summary>The current level number.</summary>
     public static int currentLevelId;
+
+    static GlobalGameSettings() => GameStatics.Register(ResetStatics);
 
     internal static void ResetStatics()
     {

@@ -3,6 +3,7 @@ using Ironvale.Engine.Core;
 using Ironvale.Engine.Devices;
 using Ironvale.Engine.Timing;
 using Ironvale.Game.Combos;
+using Ironvale.Game.Core;
 
 namespace Ironvale.Game.Fighters;
 
@@ -37,6 +38,8 @@ public class InputManager : Behaviour
 
     /// <summary>True while somebody listens to the action event.</summary>
     public static bool HasInputSubscribers => onInputEvent is not null;
+
+    static InputManager() => GameStatics.Register(ResetStatics);
 
     internal static void ResetStatics()
     {

@@ -1,6 +1,7 @@
 using Ironvale.Engine.Core;
 using Ironvale.Engine.Timing;
 using Ironvale.Engine.UI;
+using Ironvale.Game.Core;
 
 namespace Ironvale.Game.Fighters;
 
@@ -36,6 +37,8 @@ public class UIHUDHealthBar : Behaviour
     public float getFillAmountEnemy;
     /// <summary>Fighter of the last event.</summary>
     public SceneObject? checkobject;
+
+    static UIHUDHealthBar() => GameStatics.Register(ResetStatics);
 
     internal static void ResetStatics() => instance = null;
 

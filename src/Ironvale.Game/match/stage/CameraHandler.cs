@@ -1,4 +1,5 @@
 using Ironvale.Engine.Core;
+using Ironvale.Game.Core;
 using Ironvale.Game.Menus;
 
 namespace Ironvale.Game.Match;
@@ -59,6 +60,8 @@ public class CameraHandler : Behaviour
         Show(fade, false);
         GamePlay_();
     }
+
+    static CameraHandler() => GameStatics.Register(ResetStatics);
 
     internal static void ResetStatics() => cm_Instance = null;
 

@@ -88,6 +88,8 @@ public class CutSceneManager : Behaviour
         GamePlay.Instance?.AfterCutSceneFunc();
     }
 
+    static CutSceneManager() => GameStatics.Register(ResetStatics);
+
     internal static void ResetStatics() => instance = null;
 
     private static SceneObject? FirstChild(SceneObject? o) =>

@@ -1,4 +1,5 @@
 using Ironvale.Engine.Core;
+using Ironvale.Game.Core;
 
 namespace Ironvale.Game.Menus.Store;
 
@@ -7,6 +8,8 @@ public partial class hirecharscrn : Behaviour
 {
     /// <summary>Fill source of the hire-offer panel; nothing writes it.</summary>
     public static float Completereward;
+
+    static hirecharscrn() => GameStatics.Register(ResetStatics);
 
     internal static void ResetStatics() => Completereward = 0f;
 }

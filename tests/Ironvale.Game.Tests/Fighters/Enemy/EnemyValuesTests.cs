@@ -1,4 +1,5 @@
 using Ironvale.Game.Content.Data;
+using Ironvale.Game.Content.Fighters;
 using Ironvale.Game.Fighters;
 using Ironvale.Game.Testing;
 

@@ -1,4 +1,5 @@
 using Ironvale.Game.Content.Data;
+using Ironvale.Game.Content.Fighters;
 using Ironvale.Game.Fighters;
 
 namespace Ironvale.Game.Tests.Fighters.Player;

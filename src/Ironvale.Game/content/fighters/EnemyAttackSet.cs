@@ -1,32 +1,15 @@
 using Ironvale.Game.Content.Animation;
 using Ironvale.Game.Content.Data;
-using Ironvale.Game.Content.Sounds;
+using Ironvale.Game.Fighters;
 
-namespace Ironvale.Game.Fighters;
+namespace Ironvale.Game.Content.Fighters;
 
 /// <summary>
-/// The opponents' attack lists, one per kind of fighter, at a level damage of 1 (ordinary blows take 1, heavy
-/// ones 2; <see cref="EnemyActions.ApplyLevelStats"/> raises them with the level). Every list opens with a
-/// quick blow and holds at most one that floors the player, so an early level is a string of jabs the player
-/// can read and answer, and the knockdown comes only every few attacks.
+/// The opponents' attack lists, one per kind of fighter, from the attack table (<see cref="DataTables.Attacks"/>)
+/// at a level damage of 1; <see cref="EnemyActions.ApplyLevelStats"/> raises them with the level.
 /// </summary>
 public static class EnemyAttackSet
 {
-    private sealed record Move(
-        string Trigger, int Damage, float Duration, string HitSfx, float Size, float Distance, float Height,
-        bool KnockDown = false);
-
-    // The opponent holds each blow almost to the clip's ready frame: what is left after the hit frame is the
-    // window in which a player who guarded the blow strikes back (its attack cannot be guarded).
-    private static readonly Move Jab = new("Punch1", 1, 0.42f, SoundNames.PunchHit, 1.0f, 0.85f, 1.45f);
-    private static readonly Move Cross = new("Punch2", 1, 0.55f, SoundNames.PunchHit, 1.0f, 0.90f, 1.40f);
-    private static readonly Move Uppercut = new("Punch3", 2, 0.80f, SoundNames.PunchHit, 1.1f, 0.90f, 1.35f, KnockDown: true);
-    private static readonly Move FrontKick = new("Kick1", 1, 0.60f, SoundNames.KickHit, 1.1f, 1.00f, 0.95f);
-    private static readonly Move Roundhouse = new("Kick2", 2, 0.72f, SoundNames.KickHit, 1.1f, 1.05f, 1.25f);
-    private static readonly Move SpinKick = new("Kick3", 2, 0.90f, SoundNames.KickHit, 1.2f, 1.05f, 1.15f, KnockDown: true);
-    private static readonly Move Lunge = new("RunningPunch", 1, 0.55f, SoundNames.PunchHit, 1.1f, 0.95f, 1.40f);
-    private static readonly Move Knee = new("RunningKick", 2, 0.60f, SoundNames.KickHit, 1.2f, 1.00f, 1.10f, KnockDown: true);
-
     // How an opponent shakes off blows, from the first level to the last: a beginner reels long enough for a
     // whole chain to land; a veteran is ready (and may guard) between the blows of a chain, and is back on
     // its feet sooner after a knockdown.
@@ -38,28 +21,14 @@ public static class EnemyAttackSet
     // would end the attack that the AI starts next.
     private const float ReadyMargin = 0.05f;
 
-    private static Move[] Moves(FighterArchetype kind) => kind switch
-    {
-        FighterArchetype.Lightweight => [Jab, Cross, Jab, FrontKick],
-        FighterArchetype.Brawler => [Cross, Lunge, Uppercut],
-        FighterArchetype.CounterPuncher => [Jab, Cross, Uppercut],
-        FighterArchetype.Kicker => [FrontKick, Roundhouse, SpinKick],
-        FighterArchetype.Swarmer => [Jab, Cross, Jab, Cross, Lunge],
-        FighterArchetype.OutBoxer => [Jab, FrontKick, Cross],
-        FighterArchetype.Wrestler => [Cross, Knee, Lunge],
-        FighterArchetype.Showman => [Jab, Roundhouse, Knee],
-        FighterArchetype.Powerhouse => [Cross, Roundhouse, Lunge, SpinKick],
-        _ => [Jab, Cross, FrontKick, Uppercut],
-    };
-
     /// <summary>Kinds whose attacks come in a shuffled order rather than a fixed string.</summary>
-    public static bool PicksAtRandom(FighterArchetype kind) => kind is FighterArchetype.Showman or FighterArchetype.Swarmer or FighterArchetype.Powerhouse;
+    public static bool PicksAtRandom(FighterArchetype kind) => DataTables.Attacks.Shuffled(kind);
 
-    /// <summary>The all-round list: jab, cross, front kick, uppercut.</summary>
+    /// <summary>The all-rounder's list.</summary>
     public static DamageObject[] Standard() => ForArchetype(FighterArchetype.AllRounder);
 
     /// <summary>A fresh list (new records every call) for a kind of fighter.</summary>
-    public static DamageObject[] ForArchetype(FighterArchetype kind) => [.. Moves(kind).Select(Build)];
+    public static DamageObject[] ForArchetype(FighterArchetype kind) => [.. DataTables.Attacks.OpponentList(kind).Select(Build)];
 
     /// <summary>
     /// Sets an opponent up for a row of the opponent table: its kind's attack list and order, the level's
@@ -93,10 +62,10 @@ public static class EnemyAttackSet
     private static float Lerp(float a, float b, float t) => a + ((b - a) * t);
 
     // The delayed ready never comes at or after the clip's own "Ready" event.
-    private static float Duration(Move m) =>
+    private static float Duration(AttackMove m) =>
         AnimationLibrary.Shared.TryGetTiming(m.Trigger, out var t) && t.ReadyTime > ReadyMargin * 2f ? Math.Min(m.Duration, t.ReadyTime - ReadyMargin) : m.Duration;
 
-    private static DamageObject Build(Move m) => new(m.Damage, null)
+    private static DamageObject Build(AttackMove m) => new(m.Damage, null)
     {
         animTrigger = m.Trigger,
         duration = Duration(m),

@@ -1,0 +1,147 @@
+namespace Ironvale.Game.Content.Data;
+
+public static partial class DataTables
+{
+    /// <summary>File name of the attack table.</summary>
+    public const string AttacksFile = "attacks.json";
+
+    private static readonly Lazy<AttackTable> SharedAttacks = new(() => LoadAttacks(ReadBuiltIn(AttacksFile), AttacksFile));
+
+    /// <summary>The built-in attacks, read on first use.</summary>
+    public static AttackTable Attacks => SharedAttacks.Value;
+
+    /// <summary>
+    /// Reads an attack table from JSON text (null: the file could not be found). A player move that cannot be
+    /// used is replaced by a plain blow with its trigger; an opponent move that cannot be used is left out of
+    /// every list naming it, and a kind whose list ends up empty (or has none) fights with the all-rounder's.
+    /// </summary>
+    public static AttackTable LoadAttacks(string? json, string source)
+    {
+        var problems = new List<string>();
+        var document = Parse(json, source, problems, DataJsonContext.Default.AttackDocument);
+        if (document is not null && document.Player is null) problems.Add($"{source}: \"player\" is missing");
+        if (document is not null && document.Opponent is null) problems.Add($"{source}: \"opponent\" is missing");
+        var player = PlayerMovesOf(document?.Player, source, problems);
+        var (lists, shuffled) = OpponentListsOf(document?.Opponent, source, problems, complain: document?.Opponent is not null);
+        Report(problems);
+        return new AttackTable(player, lists, shuffled, problems);
+    }
+
+    private static PlayerMoves PlayerMovesOf(PlayerAttacksRow? row, string source, List<string> problems)
+    {
+        bool complain = row is not null;
+        AttackMove One(MoveRow? m, string field, string trigger)
+        {
+            if (Move(m, $"{source} player {field}", problems, comboReset: true) is { } move) return move;
+            if (complain) problems.Add($"{source} player {field}: a plain \"{trigger}\" takes its place");
+            return AttackMove.StandIn(trigger);
+        }
+        IReadOnlyList<AttackMove> Chain(List<MoveRow?>? rows, string field, string trigger)
+        {
+            if (rows is not { Count: > 0 })
+            {
+                if (complain) problems.Add($"{source} player: \"{field}\" is missing or empty; one plain blow takes its place");
+                return [AttackMove.StandIn(trigger + "1")];
+            }
+            return [.. rows.Select((m, i) => One(m, $"{field} #{i}", m?.Trigger ?? trigger + (i + 1)))];
+        }
+        return new PlayerMoves(
+            Chain(row?.Punches, "punches", "Punch"),
+            Chain(row?.Kicks, "kicks", "Kick"),
+            One(row?.JumpKick, "jumpKick", "JumpKick"),
+            One(row?.GroundPunch, "groundPunch", "GroundPunch"),
+            One(row?.GroundKick, "groundKick", "GroundKick"),
+            One(row?.RunningPunch, "runningPunch", "RunningPunch"),
+            One(row?.RunningKick, "runningKick", "RunningKick"),
+            One(row?.IdleCombo, "idleCombo", "IdleCombo"));
+    }
+
+    private static (IReadOnlyList<AttackMove>[] Lists, bool[] Shuffled) OpponentListsOf(OpponentAttacksRow? row, string source, List<string> problems,
+        bool complain)
+    {
+        var kinds = Enum.GetValues<FighterArchetype>();
+        var lists = new IReadOnlyList<AttackMove>?[kinds.Length];
+        var shuffled = new bool[kinds.Length];
+        var moves = new Dictionary<string, AttackMove>(StringComparer.Ordinal);
+        int position = 0;
+        foreach (var m in row?.Moves ?? [])
+        {
+            string where = $"{source} opponent move #{position++}" + (m?.Name is { } n ? $" \"{n}\"" : "");
+            if (m?.Name is not { Length: > 0 } name)
+            {
+                problems.Add($"{where}: name is missing");
+                continue;
+            }
+            if (moves.ContainsKey(name))
+            {
+                problems.Add($"{where}: name \"{name}\" is used twice");
+                continue;
+            }
+            if (Move(m, where, problems, comboReset: false) is { } move) moves[name] = move;
+        }
+        position = 0;
+        foreach (var list in row?.Lists ?? [])
+        {
+            string where = $"{source} opponent list #{position++}";
+            if (list is null)
+            {
+                problems.Add($"{where}: empty entry");
+                continue;
+            }
+            var r = new RowReader(problems, list.Archetype is null ? where : $"{where} \"{list.Archetype}\"");
+            var kind = r.Enum(list.Archetype, "archetype", FighterArchetype.AllRounder);
+            if (!r.Ok) continue;
+            if (lists[(int)kind] is not null)
+            {
+                r.Fail($"archetype {kind} has a list already");
+                continue;
+            }
+            var picked = new List<AttackMove>();
+            foreach (var name in list.Moves ?? [])
+            {
+                if (name is not null && moves.TryGetValue(name, out var move)) picked.Add(move);
+                else problems.Add($"{where}: there is no usable move \"{name}\"; it is left out");
+            }
+            if (picked.Count == 0)
+            {
+                r.Fail("no usable move; the all-rounder's list takes its place");
+                continue;
+            }
+            lists[(int)kind] = picked;
+            shuffled[(int)kind] = list.Shuffled ?? false;
+        }
+        const int fallback = (int)FighterArchetype.AllRounder;
+        if (lists[fallback] is null)
+        {
+            if (complain) problems.Add($"{source}: no usable all-rounder list; a single plain blow takes its place");
+            lists[fallback] = [AttackMove.StandIn("Punch1")];
+        }
+        for (int k = 0; k < lists.Length; k++)
+        {
+            if (lists[k] is not null) continue;
+            lists[k] = lists[fallback];
+            shuffled[k] = shuffled[fallback];
+        }
+        return ([.. lists.Select(l => l!)], shuffled);
+    }
+
+    /// <summary>A checked move, or null when the row is missing or cannot be used (each wrong field is noted).</summary>
+    private static AttackMove? Move(MoveRow? m, string where, List<string> problems, bool comboReset)
+    {
+        if (m is null) return null;
+        var r = new RowReader(problems, where);
+        var move = new AttackMove(
+            r.Text(m.Trigger, "trigger", 40),
+            r.Range(m.Damage, "damage", 1, 10),
+            r.Range(m.Duration, "duration", 0.05f, 5f),
+            comboReset ? r.Range(m.ComboReset, "comboReset", 0f, 5f) : m.ComboReset ?? 0f,
+            r.Text(m.HitSfx, "hitSfx", 40),
+            r.Range(m.Size, "size", 0.1f, 5f),
+            r.Range(m.Distance, "distance", 0f, 5f),
+            r.Range(m.Height, "height", 0f, 3f),
+            m.ForwardForce is null ? 0f : r.Range(m.ForwardForce, "forwardForce", 0f, 20f),
+            m.KnockDown ?? false,
+            m.Ground ?? false);
+        return r.Ok ? move : null;
+    }
+}

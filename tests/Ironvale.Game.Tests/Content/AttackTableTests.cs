@@ -1,0 +1,120 @@
+using System.Text.Json;
+using System.Text.Json.Nodes;
+using Ironvale.Engine.Core;
+using Ironvale.Engine.Diagnostics;
+using Ironvale.Game.Content.Data;
+
+namespace Ironvale.Game.Tests.Content;
+
+/// <summary>The attack table: the built-in one is clean and holds the fight's rules; a broken one costs only what is broken.</summary>
+public class AttackTableTests
+{
+    private static readonly FighterArchetype[] Kinds = Enum.GetValues<FighterArchetype>();
+
+    private static CaptureLogSink Capture()
+    {
+        var engine = new GameEngine();
+        var log = new CaptureLogSink();
+        engine.Logger.AddSink(log);
+        return log;
+    }
+
+    private static AttackTable BuiltIn() => DataTables.LoadAttacks(DataTables.ReadBuiltIn(DataTables.AttacksFile), DataTables.AttacksFile);
+
+    [Fact]
+    public void The_built_in_table_is_clean_and_every_list_opens_with_a_quick_blow()
+    {
+        var log = Capture();
+        var table = BuiltIn();
+
+        Assert.Empty(table.Problems);
+        Assert.Empty(log.Entries);
+        Assert.Equal(["Punch1", "Punch2", "Punch3"], table.Player.Punches.Select(m => m.Trigger));
+        Assert.Equal(["Kick1", "Kick2", "Kick3"], table.Player.Kicks.Select(m => m.Trigger));
+        // Each chain ends in its one finisher.
+        Assert.All([table.Player.Punches, table.Player.Kicks], chain => Assert.Equal([false, false, true], chain.Select(m => m.KnockDown)));
+        foreach (var kind in Kinds)
+        {
+            var list = table.OpponentList(kind);
+            Assert.False(list[0].KnockDown, $"{kind} opens with a knockdown");
+            Assert.True(list.Count(m => m.KnockDown) <= 1, $"{kind} floors more than once a round of its list");
+        }
+        Assert.Equal([FighterArchetype.Swarmer, FighterArchetype.Showman, FighterArchetype.Powerhouse], Kinds.Where(table.Shuffled));
+    }
+
+    public static TheoryData<string, string> BrokenTables => new()
+    {
+        { "punch damage out of range", "player punches #1: damage 0 is outside 1..10" },
+        { "idle combo missing", "player idleCombo: a plain \"IdleCombo\" takes its place" },
+        { "unknown move in a list", "there is no usable move \"Headbutt\"" },
+        { "list of unknown moves", "no usable move; the all-rounder's list takes its place" },
+        { "kind listed twice", "archetype Kicker has a list already" },
+        { "opponent move without trigger", "opponent move #1 \"Cross\": trigger is missing" },
+    };
+
+    [Theory]
+    [MemberData(nameof(BrokenTables))]
+    public void A_broken_row_is_reported_and_only_it_falls_back(string kind, string expected)
+    {
+        var log = Capture();
+        var good = BuiltIn();
+        string json = AttacksWith(root =>
+        {
+            var player = root["player"]!;
+            var lists = root["opponent"]!["lists"]!.AsArray();
+            switch (kind)
+            {
+                case "punch damage out of range": player["punches"]![1]!["damage"] = 0; break;
+                case "idle combo missing": player.AsObject().Remove("idleCombo"); break;
+                case "unknown move in a list": lists[4]!["moves"]!.AsArray().Insert(1, "Headbutt"); break;
+                case "list of unknown moves": lists[2]!["moves"] = new JsonArray("Nope", "Neither"); break;
+                case "kind listed twice": lists[5]!["archetype"] = "Kicker"; break;
+                case "opponent move without trigger": root["opponent"]!["moves"]![1]!.AsObject().Remove("trigger"); break;
+            }
+        });
+
+        var table = DataTables.LoadAttacks(json, DataTables.AttacksFile);
+
+        Assert.True(log.Contains(expected, LogLevel.Error), string.Join(" | ", log.Entries.Select(e => e.Message)));
+        var p = table.Player;
+        var g = good.Player;
+        Assert.Equal(kind == "punch damage out of range" ? [g.Punches[0], AttackMove.StandIn("Punch2"), g.Punches[2]] : g.Punches, p.Punches);
+        Assert.Equal(kind == "idle combo missing" ? AttackMove.StandIn("IdleCombo") : g.IdleCombo, p.IdleCombo);
+        Assert.Equal(g.Kicks, p.Kicks);
+        foreach (var k in Kinds)
+        {
+            var expectedList = (kind, k) switch
+            {
+                ("list of unknown moves", FighterArchetype.Brawler) => good.OpponentList(FighterArchetype.AllRounder),
+                // The second list for the Kicker is refused; the Swarmer it displaced has none of its own.
+                ("kind listed twice", FighterArchetype.Swarmer) => good.OpponentList(FighterArchetype.AllRounder),
+                // Without its trigger the cross is no move: every list naming it goes without it.
+                ("opponent move without trigger", _) => [.. good.OpponentList(k).Where(m => m.Trigger != "Punch2")],
+                _ => good.OpponentList(k),
+            };
+            Assert.Equal(expectedList, table.OpponentList(k));
+        }
+    }
+
+    [Theory]
+    [InlineData(null, "could not be found")]
+    [InlineData("{ \"player\": ", "attacks.json line 1")]
+    [InlineData("{ }", "\"player\" is missing")]
+    public void A_missing_or_unreadable_table_still_gives_every_fighter_a_blow(string? json, string expected)
+    {
+        var log = Capture();
+        var table = DataTables.LoadAttacks(json, DataTables.AttacksFile);
+
+        Assert.True(log.Contains(expected, LogLevel.Error), string.Join(" | ", log.Entries.Select(e => e.Message)));
+        Assert.Equal([AttackMove.StandIn("Punch1")], table.Player.Punches);
+        Assert.Equal(AttackMove.StandIn("JumpKick"), table.Player.JumpKick);
+        Assert.All(Kinds, k => Assert.Equal([AttackMove.StandIn("Punch1")], table.OpponentList(k)));
+    }
+
+    private static string AttacksWith(Action<JsonNode> change)
+    {
+        var root = JsonNode.Parse(DataTables.ReadBuiltIn(DataTables.AttacksFile)!, documentOptions: new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip })!;
+        change(root);
+        return root.ToJsonString();
+    }
+}
