@@ -39,6 +39,7 @@ public sealed class DesktopHost : IDisposable
     private readonly HostNotice _notice = new(Raylib.GetTime);
     private readonly ScreenshotKey _screenshots;
     private bool _windowOpen, _disposed, _firstFrameDrawn;
+    private Action<GameEngine>? _firstFrameDrawnHook;
 
     private DesktopHost(HostOptions options, GameEngine engine, FrameStepClock? stepClock, IInputSource input)
     {
@@ -81,12 +82,6 @@ public sealed class DesktopHost : IDisposable
     /// <summary>Seconds from the start of the process to the first presented frame (0 before it).</summary>
     public double FirstFrameSeconds { get; private set; }
 
-    private static double SecondsSinceProcessStart()
-    {
-        using var self = System.Diagnostics.Process.GetCurrentProcess();
-        return (DateTime.Now - self.StartTime).TotalSeconds;
-    }
-
     /// <summary>
     /// Makes the engine, opens the window, installs the game and loads its first scene. Returns null
     /// (with the reason on <paramref name="error"/>) when no window can be opened.
@@ -111,6 +106,7 @@ public sealed class DesktopHost : IDisposable
         string? dataDir = prefs.IsPersistent ? prefs.DirectoryPath : null;
         engine.App.Version = HostCommandLine.GameVersion;
         engine.App.UrlOpener = new DesktopUrlOpener();
+        StartupTimeline.Mark("engine");
 
         var host = new DesktopHost(options, engine, stepClock, input ?? new RaylibInputSource());
         if (!host.OpenWindow())
@@ -119,6 +115,7 @@ public sealed class DesktopHost : IDisposable
             return null;
         }
         _open = host;
+        StartupTimeline.Mark("window");
         try
         {
             host._renderer = new SceneRenderer(engine);
@@ -126,8 +123,11 @@ public sealed class DesktopHost : IDisposable
             host._audio = AudioOutput.Open(engine, options.Mute);
             engine.App.Clipboard = new RaylibClipboard();
             host._network = new NetworkWatch(engine, options.Offline);
-            game.Install(engine, new HostContext(dataDir, options.Offline, options.Mute, options.Capturing));
+            game.Install(engine, new HostContext(dataDir, options.Offline, options.Mute, options.Capturing) { SoundOut = host._audio.IsOpen });
+            host._firstFrameDrawnHook = game.FirstFrameDrawn;
+            StartupTimeline.Mark("set-up");
             host.StartFirstScene(game);
+            StartupTimeline.Mark("scene");
         }
         catch
         {
@@ -234,8 +234,12 @@ public sealed class DesktopHost : IDisposable
         if (!_firstFrameDrawn)
         {
             _firstFrameDrawn = true;
-            FirstFrameSeconds = SecondsSinceProcessStart();
-            Log.Info($"First frame drawn {FirstFrameSeconds * 1000:F0} ms after the process started");
+            StartupTimeline.Mark("first frame");
+            var stages = StartupTimeline.MillisecondsAfterStart();
+            FirstFrameSeconds = stages[^1] / 1000;
+            Log.Info($"First frame drawn {stages[^1]:F0} ms after the process started");
+            Log.Info(StartupTimeline.Describe(stages));
+            _firstFrameDrawnHook?.Invoke(Engine);
         }
         return capture ? picture : null;
     }

@@ -8,7 +8,11 @@ namespace Ironvale.Desktop.Hosting;
 /// <param name="Offline">The player asked to play without network.</param>
 /// <param name="Mute">The player asked for no sound.</param>
 /// <param name="Capturing">The run draws a fixed number of frames for pictures (screenshot or record).</param>
-public sealed record HostContext(string? DataDirectory, bool Offline, bool Mute, bool Capturing);
+public sealed record HostContext(string? DataDirectory, bool Offline, bool Mute, bool Capturing)
+{
+    /// <summary>True when sound really goes to a device (not muted, and a device opened).</summary>
+    public bool SoundOut { get; init; }
+}
 
 /// <summary>
 /// How a game plugs into the desktop host: it registers its scenes (and whatever else it needs) on a
@@ -27,4 +31,7 @@ public sealed class GameDefinition
     /// Null while the game has no fight scene: the host then logs that and starts normally.
     /// </summary>
     public Action<GameEngine, QuickFightRequest>? StartQuickFight { get; init; }
+
+    /// <summary>Called once the first frame is on screen: work that can wait for it starts here.</summary>
+    public Action<GameEngine>? FirstFrameDrawn { get; init; }
 }

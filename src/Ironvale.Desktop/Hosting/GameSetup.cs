@@ -16,22 +16,24 @@ public static class GameSetup
     /// </summary>
     public static GameDefinition Create()
     {
-        // Sounds and the fight's shared content (tables, clips, textures) are made off the main thread from
-        // the start, while the window comes up and the engine is made; a first use waits for them.
-        // The content first: the sounds' workers would otherwise hold every pool thread for a while.
+        // The fight's shared content (tables, animation clips, textures) is made off the main thread from the
+        // start, while the window comes up and the engine is made; a first use waits for it. Sounds are not:
+        // the first scene's clips are rendered in the background as the scene asks for them, and the rest
+        // once the first frame is on screen.
         var content = GameContent.PrepareAsync();
-        var sounds = SoundLibrary.Shared.PrewarmAsync();
         return new()
         {
-            Install = (engine, context) => Install(engine, context, sounds, content),
+            Install = (engine, context) => Install(engine, context, content),
             StartScene = TitleScene.Name,
             StartQuickFight = (engine, fight) => GameContent.StartQuickFight(engine, fight.Mode, fight.Level, fight.Fighter),
+            FirstFrameDrawn = _ => SoundLibrary.Shared.StreamRest(),
         };
     }
 
-    private static void Install(Ironvale.Engine.Core.GameEngine engine, HostContext context, Task sounds, Task content)
+    private static void Install(Ironvale.Engine.Core.GameEngine engine, HostContext context, Task content)
     {
-        Watch(engine, sounds, "sound library");
+        // Nobody hears a muted game or one without a sound device: nothing is synthesized for it.
+        SoundLibrary.Shared.Synthesis = context.SoundOut ? SoundSynthesis.Background : SoundSynthesis.Off;
         Watch(engine, content, "fight content");
         ServiceHub.Install(engine, new ServiceOptions
         {

@@ -11,8 +11,9 @@ internal static class AudioMixer
     public static void MixVoice(AudioVoice v, float[] accum, int frames, double step)
     {
         var clip = v.Clip;
+        // One read of the samples: a clip waiting for them gets them from another thread.
         var samples = clip.Samples;
-        var len = clip.SampleFrames;
+        var len = samples.Length / clip.Channels;
         var stereo = clip.Channels == 2;
         var (left, right) = v.ChannelGains;
         float l0 = v.Mixed ? v.LastLeft : left, r0 = v.Mixed ? v.LastRight : right;

@@ -93,6 +93,33 @@ public sealed class MixerTests
         Assert.Equal(0f, l[^1], 4);
         for (int i = 1; i < l.Length; i++) Assert.True(l[i] <= l[i - 1]);
     }
+
+    [Fact]
+    public void A_loop_on_a_clip_still_waiting_for_its_samples_is_silent_then_sounds_when_they_come()
+    {
+        var clip = new AudioClip("murmur", 1, 1000);
+        var loop = _f.Source("Crowd", clip, init: a => a.Loop = true);
+        var shot = _f.Source("Hit", null);
+        loop.Play();
+        shot.PlayOneShot(new AudioClip("thud", 1, 1000));
+        Assert.False(clip.IsReady);
+        Assert.Equal(0f, clip.Length);
+        _f.Frames(6);
+        Assert.All(_f.Output.Mixed, x => Assert.Equal(0f, x));
+        Assert.True(loop.IsPlaying);
+        Assert.False(shot.IsPlaying); // a one-shot without samples is over at once
+
+        var samples = new float[50];
+        Array.Fill(samples, 0.4f);
+        clip.SetSamples(samples);
+        Assert.True(clip.IsReady);
+        Assert.Equal(0.05f, clip.Length, 5);
+        Assert.Throws<InvalidOperationException>(() => clip.SetSamples(samples));
+        int before = _f.Output.Mixed.Count;
+        _f.Frames(12);
+        var (l, _) = _f.MixedChannels(before / 2 + 10, 150);
+        Assert.All(l, x => Assert.Equal(0.4f, x, 4)); // round and round the 50 samples
+    }
 }
 
 public sealed class AudioFrameCostTests
@@ -171,4 +198,5 @@ public sealed class StreamAudioOutputTests
         q.Read(buf);
         Assert.Equal([0.5f, 0.5f, 0.5f, 0.5f], buf);
     }
+
 }

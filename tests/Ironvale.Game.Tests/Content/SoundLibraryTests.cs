@@ -221,3 +221,104 @@ public class SoundLibraryTests : IClassFixture<RenderedSounds>
         Assert.NotNull(lib.Get(SoundNames.Click));
     }
 }
+
+public sealed class SoundSynthesisTests
+{
+    // A catalogue of short tones whose renders say when they run and can be held back.
+    private sealed class Tones
+    {
+        public readonly System.Collections.Concurrent.ConcurrentQueue<string> Rendered = new();
+        public readonly ManualResetEventSlim Hold = new(true);
+        public int Started;
+        public readonly CountdownEvent Finished;
+        public readonly SoundLibrary Library;
+
+        public Tones(params string[] names)
+        {
+            Finished = new CountdownEvent(names.Length);
+            Library = new SoundLibrary([.. names.Select(n => new SoundInfo(n, SoundCategory.Hit, 1, n.StartsWith("Loop", StringComparison.Ordinal), 1f, 0f, SampleBuffer.DefaultRate, _ => Render(n)))]);
+        }
+
+        private SampleBuffer Render(string name)
+        {
+            Interlocked.Increment(ref Started);
+            Hold.Wait(TimeSpan.FromSeconds(30));
+            Rendered.Enqueue(name);
+            var tone = new SampleBuffer(0.05);
+            for (int i = 0; i < tone.Length; i++) tone.Data[i] = MathF.Sin(i * 0.2f);
+            Finished.Signal();
+            return tone;
+        }
+
+        public void WaitForAll() => Assert.True(Finished.Wait(TimeSpan.FromSeconds(30)), "the workers did not finish");
+    }
+
+    [Fact]
+    public void In_the_background_a_clip_comes_back_at_once_silent_and_its_samples_follow()
+    {
+        var t = new Tones("A");
+        t.Library.Synthesis = SoundSynthesis.Background;
+        t.Hold.Reset();
+        var clip = t.Library.Get("A")!;
+        Assert.False(clip.IsReady);
+        Assert.Equal(0f, clip.Length);
+        Assert.Same(clip, Assert.Single(t.Library.GetVariants("A")));
+        t.Hold.Set();
+        t.WaitForAll();
+        Assert.Same(clip, t.Library.GetAsync("A").GetAwaiter().GetResult());
+        Assert.True(clip.IsReady);
+        Assert.Contains(clip.Samples, x => MathF.Abs(x) > 0.1f);
+        Assert.Equal(1, t.Library.BuiltCount);
+    }
+
+    [Fact]
+    public void Clips_asked_for_go_before_the_ones_streamed_in_and_loops_lead_the_stream()
+    {
+        var t = new Tones("A", "B", "LoopC", "D", "E");
+        t.Library.Synthesis = SoundSynthesis.Background;
+        t.Library.MaxWorkers = 1;
+        t.Hold.Reset();
+        t.Library.Get("A"); // the one worker takes it and waits
+        Assert.True(SpinWait.SpinUntil(() => Volatile.Read(ref t.Started) == 1, TimeSpan.FromSeconds(30)));
+        t.Library.StreamRest();
+        t.Library.Get("E");
+        t.Hold.Set();
+        t.WaitForAll();
+        Assert.Equal(["A", "E", "LoopC", "B", "D"], t.Rendered);
+    }
+
+    [Fact]
+    public void Switched_off_nothing_is_rendered_and_every_clip_stays_silent()
+    {
+        var t = new Tones("A", "B");
+        t.Library.Synthesis = SoundSynthesis.Off;
+        var a = t.Library.Get("A")!;
+        t.Library.StreamRest();
+        Assert.Equal(2, t.Library.GetVariants("B").Count + 1);
+        Assert.False(a.IsReady);
+        Assert.Equal(0, t.Library.BuiltCount);
+        Assert.Empty(t.Rendered);
+        // Asked for outright (a tool, a test), a clip is still rendered.
+        Assert.Same(a, t.Library.GetAsync("A").GetAwaiter().GetResult());
+        Assert.True(a.IsReady);
+    }
+
+    [Fact]
+    public void A_clip_rendered_in_the_background_is_rendered_once_whoever_asks()
+    {
+        var t = new Tones("A", "B", "C");
+        t.Library.Synthesis = SoundSynthesis.Background;
+        t.Library.MaxWorkers = 2;
+        t.Hold.Reset();
+        t.Library.Get("A");
+        t.Library.StreamRest();
+        var waiting = Task.Run(() => t.Library.GetAsync("A").GetAwaiter().GetResult());
+        t.Library.Synthesis = SoundSynthesis.OnRequest;
+        var onRequest = Task.Run(() => t.Library.Get("B"));
+        t.Hold.Set();
+        t.WaitForAll();
+        Assert.True(waiting.Wait(TimeSpan.FromSeconds(30)) && onRequest.Wait(TimeSpan.FromSeconds(30)));
+        Assert.Equal(["A", "B", "C"], t.Rendered.Order());
+        Assert.Equal(3, t.Library.BuiltCount);
+    }
+}

@@ -4,18 +4,31 @@ using Ironvale.Engine.Diagnostics;
 namespace Ironvale.Game.Content.Sounds;
 
 /// <summary>
-/// The synthesized sounds by name. Each clip is rendered the first time it is asked for and kept, so start-up
-/// pays nothing; <see cref="PrewarmAsync"/> renders them all on a worker thread ahead of need. Rendering is
-/// pure (fixed seeds, no shared state), so any thread may build any clip, and the same name always gives the
-/// same samples.
+/// The synthesized sounds by name. Each name has one clip object from the start; its samples are rendered
+/// once, when <see cref="Synthesis"/> says, and kept in the form they play in. Rendering is pure (fixed
+/// seeds, no shared state), so any thread may build any clip, and the same name always gives the same samples.
 /// </summary>
 public sealed class SoundLibrary
 {
-    private readonly Dictionary<string, (SoundInfo Info, int Variant)> _byName = new(StringComparer.Ordinal);
-    private readonly Dictionary<SoundInfo, Lazy<AudioClip?>[]> _clips = [];
+    private sealed class Slot(SoundInfo info, int variant)
+    {
+        public readonly SoundInfo Info = info;
+        public readonly int Variant = variant;
+        public readonly AudioClip Clip = new(info.VariantName(variant), 1, info.Rate);
+        public State State;
+    }
+
+    private enum State { Waiting, Queued, Rendering, Done, Failed }
+
+    private readonly Dictionary<string, Slot> _byName = new(StringComparer.Ordinal);
+    private readonly Dictionary<SoundInfo, Slot[]> _slots = [];
     private readonly HashSet<string> _warned = new(StringComparer.Ordinal);
-    private readonly Lock _gate = new();
     private readonly IReadOnlyList<SoundInfo> _catalogue;
+    // Guards the slots' states, the queue and the worker count; renders wait on it for one another.
+    private readonly object _gate = new();
+    private readonly LinkedList<Slot> _queue = new();
+    private int _workers;
+    private volatile SoundSynthesis _synthesis;
 
     /// <summary>Makes a library over the whole catalogue; nothing is rendered yet.</summary>
     public SoundLibrary() : this(SoundCatalogue.All) { }
@@ -25,20 +38,36 @@ public sealed class SoundLibrary
         _catalogue = catalogue;
         foreach (var info in catalogue)
         {
-            var clips = new Lazy<AudioClip?>[info.Variants];
+            var slots = new Slot[info.Variants];
             for (int v = 0; v < info.Variants; v++)
             {
-                int variant = v;
-                clips[v] = new Lazy<AudioClip?>(() => Render(info, variant), LazyThreadSafetyMode.ExecutionAndPublication);
-                _byName[info.VariantName(v)] = (info, v);
+                slots[v] = new Slot(info, v);
+                _byName[info.VariantName(v)] = slots[v];
             }
-            _byName[info.Name] = (info, 0);
-            _clips[info] = clips;
+            _byName[info.Name] = slots[0];
+            _slots[info] = slots;
         }
     }
 
     /// <summary>The library the game shares: clips are rendered once per process.</summary>
     public static SoundLibrary Shared { get; } = new();
+
+    /// <summary>When clips are rendered (default: when first asked for, by the asker).</summary>
+    public SoundSynthesis Synthesis
+    {
+        get => _synthesis;
+        set
+        {
+            _synthesis = value;
+            if (value == SoundSynthesis.Off)
+            {
+                lock (_gate) DropQueue();
+            }
+        }
+    }
+
+    /// <summary>Most worker threads rendering at once in the background (a few: start-up needs the cores).</summary>
+    public int MaxWorkers { get; set; } = Math.Clamp(Environment.ProcessorCount / 4, 1, 3);
 
     /// <summary>Every entry of the catalogue.</summary>
     public IReadOnlyList<SoundInfo> Sounds => _catalogue;
@@ -51,17 +80,13 @@ public sealed class SoundLibrary
 
     /// <summary>
     /// The clip of a name: a variant name gives that variant, a plain name the first one. An unknown name
-    /// logs a warning once and gives null; an empty name gives null quietly.
+    /// logs a warning once and gives null; an empty name gives null quietly. Rendered on request, a clip
+    /// whose recipe fails gives null; in the background it stays silent.
     /// </summary>
     public AudioClip? Get(string name)
     {
-        if (string.IsNullOrEmpty(name)) return null;
-        if (!_byName.TryGetValue(name, out var entry))
-        {
-            WarnUnknown(name);
-            return null;
-        }
-        return _clips[entry.Info][entry.Variant].Value;
+        var slot = Lookup(name);
+        return slot is null ? null : Provide(slot);
     }
 
     /// <summary>
@@ -70,39 +95,38 @@ public sealed class SoundLibrary
     /// </summary>
     public IReadOnlyList<AudioClip> GetVariants(string name)
     {
-        if (string.IsNullOrEmpty(name)) return [];
-        if (!_byName.TryGetValue(name, out var entry))
-        {
-            WarnUnknown(name);
-            return [];
-        }
+        var slot = Lookup(name);
+        if (slot is null) return [];
         var list = new List<AudioClip>();
-        if (name != entry.Info.Name || entry.Info.Variants == 1)
+        if (name != slot.Info.Name || slot.Info.Variants == 1)
         {
-            if (_clips[entry.Info][entry.Variant].Value is { } one) list.Add(one);
+            if (Provide(slot) is { } one) list.Add(one);
             return list;
         }
-        foreach (var lazy in _clips[entry.Info])
+        foreach (var s in _slots[slot.Info])
         {
-            if (lazy.Value is { } clip) list.Add(clip);
+            if (Provide(s) is { } clip) list.Add(clip);
         }
         return list;
     }
 
-    /// <summary>How many clips have been rendered so far.</summary>
+    /// <summary>How many clips have been rendered so far (failed ones included).</summary>
     public int BuiltCount
     {
         get
         {
-            int n = 0;
-            foreach (var clips in _clips.Values)
+            lock (_gate)
             {
-                foreach (var c in clips)
+                int n = 0;
+                foreach (var slots in _slots.Values)
                 {
-                    if (c.IsValueCreated) n++;
+                    foreach (var slot in slots)
+                    {
+                        if (slot.State is State.Done or State.Failed) n++;
+                    }
                 }
+                return n;
             }
-            return n;
         }
     }
 
@@ -120,52 +144,161 @@ public sealed class SoundLibrary
     /// <summary>Renders every clip now, on this thread.</summary>
     public void BuildAll()
     {
-        foreach (var clips in _clips.Values)
-        {
-            foreach (var c in clips) _ = c.Value;
-        }
+        foreach (var slot in Order()) _ = Render(slot);
     }
 
     /// <summary>
-    /// Renders every clip on worker threads, the long ones (loops, then the rest by category) first so they
-    /// are ready soonest. A clip asked for meanwhile is rendered once either way: the asker waits for it.
+    /// Renders every clip on at most <see cref="MaxWorkers"/> worker threads, the long ones (loops) first so they
+    /// are ready soonest. A clip asked for meanwhile is rendered once either way.
     /// </summary>
     public Task PrewarmAsync()
     {
-        var order = new List<Lazy<AudioClip?>>();
-        foreach (var info in _catalogue)
-        {
-            if (info.Loop) order.AddRange(_clips[info]);
-        }
-        foreach (var info in _catalogue)
-        {
-            if (!info.Loop) order.AddRange(_clips[info]);
-        }
-        var options = new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, Environment.ProcessorCount - 1) };
-        return Task.Run(() => Parallel.ForEach(order, options, lazy => _ = lazy.Value));
+        var options = new ParallelOptions { MaxDegreeOfParallelism = MaxWorkers };
+        var order = Order();
+        return Task.Run(() => Parallel.ForEach(order, options, slot => Render(slot)));
     }
 
-    /// <summary>The clip of a name, rendered on a worker thread if it is not ready yet.</summary>
+    /// <summary>In the background: queues every clip not asked for yet behind those that were (loops first).</summary>
+    public void StreamRest()
+    {
+        if (_synthesis != SoundSynthesis.Background) return;
+        lock (_gate)
+        {
+            foreach (var slot in Order())
+            {
+                if (slot.State != State.Waiting) continue;
+                slot.State = State.Queued;
+                _queue.AddLast(slot);
+            }
+            StartWorkers();
+        }
+    }
+
+    /// <summary>The clip of a name once its samples are there (rendered on a worker thread if need be).</summary>
     public Task<AudioClip?> GetAsync(string name)
     {
-        if (string.IsNullOrEmpty(name)) return Task.FromResult<AudioClip?>(null);
-        if (!_byName.TryGetValue(name, out var entry))
+        var slot = Lookup(name);
+        if (slot is null) return Task.FromResult<AudioClip?>(null);
+        lock (_gate)
         {
-            WarnUnknown(name);
-            return Task.FromResult<AudioClip?>(null);
+            if (slot.State == State.Done) return Task.FromResult<AudioClip?>(slot.Clip);
+            if (slot.State == State.Failed) return Task.FromResult<AudioClip?>(null);
         }
-        var lazy = _clips[entry.Info][entry.Variant];
-        return lazy.IsValueCreated ? Task.FromResult(lazy.Value) : Task.Run(() => lazy.Value);
+        return Task.Run(() => Render(slot) ? slot.Clip : null);
     }
 
-    private void WarnUnknown(string name)
+    private Slot? Lookup(string name)
     {
+        if (string.IsNullOrEmpty(name)) return null;
+        if (_byName.TryGetValue(name, out var slot)) return slot;
         bool first;
-        lock (_gate) { first = _warned.Add(name); }
+        lock (_gate) first = _warned.Add(name);
         if (first) Log.Warn($"Unknown sound name: \"{name}\"");
+        return null;
     }
 
-    private static AudioClip? Render(SoundInfo info, int variant)
+    private AudioClip? Provide(Slot slot)
+    {
+        switch (_synthesis)
+        {
+            case SoundSynthesis.OnRequest:
+                return Render(slot) ? slot.Clip : null;
+            case SoundSynthesis.Background:
+                lock (_gate)
+                {
+                    if (slot.State == State.Failed) return null;
+                    if (slot.State == State.Waiting)
+                    {
+                        slot.State = State.Queued;
+                        _queue.AddFirst(slot);
+                        StartWorkers();
+                    }
+                    else if (slot.State == State.Queued)
+                    {
+                        // Asked for now: ahead of the clips merely streamed in.
+                        _queue.Remove(slot);
+                        _queue.AddFirst(slot);
+                    }
+                }
+                return slot.Clip;
+            default:
+                return slot.Clip;
+        }
+    }
+
+    private List<Slot> Order()
+    {
+        var order = new List<Slot>();
+        foreach (var info in _catalogue)
+        {
+            if (info.Loop) order.AddRange(_slots[info]);
+        }
+        foreach (var info in _catalogue)
+        {
+            if (!info.Loop) order.AddRange(_slots[info]);
+        }
+        return order;
+    }
+
+    // Called under the gate.
+    private void StartWorkers()
+    {
+        while (_workers < Math.Max(1, MaxWorkers) && _workers < _queue.Count)
+        {
+            _workers++;
+            new Thread(Work) { IsBackground = true, Name = "Sound synthesis" }.Start();
+        }
+    }
+
+    private void DropQueue()
+    {
+        foreach (var slot in _queue)
+        {
+            if (slot.State == State.Queued) slot.State = State.Waiting;
+        }
+        _queue.Clear();
+    }
+
+    private void Work()
+    {
+        while (true)
+        {
+            Slot? next;
+            lock (_gate)
+            {
+                if (_queue.Count == 0 || _synthesis == SoundSynthesis.Off)
+                {
+                    _workers--;
+                    return;
+                }
+                next = _queue.First!.Value;
+                _queue.RemoveFirst();
+            }
+            _ = Render(next);
+        }
+    }
+
+    // Renders a slot unless that is done or under way elsewhere (then waits for it); true when it has samples.
+    private bool Render(Slot slot)
+    {
+        lock (_gate)
+        {
+            while (slot.State == State.Rendering) Monitor.Wait(_gate);
+            if (slot.State is State.Done or State.Failed) return slot.State == State.Done;
+            if (slot.State == State.Queued) _queue.Remove(slot);
+            slot.State = State.Rendering;
+        }
+        var samples = Synthesize(slot.Info, slot.Variant);
+        if (samples is not null) slot.Clip.SetSamples(samples);
+        lock (_gate)
+        {
+            slot.State = samples is null ? State.Failed : State.Done;
+            Monitor.PulseAll(_gate);
+        }
+        return samples is not null;
+    }
+
+    private static float[]? Synthesize(SoundInfo info, int variant)
     {
         string name = info.VariantName(variant);
         try
@@ -181,7 +314,8 @@ public sealed class SoundLibrary
                 buffer = buffer.TrimTail();
                 buffer.MasterOneShot();
             }
-            return buffer.ToClip(name);
+            if (buffer.SampleRate != info.Rate) throw new InvalidOperationException($"rendered at {buffer.SampleRate} Hz, not {info.Rate} Hz");
+            return buffer.Data;
         }
         catch (Exception e) when (e is ArgumentException or IndexOutOfRangeException or InvalidOperationException or ArithmeticException)
         {
