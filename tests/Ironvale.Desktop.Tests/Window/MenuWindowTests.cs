@@ -53,9 +53,9 @@ public sealed class MenuWindowTests
             AssertLooks(buy, e, "BuyButton 2", Gold);
             Press(e, "Card 1");
             var play = Draw(host, "4-roster-play");
-            AssertLooks(play, e, "PlayButton", Gold);
+            AssertLooks(play, e, "RosterPlayButton", Gold);
 
-            Press(e, "PlayButton");
+            Press(e, "RosterPlayButton");
             var loading = Draw(host, "5-loading");
             Assert.True(Find(e, "LoadingPannel")!.ActiveInHierarchy);
             AssertOnScreen(e, loading, "Spinner", "Tip");

@@ -85,7 +85,7 @@ internal static partial class RosterPart
             p.FollowCursor = true;
         });
 
-        var play = MenuUi.Button(t, "PlayButton", "FIGHT", Anchors.BottomRight, new Vector2(-60, 70), new Vector2(480, 130), PanelStyle.Gold, IconKind.Play, menu.Select_Char);
+        var play = MenuUi.Button(t, "RosterPlayButton", "FIGHT", Anchors.BottomRight, new Vector2(-60, 70), new Vector2(480, 130), PanelStyle.Gold, IconKind.Play, menu.Select_Char);
         play.Button.DefaultFocus = true;
         var alert = Alert(c, menu);
         var notAvailable = NotAvailable(t, alert);
