@@ -181,6 +181,7 @@ public class MenuStartTests
         {
             ("main", () => { }),
             ("roster", () => m.Press("PlayButton")),
+            ("roster, buy and play", () => { m.Press("Card 1"); m.Press("NextButton"); }),
             ("buy popup", () => { m.Press("Card 2"); m.Press("BuyButton 2"); }),
             ("modes", () => { m.Press("CloseButton"); m.Press("Card 1"); m.Press("RosterPlayButton"); m.H.Run(6.2); }),
             ("levels", () => m.Press("Mode 1/EnterButton")),

@@ -71,13 +71,13 @@ internal static partial class RosterPart
             ThemedButton b;
             if (look.Reward)
             {
-                b = MenuUi.Button(parent, $"BuyButton {i}", "REWARD", Anchors.BottomRight, new Vector2(-60, 70), new Vector2(480, 130), PanelStyle.Dark, IconKind.Badge,
+                b = MenuUi.Button(parent, $"BuyButton {i}", "REWARD", Anchors.BottomRight, new Vector2(-500, 60), new Vector2(420, 130), PanelStyle.Dark, IconKind.Badge,
                     menu.charr);
             }
             else
             {
-                b = MenuUi.Button(parent, $"BuyButton {i}", $"BUY  {price.ToString("N0", CultureInfo.InvariantCulture)}", Anchors.BottomRight, new Vector2(-60, 70),
-                    new Vector2(480, 130), PanelStyle.Gold, IconKind.Coin, () => menu.BuyChar(price), () => popup.SetActive(true));
+                b = MenuUi.Button(parent, $"BuyButton {i}", $"BUY  {price.ToString("N0", CultureInfo.InvariantCulture)}", Anchors.BottomRight, new Vector2(-500, 60),
+                    new Vector2(420, 130), PanelStyle.Gold, IconKind.Coin, () => menu.BuyChar(price), () => popup.SetActive(true));
             }
             b.Button.DefaultFocus = true;
             b.Face.SceneObject.SetActive(false);
@@ -151,7 +151,7 @@ internal static partial class RosterPart
     private static SceneObject NotAvailable(Transform parent, Popup alert)
     {
         var notice = UiKit.Panel(parent, "unvailbaleChar", PanelStyle.Red);
-        notice.RectTransform.Place(Anchors.BottomRight, new Vector2(-60, 70), new Vector2(480, 130));
+        notice.RectTransform.Place(Anchors.BottomRight, new Vector2(-500, 60), new Vector2(420, 130));
         var text = MenuUi.Label(notice.Transform, "Text", "WIN IN THE RING", Theme.BodySize, Theme.White, Anchors.Left, new Vector2(40, 0), new Vector2(300, 90), TextAlignment.MiddleLeft);
         text.Wrap = false;
         var info = MenuUi.IconButton(notice.Transform, "InfoButton", IconKind.Badge, Anchors.Right, new Vector2(-24, 0), 96, PanelStyle.Gold, () => alert.Root.SetActive(true));

@@ -75,7 +75,7 @@ internal static partial class RosterPart
 
         var plate = UiKit.Panel(t, "Fighter Plate", PanelStyle.Dark);
         plate.RaycastTarget = false;
-        plate.RectTransform.Place(Anchors.BottomRight, new Vector2(-600, 60), new Vector2(560, 130));
+        plate.RectTransform.Place(Anchors.BottomRight, new Vector2(-60, 214), new Vector2(560, 120));
         var name = MenuUi.Label(plate.Transform, "Name", "", Theme.HeadingSize, Theme.Gold, Anchors.Top, new Vector2(0, -10), new Vector2(500, 70));
         var kind = MenuUi.Label(plate.Transform, "Archetype", "", Theme.SmallSize, Theme.White, Anchors.Bottom, new Vector2(0, 12), new Vector2(500, 44));
         plate.SceneObject.AddComponent<SelectedFighterPlate>(p =>
@@ -85,7 +85,7 @@ internal static partial class RosterPart
             p.FollowCursor = true;
         });
 
-        var play = MenuUi.Button(t, "RosterPlayButton", "FIGHT", Anchors.BottomRight, new Vector2(-60, 70), new Vector2(480, 130), PanelStyle.Gold, IconKind.Play, menu.Select_Char);
+        var play = MenuUi.Button(t, "RosterPlayButton", "FIGHT", Anchors.BottomRight, new Vector2(-60, 60), new Vector2(420, 130), PanelStyle.Gold, IconKind.Play, menu.Select_Char);
         play.Button.DefaultFocus = true;
         var alert = Alert(c, menu);
         var notAvailable = NotAvailable(t, alert);
