@@ -6,6 +6,9 @@ cd "$(dirname "$0")/.."
 results="$(mktemp -d)"
 export DOTNET_CLI_TELEMETRY_OPTOUT=1 DOTNET_NOLOGO=1
 dotnet build Ironvale.sln -c Release -nologo -v q || { echo "0 passed, 1 failed"; exit 1; }
+# Style holds on every run: a file `dotnet format Ironvale.sln` would change counts as one failure.
+format_failed=0
+dotnet format Ironvale.sln --verify-no-changes -v q || { echo "format: run 'dotnet format Ironvale.sln' to fix the files above"; format_failed=1; }
 # The Linux package is built once here (publishing takes a while); a test unpacks and starts it.
 package="$(mktemp -d)"
 if ./scripts/package.sh "$package" linux-x64 >/dev/null; then
@@ -29,5 +32,6 @@ for f in "$results"/*.trx; do
   passed=$((passed + ${p:-0})); failed=$((failed + ${fl:-0})); skipped=$((skipped + ${nx:-0}))
 done
 rm -rf "$results" "$package"
+failed=$((failed + format_failed))
 if [ "$skipped" -gt 0 ]; then echo "$passed passed, $failed failed, $skipped skipped"; else echo "$passed passed, $failed failed"; fi
 if [ "$status" -ne 0 ] || [ "$failed" -ne 0 ] || [ "$passed" -eq 0 ]; then exit 1; fi

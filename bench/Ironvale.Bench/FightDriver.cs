@@ -1,9 +1,11 @@
-using Ironvale.Engine.Core;
 using System.Numerics;
+using Ironvale.Engine.Core;
 using Ironvale.Engine.Devices;
 using Ironvale.Engine.Dynamics;
 using Ironvale.Game.Combos;
 using Ironvale.Game.Fighters;
+using Ironvale.Game.Fighters.Enemy;
+using Ironvale.Game.Fighters.Player;
 using Ironvale.Game.Testing;
 
 namespace Ironvale.Bench;

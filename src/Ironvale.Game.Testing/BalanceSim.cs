@@ -9,6 +9,8 @@ using Ironvale.Game.Content.Data;
 using Ironvale.Game.Content.Fighters;
 using Ironvale.Game.Core;
 using Ironvale.Game.Fighters;
+using Ironvale.Game.Fighters.Enemy;
+using Ironvale.Game.Fighters.Player;
 using Ironvale.Game.Menus;
 
 namespace Ironvale.Game.Testing;
@@ -383,8 +385,8 @@ public static class BalanceSim
 
         protected override void SetGuard(bool on)
         {
-            if (on) _player.Press("Defend");
-            else _player.Release("Defend");
+            if (on) _player.Press(InputActions.Defend);
+            else _player.Release(InputActions.Defend);
         }
 
         // The stick's x runs against world x (the camera looks at the ring from the far side).
@@ -430,7 +432,7 @@ public static class BalanceSim
 
         public override void Tap(string action)
         {
-            var key = action == "Kick" ? Key.K : Key.J;
+            var key = action == InputActions.Kick ? Key.K : Key.J;
             Hold(key, true);
             _tapped.Add(key);
         }
@@ -512,7 +514,7 @@ public static class BalanceSim
         {
             CloseIn(ring);
             if (ring.Time < _next) return;
-            ring.Tap(Rng.Range(0, 4) == 0 ? "Kick" : "Punch");
+            ring.Tap(Rng.Range(0, 4) == 0 ? InputActions.Kick : InputActions.Punch);
             _next = ring.Time + Jitter(0.1f, 0.17f);
         }
     }
@@ -545,7 +547,7 @@ public static class BalanceSim
     private sealed class Chain(RandomSource rng)
     {
         private int _left;
-        private string _button = "Punch";
+        private string _button = InputActions.Punch;
         private double _next;
 
         public bool Running => _left > 0;
@@ -553,7 +555,7 @@ public static class BalanceSim
         public void Start(double now)
         {
             _left = 3;
-            _button = rng.Range(0, 10) < 7 ? "Punch" : "Kick";
+            _button = rng.Range(0, 10) < 7 ? InputActions.Punch : InputActions.Kick;
             _next = now;
         }
 

@@ -7,10 +7,12 @@ using Ironvale.Engine.Platform;
 using Ironvale.Game.Content.Fighters;
 using Ironvale.Game.Core;
 using Ironvale.Game.Fighters;
+using Ironvale.Game.Fighters.Enemy;
+using Ironvale.Game.Fighters.Kit;
 
 namespace Ironvale.Game.Testing;
 
-/// <summary>How <see cref="EnemyFixture.Build"/> makes the ring.</summary>
+/// <summary>How <see cref="EnemyFixture.Build(EnemyFixtureOptions?)"/> makes the ring.</summary>
 public sealed class EnemyFixtureOptions
 {
     /// <summary>Where the opponent's feet stand.</summary>

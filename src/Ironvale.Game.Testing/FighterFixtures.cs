@@ -5,6 +5,7 @@ using Ironvale.Engine.Dynamics;
 using Ironvale.Engine.UI;
 using Ironvale.Game.Combos;
 using Ironvale.Game.Fighters;
+using Ironvale.Game.Fighters.Kit;
 
 namespace Ironvale.Game.Testing;
 

@@ -5,8 +5,9 @@ using Ironvale.Engine.Dynamics;
 using Ironvale.Engine.Rendering;
 using Ironvale.Engine.UI;
 using Ironvale.Game.Core;
-using Ironvale.Game.Fighters;
+using Ironvale.Game.Fighters.Enemy;
 using Ironvale.Game.Match;
+using Ironvale.Game.Match.Stage;
 
 namespace Ironvale.Game.Testing;
 

@@ -4,6 +4,8 @@ using Ironvale.Engine.Core;
 using Ironvale.Engine.Dynamics;
 using Ironvale.Game.Content.Fighters;
 using Ironvale.Game.Fighters;
+using Ironvale.Game.Fighters.Kit;
+using Ironvale.Game.Fighters.Player;
 
 namespace Ironvale.Game.Testing;
 

@@ -3,6 +3,8 @@ using Ironvale.Game.Content;
 using Ironvale.Game.Content.Scenes.Gameplay;
 using Ironvale.Game.Core;
 using Ironvale.Game.Fighters;
+using Ironvale.Game.Fighters.Enemy;
+using Ironvale.Game.Fighters.Player;
 using Ironvale.Game.Match;
 
 namespace Ironvale.Game.Testing;

@@ -112,4 +112,24 @@ public sealed class ExecutableTests
             dir.Delete(recursive: true);
         }
     }
+
+    [Fact]
+    public void A_replay_that_is_not_one_is_refused_in_one_line_with_exit_1()
+    {
+        var dir = Directory.CreateTempSubdirectory("ironvale-badreplay-");
+        try
+        {
+            var path = Path.Combine(dir.FullName, "match.ivreplay");
+            File.WriteAllText(path, "not a replay at all");
+            var (code, output, err) = Run(i => i.Environment.Remove("DISPLAY"), "--replay", path, "--headless");
+            Assert.Equal(1, code);
+            Assert.Equal("", output);
+            var line = Assert.Single(err.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+            Assert.Equal("ironvale: cannot play the replay: it is not an Ironvale replay", line);
+        }
+        finally
+        {
+            dir.Delete(recursive: true);
+        }
+    }
 }

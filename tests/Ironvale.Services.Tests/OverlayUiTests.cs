@@ -1,5 +1,4 @@
 using System.Numerics;
-using Ironvale.Engine.Core;
 using Ironvale.Engine.UI;
 using Ironvale.Services.Ads;
 using Ironvale.Services.Consent;

@@ -1,6 +1,5 @@
 using Ironvale.Engine.Persistence;
 using Ironvale.Game.Core;
-using Ironvale.Game.Menus.Store;
 using Ironvale.Game.Testing;
 
 // Buys the 8500-coin pack in the store scene, with its saves in the given directory, and stops dead inside

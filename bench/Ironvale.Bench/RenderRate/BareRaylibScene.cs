@@ -1,6 +1,5 @@
 using System.Numerics;
 using Ironvale.Desktop.Rendering;
-using Ironvale.Engine.Rendering;
 using Raylib_cs;
 using EngineColor = Ironvale.Engine.Core.Color;
 

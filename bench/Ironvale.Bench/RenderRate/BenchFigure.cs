@@ -1,6 +1,6 @@
 using System.Numerics;
-using Ironvale.Engine.Core;
 using Ironvale.Desktop.Sandbox;
+using Ironvale.Engine.Core;
 using Ironvale.Engine.Rendering;
 
 namespace Ironvale.Bench.RenderRate;

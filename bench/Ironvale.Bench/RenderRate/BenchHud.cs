@@ -1,6 +1,5 @@
 using System.Numerics;
 using Ironvale.Desktop.Ui;
-using Ironvale.Engine.Core;
 using Ironvale.Engine.UI;
 using Raylib_cs;
 using EngineColor = Ironvale.Engine.Core.Color;

@@ -31,6 +31,8 @@ internal static class HostCommandLine
     private static readonly Option<string> Record = new("--record") { Description = "Save every --every-th of --frames frames as numbered PNGs and exit", HelpName = "DIR" };
     private static readonly Option<int> Every = new("--every") { Description = "With --record: keep every K-th frame (default 1)", HelpName = "K" };
     private static readonly Option<bool> Version = new("--version") { Description = "Show the game's version" };
+    private static readonly Option<string> Replay = new("--replay") { Description = "Play a recorded match (from replays/ in the data directory) in the window", HelpName = "FILE" };
+    private static readonly Option<bool> Headless = new("--headless") { Description = "With --replay: play it to the end without a window, print how it went (exit 3 when it went otherwise than recorded)" };
     private static readonly Option<string> Icon = new("--icon") { Description = "Save the game's icon as a PNG and exit (for packaging)", HelpName = "PATH" };
     private static readonly Option<int> Frames = new("--frames") { Description = "Frames to draw with --screenshot or --record (default 60)", HelpName = "N" };
 
@@ -39,7 +41,7 @@ internal static class HostCommandLine
         var root = new RootCommand("Ironvale: a 3D ring-fighting game.");
         // The built-in version option reports the entry assembly, which is not always the game.
         foreach (var builtIn in root.Options.OfType<VersionOption>().ToList()) root.Options.Remove(builtIn);
-        foreach (var o in new Option[] { DataDir, Window, Fullscreen, Scene, Mode, Level, Fighter, Offline, Seed, Mute, Screenshot, Record, Every, Frames, Icon, Version })
+        foreach (var o in new Option[] { DataDir, Window, Fullscreen, Scene, Mode, Level, Fighter, Offline, Seed, Mute, Screenshot, Record, Every, Frames, Replay, Headless, Icon, Version })
         {
             root.Options.Add(o);
         }
@@ -88,6 +90,8 @@ internal static class HostCommandLine
             Mute = result.GetValue(Mute),
             ScreenshotPath = result.GetValue(Screenshot),
             RecordDirectory = result.GetValue(Record),
+            ReplayPath = result.GetValue(Replay),
+            Headless = result.GetValue(Headless),
         };
 
         if (result.GetValue(Window) is { } window)
@@ -112,6 +116,12 @@ internal static class HostCommandLine
             return Fail(error, $"--screenshot saves a PNG: the path must end in .png, not '{shot}'");
         }
         if (options.RecordDirectory is { Length: 0 }) return Fail(error, "--record needs a directory");
+        if (options.ReplayPath is { Length: 0 }) return Fail(error, "--replay needs a file");
+        if (options.Headless && options.ReplayPath is null) return Fail(error, "--headless goes with --replay");
+        if (options.ReplayPath is not null && (options.Capturing || options.Scene is not null))
+        {
+            return Fail(error, "--replay plays a recorded match: it does not go with --scene, --screenshot or --record");
+        }
 
         if (Given(result, Frames) is { } frames)
         {
@@ -135,6 +145,7 @@ internal static class HostCommandLine
             if (level is < 0 or > 29) return Fail(error, $"--level must be 0-29, not {level}");
             if (fighter is < 0 or > 9) return Fail(error, $"--fighter must be 0-9, not {fighter}");
             if (options.Scene is not null) return Fail(error, "--scene and a quick fight (--mode/--level/--fighter) exclude each other");
+            if (options.ReplayPath is not null) return Fail(error, "--replay plays the recorded fight: it does not go with --mode/--level/--fighter");
             options = options with { QuickFight = new QuickFightRequest(mode ?? 1, level ?? 0, fighter ?? 0) };
         }
         return new CommandLineOutcome(options, 0);

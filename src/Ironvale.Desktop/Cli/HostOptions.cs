@@ -48,6 +48,12 @@ public sealed record HostOptions
     /// <summary>With recording: keep every K-th frame.</summary>
     public int Every { get; init; } = 1;
 
+    /// <summary>A replay file to play instead of the game.</summary>
+    public string? ReplayPath { get; init; }
+
+    /// <summary>With a replay: play it to the end without a window and print how the match went.</summary>
+    public bool Headless { get; init; }
+
     /// <summary>Frames to draw in screenshot or record mode.</summary>
     public int Frames { get; init; } = 60;
 

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using System.Security.Cryptography;
 using Ironvale.Desktop.Audio;
@@ -7,10 +8,10 @@ using Ironvale.Desktop.Devices;
 using Ironvale.Desktop.Rendering;
 using Ironvale.Desktop.Ui;
 using Ironvale.Engine.Core;
-using Ironvale.Engine.Diagnostics;
 using Ironvale.Engine.Devices;
-using System.Globalization;
+using Ironvale.Engine.Diagnostics;
 using Ironvale.Engine.Persistence;
+using Ironvale.Game.Replays;
 using Raylib_cs;
 
 namespace Ironvale.Desktop.Hosting;
@@ -36,6 +37,13 @@ public sealed class DesktopHost : IDisposable
     private UiPainter? _ui;
     private AudioOutput? _audio;
     private NetworkWatch? _network;
+    private FrameClock? _frameClock;
+    private ReplayClock? _replayClock;
+    private ReplayPlayer? _player;
+    private ReplayRecorder? _recorder;
+    private string? _dataDir;
+    private System.Diagnostics.Stopwatch? _replayWall;
+    private bool _replayReported;
     private readonly HostNotice _notice = new(Raylib.GetTime);
     private readonly ScreenshotKey _screenshots;
     private bool _windowOpen, _disposed, _firstFrameDrawn;
@@ -75,7 +83,7 @@ public sealed class DesktopHost : IDisposable
     public (int Width, int Height) WindowSize => (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
 
     /// <summary>True when the player closed the window or the game asked to quit.</summary>
-    public bool ShouldClose => Raylib.WindowShouldClose() || Engine.App.QuitRequested;
+    public bool ShouldClose => Raylib.WindowShouldClose() || Engine.App.QuitRequested || (_player is not null && Raylib.IsKeyPressed(KeyboardKey.Escape));
 
     internal SceneRenderer Renderer => _renderer!;
 
@@ -86,7 +94,7 @@ public sealed class DesktopHost : IDisposable
     /// Makes the engine, opens the window, installs the game and loads its first scene. Returns null
     /// (with the reason on <paramref name="error"/>) when no window can be opened.
     /// </summary>
-    public static DesktopHost? Open(HostOptions options, GameDefinition game, TextWriter error, IInputSource? input = null)
+    public static DesktopHost? Open(HostOptions options, GameDefinition game, TextWriter error, IInputSource? input = null, ReplayFile? replay = null)
     {
         if (_open is not null) throw new InvalidOperationException("A window is already open in this process");
         using var display = DisplayProbe.Connect(Environment.GetEnvironmentVariable);
@@ -96,19 +104,26 @@ public sealed class DesktopHost : IDisposable
             return null;
         }
 
-        FrameStepClock? stepClock = options.UsesFixedStep ? new FrameStepClock() : null;
-        var seed = options.Seed ?? (options.UsesFixedStep ? 1 : RandomNumberGenerator.GetInt32(1, int.MaxValue));
-        var engine = new GameEngine(new EngineOptions { Clock = stepClock ?? (Engine.Timing.IClock)new WallClock(), Seed = seed });
+        FrameStepClock? stepClock = options.UsesFixedStep && replay is null ? new FrameStepClock() : null;
+        var seed = replay?.Header.EngineSeed ?? options.Seed ?? (options.UsesFixedStep ? 1 : RandomNumberGenerator.GetInt32(1, int.MaxValue));
+        var replayClock = replay is null ? null : new ReplayClock();
+        var frameClock = replay is null ? new FrameClock(stepClock ?? (Engine.Timing.IClock)new WallClock()) : null;
+        var engine = new GameEngine(new EngineOptions { Clock = replayClock ?? (Engine.Timing.IClock)frameClock!, Seed = seed });
         engine.Logger.AddSink(new ConsoleLogSink());
-        // Made after the engine so its warnings (a broken or unwritable file) reach the log.
-        var prefs = new FilePrefsStore(DataDirectory.Resolve(options.DataDirectory), () => DateTime.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture));
-        engine.Prefs = prefs;
-        string? dataDir = prefs.IsPersistent ? prefs.DirectoryPath : null;
+        string? dataDir = null;
+        if (replay is null)
+        {
+            // Made after the engine so its warnings (a broken or unwritable file) reach the log.
+            var prefs = new FilePrefsStore(DataDirectory.Resolve(options.DataDirectory), () => DateTime.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture));
+            engine.Prefs = prefs;
+            dataDir = prefs.IsPersistent ? prefs.DirectoryPath : null;
+        }
+        // A replay plays on saved values of its own and writes nothing of the player's.
         engine.App.Version = HostCommandLine.GameVersion;
         engine.App.UrlOpener = new DesktopUrlOpener();
         StartupTimeline.Mark("engine");
 
-        var host = new DesktopHost(options, engine, stepClock, input ?? new RaylibInputSource());
+        var host = new DesktopHost(options, engine, stepClock, input ?? new RaylibInputSource()) { _frameClock = frameClock, _replayClock = replayClock, _dataDir = dataDir };
         if (!host.OpenWindow())
         {
             error.WriteLine(DisplayProbe.NoDisplayMessage);
@@ -123,10 +138,22 @@ public sealed class DesktopHost : IDisposable
             host._audio = AudioOutput.Open(engine, options.Mute);
             engine.App.Clipboard = new RaylibClipboard();
             host._network = new NetworkWatch(engine, options.Offline);
+            // A replay starts from the game's start values, whatever ran in this process before.
+            if (replay is not null) Game.Core.GameStatics.Reset();
             game.Install(engine, new HostContext(dataDir, options.Offline, options.Mute, options.Capturing) { SoundOut = host._audio.IsOpen });
             host._firstFrameDrawnHook = game.FirstFrameDrawn;
             StartupTimeline.Mark("set-up");
-            host.StartFirstScene(game);
+            if (replay is not null)
+            {
+                host._player = new ReplayPlayer(engine, replayClock!, replay);
+                host._player.Begin();
+                Log.Info($"Playing the replay of a match in mode {replay.Header.Mode}, level {replay.Header.Level + 1}, fighter {replay.Header.Fighter} ({replay.FrameCount} frames)");
+            }
+            else
+            {
+                host.StartRecording(seed);
+                host.StartFirstScene(game);
+            }
             StartupTimeline.Mark("scene");
         }
         catch
@@ -217,11 +244,20 @@ public sealed class DesktopHost : IDisposable
         // F12 keeps the frame as the player sees it, without the host's own notice.
         bool shot = !_options.Capturing && _input.Source.WasKeyPressed(Key.F12);
         // Pictures and benchmarks run unattended: a window without focus there means nothing.
-        if (!_options.UsesFixedStep) ReportWindowState();
+        if (!_options.UsesFixedStep && _player is null) ReportWindowState();
         var (w, h) = WindowSize;
-        _input.Report(Engine.Input, new Vector2(w, h));
-        _stepClock?.Advance();
-        Engine.Frame();
+        if (_player is { } player)
+        {
+            ReplayFrame(player);
+        }
+        else
+        {
+            _input.Report(Engine.Input, new Vector2(w, h));
+            _stepClock?.Advance();
+            _frameClock!.Tick();
+            Engine.Frame();
+            _recorder?.AfterFrame(_frameClock.Now);
+        }
 
         Raylib.BeginDrawing();
         _renderer!.Draw(w, h, (float)Engine.TimeState.Time);
@@ -244,6 +280,59 @@ public sealed class DesktopHost : IDisposable
         return capture ? picture : null;
     }
 
+    /// <summary>The replay being played, or null.</summary>
+    public ReplayPlayer? Replay => _player;
+
+    /// <summary>The recorder of this run's matches, or null (a replay, a capture, no data directory).</summary>
+    public ReplayRecorder? Recorder => _recorder;
+
+    private void StartRecording(int seed)
+    {
+        // Only the game's own fight is recorded (test and development games have none).
+        if (_options.Capturing || _dataDir is null || !Engine.Scenes.Catalogue.Contains(Game.Content.Scenes.Gameplay.GameplayScene.Name)) return;
+        var store = new ReplayStore(_dataDir);
+        _recorder = new ReplayRecorder(Engine, HostCommandLine.GameVersion, (bytes, header) =>
+        {
+            if (store.Save(bytes, header, DateTime.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture)) is { } path)
+            {
+                Log.Info($"Replay saved to '{path}'");
+            }
+        })
+        {
+            EngineSeed = seed,
+            Stamp = () => DateTime.Now.ToString("yyyy-MM-dd HH:mm:ss", CultureInfo.InvariantCulture),
+        };
+    }
+
+    // A recorded frame at the pace it was played; after the last one the game runs on with nobody at the keys.
+    private void ReplayFrame(ReplayPlayer player)
+    {
+        var clock = _replayClock!;
+        if (!player.Done)
+        {
+            if (!_options.UsesFixedStep)
+            {
+                _replayWall ??= System.Diagnostics.Stopwatch.StartNew();
+                var ahead = player.NextClock - player.File.Clocks[0] - _replayWall.Elapsed.TotalSeconds;
+                if (ahead > 0.001) Thread.Sleep(TimeSpan.FromSeconds(Math.Min(ahead, 0.1)));
+            }
+            player.BeforeFrame();
+            Engine.Frame();
+            player.AfterFrame();
+            return;
+        }
+        if (!_replayReported)
+        {
+            _replayReported = true;
+            var same = player.Outcome.SameAs(player.File.Header.Outcome);
+            Log.Info($"Replay finished: {player.Outcome}{(same ? "" : $" (recorded: {player.File.Header.Outcome})")}");
+        }
+        clock.Now += _options.UsesFixedStep ? 1.0 / 60.0 : Math.Min(Raylib.GetFrameTime(), 0.1);
+        var idle = new InputFrame { ScreenSize = player.File.Inputs[^1].ScreenSize, MousePosition = player.File.Inputs[^1].MousePosition };
+        Engine.Input.FeedNextPoll(idle);
+        Engine.Frame();
+    }
+
     // Focus and minimising reach the game between frames (and save progress, as a player may walk away).
     private void ReportWindowState()
     {
@@ -259,6 +348,8 @@ public sealed class DesktopHost : IDisposable
     {
         if (_disposed) return;
         _disposed = true;
+        // The match under way is recorded as far as it went.
+        _recorder?.Finish();
         Engine.App.NotifyQuitting();
         _network?.Dispose();
         _ui?.Dispose();

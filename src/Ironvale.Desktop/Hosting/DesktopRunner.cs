@@ -1,6 +1,7 @@
 using System.Runtime.InteropServices;
 using Ironvale.Desktop.Cli;
 using Ironvale.Engine.Diagnostics;
+using Ironvale.Game.Replays;
 
 namespace Ironvale.Desktop.Hosting;
 
@@ -12,7 +13,14 @@ internal static class DesktopRunner
 
     public static int Run(HostOptions options, GameDefinition game)
     {
-        using var host = DesktopHost.Open(options, game, Console.Error);
+        ReplayFile? replay = null;
+        if (options.ReplayPath is { } path)
+        {
+            replay = ReplayCommand.Load(path, Console.Error);
+            if (replay is null) return Failure;
+            if (options.Headless) return ReplayCommand.Headless(replay, game, Console.Out);
+        }
+        using var host = DesktopHost.Open(options, game, Console.Error, replay: replay);
         if (host is null) return Failure;
         return options.Capturing ? Capture(host, options) : Play(host);
     }

@@ -34,3 +34,25 @@ public sealed class FrameStepClock : IClock
     /// <summary>Moves to the next frame.</summary>
     public void Advance() => Now += Step;
 }
+
+/// <summary>
+/// Holds one reading of another clock per frame: everything in a frame (the engine, the replay recorder)
+/// sees the same moment, and the recorder keeps exactly the reading the engine used.
+/// </summary>
+public sealed class FrameClock : IClock
+{
+    private readonly IClock _source;
+
+    /// <summary>Reads <paramref name="source"/> now and at each <see cref="Tick"/>.</summary>
+    public FrameClock(IClock source)
+    {
+        _source = source;
+        Now = source.Now;
+    }
+
+    /// <inheritdoc />
+    public double Now { get; private set; }
+
+    /// <summary>Takes the reading for the next frame.</summary>
+    public void Tick() => Now = _source.Now;
+}

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Ironvale.Engine.Core;
 using Raylib_cs;
 using Transform = Ironvale.Engine.Core.Transform;
 

@@ -29,7 +29,7 @@ public sealed class EngineOptions
 
 /// <summary>
 /// All engine state: time, scenes, the per-frame lists and every subsystem. Static facades
-/// (<see cref="GameTime"/>, <see cref="SceneManager"/>, ...) point at <see cref="Current"/>.
+/// (<see cref="GameTime"/>, <see cref="Prefs"/>, ...) point at <see cref="Current"/>.
 /// </summary>
 public sealed class GameEngine
 {
@@ -90,7 +90,7 @@ public sealed class GameEngine
 
     /// <summary>Real-time source.</summary>
     public IClock Clock { get; }
-    internal double RealStart { get; }
+    internal double RealStart { get; private set; }
 
     /// <summary>Faults in game code escape instead of being logged.</summary>
     public bool RethrowFaults { get; set; }
@@ -139,6 +139,48 @@ public sealed class GameEngine
 
     /// <summary>Behaviours that get a per-frame call right now (for diagnostics and benchmarks).</summary>
     public int UpdateCount => _updates.Count;
+
+    /// <summary>The time values between frames (call it between frames or while a scene loads).</summary>
+    public EngineTime CaptureTime()
+    {
+        var t = TimeState;
+        return new EngineTime
+        {
+            Clock = _lastClock,
+            RealStart = RealStart,
+            Time = t.Time,
+            RealTime = t.RealTime,
+            FixedTime = t.FixedTime,
+            FixedCarry = _fixedAccumulator,
+            FrameCount = t.FrameCount,
+            TimeScale = t.TimeScale,
+            DeltaTime = t.DeltaTime,
+            UnscaledDeltaTime = t.UnscaledDeltaTime,
+            FixedDeltaTime = t.FixedDeltaTime,
+            MaximumDeltaTime = t.MaximumDeltaTime,
+            MaxStepsPerFrame = t.MaxStepsPerFrame,
+        };
+    }
+
+    /// <summary>Puts the time values back as captured; the next frame reads the clock from there.</summary>
+    public void RestoreTime(EngineTime time)
+    {
+        ArgumentNullException.ThrowIfNull(time);
+        var t = TimeState;
+        _lastClock = time.Clock;
+        RealStart = time.RealStart;
+        _fixedAccumulator = time.FixedCarry;
+        t.Time = time.Time;
+        t.RealTime = time.RealTime;
+        t.FixedTime = time.FixedTime;
+        t.FrameCount = time.FrameCount;
+        t.TimeScale = time.TimeScale;
+        t.DeltaTime = time.DeltaTime;
+        t.UnscaledDeltaTime = time.UnscaledDeltaTime;
+        t.FixedDeltaTime = time.FixedDeltaTime;
+        t.MaximumDeltaTime = time.MaximumDeltaTime;
+        t.MaxStepsPerFrame = time.MaxStepsPerFrame;
+    }
 
     // ---- the frame ----
 

@@ -41,6 +41,8 @@ public sealed class InputState
     private readonly bool[] _keyPressedSinceLastPoll = new bool[(int)Key.Count];
     private readonly bool[] _mousePressedSinceLastPoll = new bool[3];
     private Vector2 _mouseRawPos;
+    private InputFrame _fed;
+    private bool _hasFed;
 
     // ---- the host's side ----
 
@@ -75,9 +77,58 @@ public sealed class InputState
 
     // ---- the game's side ----
 
+    /// <summary>
+    /// Hands the next frame's latched state over directly, in place of the devices (a replay): the next
+    /// poll takes it as it stands, and the raw state is left alone.
+    /// </summary>
+    public void FeedNextPoll(in InputFrame frame)
+    {
+        _fed = frame;
+        _hasFed = true;
+    }
+
+    /// <summary>Sets the latched state now, as if a poll had just taken it (a replay picking up where its recording began).</summary>
+    public void Latch(in InputFrame frame)
+    {
+        FeedNextPoll(frame);
+        Poll();
+    }
+
+    /// <summary>The state the game reads this frame.</summary>
+    public InputFrame Latched
+    {
+        get
+        {
+            var f = new InputFrame { PadConnected = PadConnected, MousePosition = MousePosition, ScreenSize = ScreenSize };
+            for (int i = 0; i < _keys.Length; i++) if (_keys[i]) f.Keys |= 1UL << i;
+            for (int i = 0; i < _pad.Length; i++) if (_pad[i]) f.Pad |= (ushort)(1 << i);
+            for (int i = 0; i < _mouse.Length; i++) if (_mouse[i]) f.Mouse |= (byte)(1 << i);
+            for (int i = 0; i < _axes.Length; i++) f.Axes[i] = _axes[i];
+            return f;
+        }
+    }
+
+    private void PollFed()
+    {
+        _hasFed = false;
+        ref readonly var f = ref _fed;
+        for (int i = 0; i < _keys.Length; i++) { _keysPrev[i] = _keys[i]; _keys[i] = (f.Keys & (1UL << i)) != 0; }
+        for (int i = 0; i < _pad.Length; i++) { _padPrev[i] = _pad[i]; _pad[i] = (f.Pad & (1 << i)) != 0; }
+        for (int i = 0; i < _mouse.Length; i++) { _mousePrev[i] = _mouse[i]; _mouse[i] = (f.Mouse & (1 << i)) != 0; }
+        for (int i = 0; i < _axes.Length; i++) _axes[i] = Math.Clamp(f.Axes[i], -1f, 1f);
+        MousePosition = f.MousePosition;
+        ScreenSize = f.ScreenSize;
+        PadConnected = f.PadConnected;
+    }
+
     /// <summary>Latches the raw state for this frame.</summary>
     internal void Poll()
     {
+        if (_hasFed)
+        {
+            PollFed();
+            return;
+        }
         for (int i = 0; i < _keys.Length; i++)
         {
             _keysPrev[i] = _keys[i];

@@ -82,6 +82,10 @@ public sealed class FilePrefsStore : IPrefsStore
 
     /// <inheritdoc />
     public int GetInt(string key, int defaultValue = 0) => _data.GetInt(key, defaultValue);
+
+    /// <inheritdoc />
+    public IReadOnlyList<KeyValuePair<string, PrefValue>> Entries() => _data.Entries();
+
     /// <inheritdoc />
     public void SetInt(string key, int value) => _data.SetInt(key, value);
     /// <inheritdoc />

@@ -37,4 +37,7 @@ public interface IPrefsStore
 
     /// <summary>Writes to durable storage now if anything is unsaved (pause, focus loss, quit).</summary>
     void Flush() => FlushIfDirty();
+
+    /// <summary>Every key and value, sorted by key (ordinal); empty for a store that cannot list its keys.</summary>
+    IReadOnlyList<KeyValuePair<string, PrefValue>> Entries() => [];
 }

@@ -96,6 +96,9 @@ public sealed class MemoryPrefsStore : IPrefsStore
     }
 
     /// <inheritdoc />
+    public IReadOnlyList<KeyValuePair<string, PrefValue>> Entries() => Snapshot().Entries;
+
+    /// <inheritdoc />
     public void FlushIfDirty() { }
 
     /// <summary>Puts a value under a key, replacing any kind it held.</summary>

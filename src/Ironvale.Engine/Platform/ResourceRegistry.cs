@@ -6,7 +6,7 @@ namespace Ironvale.Engine.Platform;
 /// <summary>
 /// Resources by name, filled by content at start-up: objects registered as they are, or factories that
 /// build a resource the first time it is asked for (once; a failed build is not retried). A name may hold
-/// resources of several types; <see cref="Load{T}"/> picks the one that is a <typeparamref name="T"/>.
+/// resources of several types; <see cref="Load{T}"/> picks the one that is a <c>T</c>.
 /// </summary>
 public sealed class ResourceRegistry
 {

@@ -79,6 +79,18 @@ public sealed class SceneCatalogue
     /// <summary>Every registered name.</summary>
     public IEnumerable<string> Names => _byName.Keys;
 
+    /// <summary>
+    /// Puts a wrapper around a registered scene's builder (a recorder that must see the scene before its
+    /// objects are made); false when no scene has that name.
+    /// </summary>
+    public bool Wrap(string name, Func<SceneBuilder, SceneBuilder> wrap)
+    {
+        ArgumentNullException.ThrowIfNull(wrap);
+        if (!_byName.TryGetValue(name, out var e)) return false;
+        _byName[name] = (e.Index, wrap(e.Builder));
+        return true;
+    }
+
     internal bool TryGet(string name, out int index, out SceneBuilder builder)
     {
         if (_byName.TryGetValue(name, out var e))

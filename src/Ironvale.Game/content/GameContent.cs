@@ -9,7 +9,7 @@ using Ironvale.Game.Content.Scenes.Boot;
 using Ironvale.Game.Content.Scenes.Gameplay;
 using Ironvale.Game.Content.Ui;
 using Ironvale.Game.Core;
-using Ironvale.Game.Fighters;
+using Ironvale.Game.Fighters.Kit;
 using Ironvale.Game.Match;
 using Ironvale.Game.Menus;
 using Ironvale.Game.Services;

@@ -3,7 +3,7 @@ using Ironvale.Engine.Core;
 using Ironvale.Engine.Devices;
 using Ironvale.Engine.Timing;
 using Ironvale.Engine.UI;
-using Ironvale.Game.Fighters;
+using Ironvale.Game.Fighters.Kit;
 
 namespace Ironvale.Game.Match;
 

@@ -1,9 +1,9 @@
 using System.Collections;
 using Ironvale.Engine.Core;
-using Ironvale.Engine.Dynamics;
 using Ironvale.Engine.Diagnostics;
+using Ironvale.Engine.Dynamics;
 using Ironvale.Engine.Timing;
-using Ironvale.Game.Fighters;
+using Ironvale.Game.Fighters.Enemy;
 using Ironvale.Game.Menus;
 
 namespace Ironvale.Game.Match;

@@ -2,6 +2,7 @@ using Ironvale.Engine.Audio;
 using Ironvale.Engine.Core;
 using Ironvale.Engine.Diagnostics;
 using Ironvale.Engine.Persistence;
+using Ironvale.Game.Match.Stage;
 using Ironvale.Services.Remote;
 using Ironvale.Services.Telemetry;
 

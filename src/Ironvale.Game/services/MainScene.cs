@@ -1,7 +1,6 @@
 using System.Collections;
 using System.Globalization;
 using Ironvale.Engine.Core;
-using Ironvale.Engine.Diagnostics;
 using Ironvale.Engine.Platform;
 using Ironvale.Engine.Timing;
 using Ironvale.Services.Ads;

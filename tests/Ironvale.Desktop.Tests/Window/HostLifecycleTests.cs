@@ -1,4 +1,3 @@
-using System.Numerics;
 using Ironvale.Desktop.Cli;
 using Ironvale.Engine.Core;
 using Ironvale.Engine.Diagnostics;

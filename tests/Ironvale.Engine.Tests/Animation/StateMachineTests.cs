@@ -1,5 +1,4 @@
 using Ironvale.Engine.Animation;
-using Ironvale.Engine.Diagnostics;
 
 namespace Ironvale.Engine.Tests.Animation;
 

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Ironvale.Engine.Animation;
-using Ironvale.Engine.Core;
 
 namespace Ironvale.Engine.Tests.Animation;
 

@@ -1,6 +1,5 @@
 using System.Collections;
 using Ironvale.Engine.Core;
-using Ironvale.Engine.Timing;
 
 namespace Ironvale.Engine.Tests.Core;
 

@@ -2,6 +2,7 @@ using Ironvale.Game.Content.Animation;
 using Ironvale.Game.Content.Data;
 using Ironvale.Game.Content.Fighters;
 using Ironvale.Game.Fighters;
+using Ironvale.Game.Fighters.Enemy;
 
 namespace Ironvale.Game.Tests.Balance;
 

@@ -7,7 +7,7 @@ using Ironvale.Game.Core;
 using Ironvale.Game.Menus;
 using Ironvale.Game.Testing;
 
-namespace Ironvale.Game.Tests.FightCameras;
+namespace Ironvale.Game.Tests.Cameras;
 
 public sealed class FightCameraTests : IDisposable
 {

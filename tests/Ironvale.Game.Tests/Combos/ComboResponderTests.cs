@@ -3,7 +3,6 @@ using Ironvale.Engine.Animation;
 using Ironvale.Engine.Audio;
 using Ironvale.Engine.Core;
 using Ironvale.Engine.Rendering;
-using Ironvale.Game.Combos;
 using Ironvale.Game.Testing;
 
 namespace Ironvale.Game.Tests.Combos;

@@ -1,6 +1,3 @@
-using Ironvale.Game.Combos;
-using Ironvale.Game.Testing;
-
 namespace Ironvale.Game.Tests.Combos;
 
 public sealed class EnemyComboChanceTests

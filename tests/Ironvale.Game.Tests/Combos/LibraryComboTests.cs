@@ -1,4 +1,3 @@
-using Ironvale.Engine.Animation;
 using Ironvale.Game.Content.Animation;
 using Ironvale.Game.Testing;
 

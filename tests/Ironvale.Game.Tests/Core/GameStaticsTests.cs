@@ -1,8 +1,9 @@
-using Ironvale.Engine.Core;
 using Ironvale.Engine.Diagnostics;
 using Ironvale.Game.Core;
 using Ironvale.Game.Fighters;
+using Ironvale.Game.Fighters.Kit;
 using Ironvale.Game.Match;
+using Ironvale.Game.Match.Stage;
 using Ironvale.Game.Menus;
 using Ironvale.Game.Menus.Store;
 using Ironvale.Game.Testing;

@@ -1,6 +1,5 @@
 using Ironvale.Engine.Core;
 using Ironvale.Engine.Persistence;
-using Ironvale.Game.Core;
 using Ironvale.Game.Match;
 using Ironvale.Game.Menus;
 using Ironvale.Game.Services;

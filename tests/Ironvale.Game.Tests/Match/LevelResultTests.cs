@@ -3,7 +3,6 @@ using Ironvale.Engine.Diagnostics;
 using Ironvale.Engine.Persistence;
 using Ironvale.Engine.Timing;
 using Ironvale.Game.Core;
-using Ironvale.Game.Match;
 
 namespace Ironvale.Game.Tests.Match;
 

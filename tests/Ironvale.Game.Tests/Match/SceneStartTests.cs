@@ -3,7 +3,7 @@ using Ironvale.Engine.Devices;
 using Ironvale.Engine.Diagnostics;
 using Ironvale.Engine.UI;
 using Ironvale.Game.Core;
-using Ironvale.Game.Fighters;
+using Ironvale.Game.Fighters.Kit;
 using Ironvale.Game.Match;
 using Ironvale.Game.Testing;
 

@@ -1,8 +1,7 @@
 using Ironvale.Engine.Core;
 using Ironvale.Engine.Timing;
-using Ironvale.Engine.UI;
 using Ironvale.Game.Core;
-using Ironvale.Game.Fighters;
+using Ironvale.Game.Fighters.Kit;
 using Ironvale.Game.Match;
 using Ironvale.Game.Testing;
 

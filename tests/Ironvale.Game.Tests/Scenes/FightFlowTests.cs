@@ -4,7 +4,7 @@ using Ironvale.Engine.Diagnostics;
 using Ironvale.Game.Core;
 using Ironvale.Game.Fighters;
 using Ironvale.Game.Match;
-using Ironvale.Game.Menus;
+using Ironvale.Game.Match.Stage;
 using Ironvale.Game.Services;
 using Ironvale.Game.Testing;
 
@@ -368,7 +368,7 @@ public class FightViewDirectionTests
         // The opponent faces the other way and the rig has followed it round: the view is from −z now.
         var turned = System.Numerics.Quaternion.CreateFromAxisAngle(System.Numerics.Vector3.UnitY, -MathF.PI / 2f);
         h.Fight.Models.OrignalEnemy[0]!.Transform.Rotation = turned;
-        h.FindComponent<Cameras.CameraRig>()!.Transform.Rotation = turned;
+        h.FindComponent<Game.Cameras.CameraRig>()!.Transform.Rotation = turned;
         h.Step(2);
         Assert.Equal(-1f, Ironvale.Game.Combos.DirectionDetect.dir_Instance!.dir);
 

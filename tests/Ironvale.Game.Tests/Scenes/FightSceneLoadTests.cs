@@ -6,8 +6,9 @@ using Ironvale.Game.Cameras;
 using Ironvale.Game.Combos;
 using Ironvale.Game.Content.Data;
 using Ironvale.Game.Core;
-using Ironvale.Game.Fighters;
+using Ironvale.Game.Fighters.Kit;
 using Ironvale.Game.Match;
+using Ironvale.Game.Match.Stage;
 using Ironvale.Game.Testing;
 
 namespace Ironvale.Game.Tests.Scenes;

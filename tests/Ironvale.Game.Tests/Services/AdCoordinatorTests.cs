@@ -4,7 +4,6 @@ using Ironvale.Game.Services;
 using Ironvale.Services;
 using Ironvale.Services.Ads;
 using Ironvale.Services.Overlay;
-using Ironvale.Services.Video;
 
 namespace Ironvale.Game.Tests.Services;
 
@@ -47,8 +46,11 @@ public sealed class AdCoordinatorTests : IDisposable
     [Fact]
     public void Without_test_ads_the_record_ids_are_used()
     {
-        var record = new AdsIDS { TestAds = false, admobIntertestialID = "live/inter", admobBannerID = "live/banner", admobBigBannerID = "live/big",
-            admobRewadedAdId = "live/rewarded", VideoAdsID = "game", InterstialPlaceMentID = "inter", RewardedPlacementId = "rewarded-live" };
+        var record = new AdsIDS
+        {
+            TestAds = false, admobIntertestialID = "live/inter", admobBannerID = "live/banner", admobBigBannerID = "live/big",
+            admobRewadedAdId = "live/rewarded", VideoAdsID = "game", InterstialPlaceMentID = "inter", RewardedPlacementId = "rewarded-live"
+        };
         var s = ServiceScene.Start(record: record);
         Assert.Equal("live/inter", s.Ads.admobIntertestialID);
         Assert.Equal("live/big", s.Ads.admobBigBannerID);
@@ -121,8 +123,11 @@ public sealed class AdCoordinatorTests : IDisposable
     [InlineData(true, OverlayKind.Video)]
     public void A_closed_interstitial_is_replaced_unless_the_single_request_setting_is_on(bool single, OverlayKind second)
     {
-        var s = ServiceScene.Start(record: new AdsIDS { TestAds = true, VideoAdsID = "game", InterstialPlaceMentID = "Interstitial_Android",
-            RewardedPlacementId = "Rewarded_Android", AdmobSingelInterstialRequest = single });
+        var s = ServiceScene.Start(record: new AdsIDS
+        {
+            TestAds = true, VideoAdsID = "game", InterstialPlaceMentID = "Interstitial_Android",
+            RewardedPlacementId = "Rewarded_Android", AdmobSingelInterstialRequest = single
+        });
         s.Ads.ShowInterstialAds();
         Assert.True(s.RunUntilAdUp());
         Assert.True(s.Hub.FinishAd());

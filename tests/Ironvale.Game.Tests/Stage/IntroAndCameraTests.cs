@@ -1,5 +1,6 @@
 using Ironvale.Engine.Core;
 using Ironvale.Game.Match;
+using Ironvale.Game.Match.Stage;
 using Ironvale.Game.Menus;
 using Ironvale.Game.Testing;
 

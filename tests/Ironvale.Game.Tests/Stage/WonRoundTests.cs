@@ -1,6 +1,6 @@
 using Ironvale.Engine.Core;
-using Ironvale.Game.Fighters;
 using Ironvale.Game.Match;
+using Ironvale.Game.Match.Stage;
 using Ironvale.Game.Testing;
 
 namespace Ironvale.Game.Tests.Stage;

@@ -2,7 +2,6 @@ using System.Diagnostics;
 using System.Text.Json;
 using Ironvale.Engine.Persistence;
 using Ironvale.Game.Core;
-using Ironvale.Game.Menus.Store;
 using Ironvale.Game.Testing;
 
 namespace Ironvale.Game.Tests.Store;

@@ -99,11 +99,12 @@ public sealed class PurchaseTests : IDisposable
         Assert.Single(h.Log.Entries, e => e.Message.StartsWith("ProcessPurchase: PASS", StringComparison.Ordinal));
         Assert.Null(h.Services.Overlay.Find(OverlayKind.Purchase));
         // Escape cancels a dialog, and the store's own back key then closes the store.
-        // The first key after the dialog shows the focus again where it was.
-        Tap(h, Key.Right);
-        Assert.Same(h.Store.BuyButton(Purchaser.unlock_all_modes), h.Engine.Ui.Navigation.Focused);
-        Tap(h, Key.Right);
-        Assert.Same(h.Store.BuyButton(Purchaser.unlock_all_players), h.Engine.Ui.Navigation.Focused);
+        // Owned now (and the levels with it): both buttons greyed, and the keys pass over them.
+        Assert.False(h.Store.BuyButton(Purchaser.unlock_all_modes).Interactable);
+        Assert.False(h.Store.BuyButton(Purchaser.unlock_all_levels).Interactable);
+        var fighters = h.Store.BuyButton(Purchaser.unlock_all_players);
+        for (int i = 0; i < 4 && h.Engine.Ui.Navigation.Focused != fighters; i++) Tap(h, Key.Right);
+        Assert.Same(fighters, h.Engine.Ui.Navigation.Focused);
         Tap(h, Key.Enter);
         Assert.NotNull(h.Services.Overlay.Find(OverlayKind.Purchase));
         Tap(h, Key.Escape);

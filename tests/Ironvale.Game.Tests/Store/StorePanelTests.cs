@@ -1,5 +1,3 @@
-using Ironvale.Engine.Core;
-using Ironvale.Engine.Persistence;
 using Ironvale.Engine.UI;
 using Ironvale.Game.Content.Scenes.Menu;
 using Ironvale.Game.Core;
@@ -53,7 +51,7 @@ public sealed class StorePanelTests : IDisposable
         shop.set_prev_panel(roster);
         h.Store.Panel.SetActive(true);
         h.Step();
-        h.Press("CloseButton 2");
+        h.Press("StoreBack");
         Assert.False(h.Store.Panel.ActiveSelf);
         Assert.True(main.ActiveSelf);
         Assert.False(roster.ActiveSelf);
@@ -66,7 +64,7 @@ public sealed class StorePanelTests : IDisposable
         shop.set_prev_panel(roster);
         h.Store.Panel.SetActive(true);
         h.Step();
-        h.Press("CloseButton 2");
+        h.Press("StoreBack");
         Assert.True(roster.ActiveSelf);
         Assert.False(main.ActiveSelf);
         Assert.False(h.Store.Panel.ActiveSelf);

@@ -69,7 +69,7 @@ public sealed class StoreToggleTests : IDisposable
         var expect = greyed.Split(' ', StringSplitOptions.RemoveEmptyEntries).ToHashSet();
         (string Name, string Product)[] items =
         [
-            ("levels", Purchaser.unlock_all_levels), ("fighters", Purchaser.unlock_all_players),
+            ("levels", Purchaser.unlock_all_levels), ("levels", Purchaser.unlock_all_modes), ("fighters", Purchaser.unlock_all_players),
             ("ads", Purchaser.remove_all_ads), ("everything", Purchaser.unlock_everything),
         ];
         foreach (var (name, product) in items)
@@ -81,8 +81,7 @@ public sealed class StoreToggleTests : IDisposable
             var card = h.Store.Object($"Card {product}").GetComponent<CanvasGroup>()!;
             Assert.Equal(expect.Contains(name) ? StorePrice.GreyedAlpha : 1f, card.Alpha);
         }
-        // The all-modes button and the coin packs are never greyed.
-        Assert.True(h.Store.BuyButton(Purchaser.unlock_all_modes).Interactable);
+        // The coin packs are never greyed.
         Assert.True(h.Store.BuyButton(Purchaser.coins_8500).Interactable);
         Assert.Equal(everything, h.Prefs.GetInt(PrefKeys.Everything));
     }

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Ironvale.Engine.Animation;
 using Ironvale.Engine.Core;
 
 namespace Ironvale.Game.Content.Animation;

@@ -3,7 +3,7 @@ using Ironvale.Engine.Animation;
 using Ironvale.Engine.Core;
 using Ironvale.Engine.Rendering;
 using Ironvale.Game.Content.Animation;
-using Ironvale.Game.Match;
+using Ironvale.Game.Match.Stage;
 
 namespace Ironvale.Game.Content.Arenas;
 

@@ -1,6 +1,7 @@
 using Ironvale.Game.Content.Animation;
 using Ironvale.Game.Content.Data;
 using Ironvale.Game.Fighters;
+using Ironvale.Game.Fighters.Enemy;
 
 namespace Ironvale.Game.Content.Fighters;
 

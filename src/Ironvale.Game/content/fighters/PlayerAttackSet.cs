@@ -1,5 +1,6 @@
 using Ironvale.Game.Content.Data;
 using Ironvale.Game.Fighters;
+using Ironvale.Game.Fighters.Player;
 
 namespace Ironvale.Game.Content.Fighters;
 

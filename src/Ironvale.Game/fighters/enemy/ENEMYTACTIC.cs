@@ -1,4 +1,4 @@
-namespace Ironvale.Game.Fighters;
+namespace Ironvale.Game.Fighters.Enemy;
 
 /// <summary>How an opponent walks relative to the player.</summary>
 public enum ENEMYTACTIC

@@ -4,9 +4,11 @@ using Ironvale.Engine.Dynamics;
 using Ironvale.Engine.Timing;
 using Ironvale.Game.Combos;
 using Ironvale.Game.Core;
+using Ironvale.Game.Fighters.Kit;
+using Ironvale.Game.Fighters.Player;
 using Ironvale.Game.Match;
 
-namespace Ironvale.Game.Fighters;
+namespace Ironvale.Game.Fighters.Enemy;
 
 /// <summary>
 /// The opponent in the ring. Each frame it classifies the distance to the player and, while idle or

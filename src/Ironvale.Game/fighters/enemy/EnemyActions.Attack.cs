@@ -2,8 +2,10 @@ using Ironvale.Engine.Core;
 using Ironvale.Engine.Diagnostics;
 using Ironvale.Engine.Timing;
 using Ironvale.Game.Combos;
+using Ironvale.Game.Fighters.Kit;
+using Ironvale.Game.Fighters.Player;
 
-namespace Ironvale.Game.Fighters;
+namespace Ironvale.Game.Fighters.Enemy;
 
 public partial class EnemyActions
 {

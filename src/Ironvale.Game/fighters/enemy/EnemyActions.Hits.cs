@@ -6,10 +6,11 @@ using Ironvale.Engine.Dynamics;
 using Ironvale.Engine.Platform;
 using Ironvale.Engine.Rendering;
 using Ironvale.Engine.Timing;
+using Ironvale.Game.Fighters.Kit;
 using Ironvale.Game.Menus;
 using Waits = Ironvale.Engine.Timing.Wait;
 
-namespace Ironvale.Game.Fighters;
+namespace Ironvale.Game.Fighters.Enemy;
 
 public partial class EnemyActions
 {

@@ -2,7 +2,7 @@ using Ironvale.Engine.Core;
 using Ironvale.Engine.Diagnostics;
 using Ironvale.Game.Content.Data;
 
-namespace Ironvale.Game.Fighters;
+namespace Ironvale.Game.Fighters.Enemy;
 
 public partial class EnemyActions
 {

@@ -1,12 +1,11 @@
-using System.Collections;
 using System.Numerics;
 using Ironvale.Engine.Core;
 using Ironvale.Engine.Dynamics;
 using Ironvale.Engine.Platform;
-using Ironvale.Game.Content.Data;
 using Ironvale.Game.Core;
+using Ironvale.Game.Fighters.Kit;
 
-namespace Ironvale.Game.Fighters;
+namespace Ironvale.Game.Fighters.Enemy;
 
 /// <summary>
 /// Everything the computer opponent can do: attack from its list, walk towards or away from its target,

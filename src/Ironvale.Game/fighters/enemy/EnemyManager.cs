@@ -1,8 +1,8 @@
 using Ironvale.Engine.Core;
 using Ironvale.Game.Core;
-using Ironvale.Game.Match;
+using Ironvale.Game.Match.Stage;
 
-namespace Ironvale.Game.Fighters;
+namespace Ironvale.Game.Fighters.Enemy;
 
 /// <summary>
 /// Every opponent of the scene: which of them engage the player and which keep a distance, what happens

@@ -1,4 +1,4 @@
-namespace Ironvale.Game.Fighters;
+namespace Ironvale.Game.Fighters.Enemy;
 
 /// <summary>Coarse distance class from an opponent to its target.</summary>
 public enum RANGE

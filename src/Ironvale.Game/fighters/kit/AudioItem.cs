@@ -1,6 +1,6 @@
 using Ironvale.Engine.Audio;
 
-namespace Ironvale.Game.Fighters;
+namespace Ironvale.Game.Fighters.Kit;
 
 /// <summary>One named sound of the sound player.</summary>
 public sealed class AudioItem

@@ -5,7 +5,7 @@ using Ironvale.Engine.Diagnostics;
 using Ironvale.Engine.Timing;
 using Ironvale.Game.Content.Sounds;
 
-namespace Ironvale.Game.Fighters;
+namespace Ironvale.Game.Fighters.Kit;
 
 /// <summary>
 /// The fight's sound player: looks sounds up by name in <see cref="AudioList"/> and plays them on its own

@@ -1,4 +1,4 @@
-namespace Ironvale.Game.Fighters;
+namespace Ironvale.Game.Fighters.Kit;
 
 /// <summary>State of an action button in an input event. HOLD is declared only.</summary>
 public enum BUTTONSTATE

@@ -1,9 +1,9 @@
 using System.Numerics;
 using Ironvale.Engine.Core;
 using Ironvale.Engine.Devices;
-using Ironvale.Engine.UI;
+using Ironvale.Game.Core;
 
-namespace Ironvale.Game.Fighters;
+namespace Ironvale.Game.Fighters.Kit;
 
 /// <summary>
 /// Maps the desktop keys and the gamepad onto the on-screen controls, through the same pointer path a
@@ -46,7 +46,6 @@ public class DesktopControls : Behaviour
     private Vector2 _stickTarget;
     private bool _stickDown;
     private bool _stickRetry;
-    private bool _wiggle;
 
     private sealed class ButtonSlot
     {
@@ -68,13 +67,13 @@ public class DesktopControls : Behaviour
     protected override void Update()
     {
         var s = GameEngine.Current.Input;
-        Button(0, ref punchButton, "Punch", s.GetKey(Key.J) || s.GetPadButton(PadButton.West));
-        Button(1, ref kickButton, "Kick", s.GetKey(Key.K) || s.GetPadButton(PadButton.North));
-        Button(2, ref defendButton, "Defend", s.GetKey(Key.L) || s.GetPadButton(PadButton.East));
-        Button(3, ref jumpButton, "Jump", s.GetKey(Key.Space) || s.GetPadButton(PadButton.South));
+        Button(0, ref punchButton, InputActions.Punch, s.GetKey(Key.J) || s.GetPadButton(PadButton.West));
+        Button(1, ref kickButton, InputActions.Kick, s.GetKey(Key.K) || s.GetPadButton(PadButton.North));
+        Button(2, ref defendButton, InputActions.Defend, s.GetKey(Key.L) || s.GetPadButton(PadButton.East));
+        Button(3, ref jumpButton, InputActions.Jump, s.GetKey(Key.Space) || s.GetPadButton(PadButton.South));
         Button(4, ref comboButton, null, s.GetKey(Key.U) || s.GetPadButton(PadButton.RightShoulder));
         Button(5, ref throwButton, null, s.GetKey(Key.I) || s.GetPadButton(PadButton.LeftShoulder));
-        Button(6, ref runButton, "Run", s.GetKey(Key.LeftShift) || s.GetKey(Key.RightShift) || s.GetPadAxis(PadAxis.RightTrigger) > 0.5f);
+        Button(6, ref runButton, InputActions.Run, s.GetKey(Key.LeftShift) || s.GetKey(Key.RightShift) || s.GetPadAxis(PadAxis.RightTrigger) > 0.5f);
         Button(7, ref pauseButton, null, s.GetKey(Key.Escape) || s.GetPadButton(PadButton.Start));
         Stick(Direction(s));
     }
@@ -182,16 +181,12 @@ public class DesktopControls : Behaviour
             ui.PointerMove(target, StickPointerId);
             _stickTarget = target;
         }
-        else
+        else if (target != _stickTarget)
         {
-            // A held key keeps the finger moving by a pixel, as a thumb does, so the joystick reports the
-            // direction every frame (movement turns on the direction before the last one).
-            // The wiggle runs along the push, past the rim, so the knob and the direction stay exact.
-            _wiggle = !_wiggle;
-            var moved = target;
-            if (_wiggle && joystick.TryScreenPointOf(dir * joystick.radius * 2.2f, out var further)) moved = further;
-            ui.PointerMove(moved, StickPointerId);
-            _stickTarget = moved;
+            // The finger moves only when the direction does; while it rests, the joystick it holds reports
+            // the direction every frame by itself.
+            ui.PointerMove(target, StickPointerId);
+            _stickTarget = target;
         }
         // A touch the joystick took put the knob on its rim; one it ignored (a combo was running) did not.
         var knob = joystick.handle;

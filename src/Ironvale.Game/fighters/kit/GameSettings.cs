@@ -1,6 +1,6 @@
 using Ironvale.Engine.Platform;
 
-namespace Ironvale.Game.Fighters;
+namespace Ironvale.Game.Fighters.Kit;
 
 /// <summary>The authored game settings, loaded by the name "GameSettings".</summary>
 public sealed class GameSettings

@@ -1,7 +1,7 @@
 using Ironvale.Engine.Core;
 using Ironvale.Game.Core;
 
-namespace Ironvale.Game.Fighters;
+namespace Ironvale.Game.Fighters.Kit;
 
 /// <summary>Settings shared across scenes by the fighting core; the fight flow of this game does not read them.</summary>
 public static class GlobalGameSettings

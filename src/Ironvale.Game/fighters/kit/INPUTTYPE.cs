@@ -1,4 +1,4 @@
-namespace Ironvale.Game.Fighters;
+namespace Ironvale.Game.Fighters.Kit;
 
 /// <summary>Which source the input hub polls each frame.</summary>
 public enum INPUTTYPE

@@ -1,6 +1,6 @@
 using Ironvale.Engine.Devices;
 
-namespace Ironvale.Game.Fighters;
+namespace Ironvale.Game.Fighters.Kit;
 
 /// <summary>
 /// One authored binding of a key or pad button to an action. <see cref="key"/> is a key code: a

@@ -5,7 +5,7 @@ using Ironvale.Engine.Timing;
 using Ironvale.Game.Combos;
 using Ironvale.Game.Core;
 
-namespace Ironvale.Game.Fighters;
+namespace Ironvale.Game.Fighters.Kit;
 
 /// <summary>
 /// The one input hub: turns on-screen buttons, the joystick, keys and the pad into an action event and a
@@ -76,12 +76,12 @@ public class InputManager : Behaviour
             bool held = IsHeld(c.key);
             if (held)
             {
-                if (c.Action == "Left") x = -1f;
-                else if (c.Action == "Right") x = 1f;
-                else if (c.Action == "Up") y = 1f;
-                else if (c.Action == "Down") y = -1f;
+                if (c.Action == InputActions.Left) x = -1f;
+                else if (c.Action == InputActions.Right) x = 1f;
+                else if (c.Action == InputActions.Up) y = 1f;
+                else if (c.Action == InputActions.Down) y = -1f;
             }
-            if (c.Action == "Defend") defendKeyDown = held;
+            if (c.Action == InputActions.Defend) defendKeyDown = held;
         }
         DirectionEvent(new Vector2(x, y), doubleTapState);
     }
@@ -93,7 +93,7 @@ public class InputManager : Behaviour
         {
             if (c is null) continue;
             if (IsDown(c.key)) onInputEvent?.Invoke(c.Action, BUTTONSTATE.PRESS);
-            if (c.Action == "Defend") defendKeyDown = IsHeld(c.key);
+            if (c.Action == InputActions.Defend) defendKeyDown = IsHeld(c.key);
         }
         // The pad's "Joypad Left-Right" and "Joypad Up-Down" axes are its left stick (up is positive).
         // The pad reports down as positive.
@@ -107,7 +107,7 @@ public class InputManager : Behaviour
         var handlers = onInputEvent;
         if (handlers is null) return;
         handlers(action, buttonState);
-        if (action == "Defend") defendKeyDown = buttonState == BUTTONSTATE.PRESS;
+        if (action == InputActions.Defend) defendKeyDown = buttonState == BUTTONSTATE.PRESS;
     }
 
     /// <summary>Entry of the joystick: the direction detector's sign turns it, then it is made a unit vector.</summary>

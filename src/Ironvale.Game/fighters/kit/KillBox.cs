@@ -4,7 +4,7 @@ using Ironvale.Engine.Dynamics;
 using Ironvale.Engine.Timing;
 using Ironvale.Game.Match;
 
-namespace Ironvale.Game.Fighters;
+namespace Ironvale.Game.Fighters.Kit;
 
 /// <summary>A fall-out zone: whatever enters is removed, and a fighter falling in can restart the scene.</summary>
 public class KillBox : Behaviour

@@ -1,6 +1,6 @@
 using Ironvale.Engine.UI;
 
-namespace Ironvale.Game.Fighters;
+namespace Ironvale.Game.Fighters.Kit;
 
 /// <summary>One entry of the level list of the global settings.</summary>
 public sealed class LevelData

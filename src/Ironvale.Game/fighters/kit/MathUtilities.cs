@@ -1,4 +1,4 @@
-namespace Ironvale.Game.Fighters;
+namespace Ironvale.Game.Fighters.Kit;
 
 /// <summary>Eased interpolations shared by the push and the death flicker.</summary>
 public static class MathUtilities

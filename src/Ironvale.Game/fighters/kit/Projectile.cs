@@ -3,7 +3,7 @@ using Ironvale.Engine.Core;
 using Ironvale.Engine.Diagnostics;
 using Ironvale.Engine.Dynamics;
 
-namespace Ironvale.Game.Fighters;
+namespace Ironvale.Game.Fighters.Kit;
 
 /// <summary>A thrown object that flies along the thrower's facing and hits an opponent it enters.</summary>
 public class Projectile : Behaviour

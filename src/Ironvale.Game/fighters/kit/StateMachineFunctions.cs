@@ -1,6 +1,6 @@
 using Ironvale.Engine.Animation;
 
-namespace Ironvale.Game.Fighters;
+namespace Ironvale.Game.Fighters.Kit;
 
 /// <summary>State hook: tells the model it is "Ready" when the animator leaves the state.</summary>
 public class StateMachineFunctions : StateMachineBehaviour

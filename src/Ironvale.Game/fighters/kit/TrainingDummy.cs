@@ -4,7 +4,7 @@ using Ironvale.Engine.Core;
 using Ironvale.Engine.Dynamics;
 using Ironvale.Engine.Rendering;
 
-namespace Ironvale.Game.Fighters;
+namespace Ironvale.Game.Fighters.Kit;
 
 /// <summary>A dummy that reels and is knocked away from the attacker by the attack's knock-back speed.</summary>
 public class TrainingDummy : Behaviour, IDamagable<DamageObject>

@@ -2,7 +2,7 @@ using Ironvale.Engine.Core;
 using Ironvale.Engine.UI;
 using Ironvale.Game.Combos;
 
-namespace Ironvale.Game.Fighters;
+namespace Ironvale.Game.Fighters.Kit;
 
 /// <summary>
 /// An on-screen action button: a press sends its down action to the input hub, a release its up action.

@@ -3,7 +3,7 @@ using Ironvale.Engine.Timing;
 using Ironvale.Engine.UI;
 using Ironvale.Game.Core;
 
-namespace Ironvale.Game.Fighters;
+namespace Ironvale.Game.Fighters.Kit;
 
 /// <summary>
 /// A fighter's health bar: the slider jumps to each new value at once and a trailing strip drains down to

@@ -2,7 +2,7 @@ using Ironvale.Engine.Core;
 using Ironvale.Engine.Platform;
 using Ironvale.Engine.UI;
 
-namespace Ironvale.Game.Fighters;
+namespace Ironvale.Game.Fighters.Kit;
 
 /// <summary>A strip of icons, newest first, one per pressed action that has an icon resource.</summary>
 public class UIInputList : Behaviour

@@ -4,11 +4,13 @@ using Ironvale.Engine.Timing;
 using Ironvale.Engine.UI;
 using Ironvale.Game.Combos;
 
-namespace Ironvale.Game.Fighters;
+namespace Ironvale.Game.Fighters.Kit;
 
 /// <summary>
 /// The virtual joystick: a knob dragged within a circle of <see cref="radius"/> that reports its direction
-/// to the input hub, and springs back to the centre when let go. It ignores touches while a combo runs.
+/// to the input hub, and springs back to the centre when let go. While a pointer holds it, it reports the
+/// knob's direction every frame, moved or not, as a thumb resting on the stick keeps asking for it. It
+/// ignores touches while a combo runs.
 /// </summary>
 public class UIJoystick : Behaviour, IPointerDownHandler, IDragHandler, IPointerUpHandler
 {
@@ -25,6 +27,12 @@ public class UIJoystick : Behaviour, IPointerDownHandler, IDragHandler, IPointer
     /// <summary>The hub; looked up each frame while missing.</summary>
     public InputManager? inputmanager;
 
+    private bool _held;
+    private int _reportedFrame = -1;
+
+    /// <summary>A pointer is holding the knob (pressed on the joystick while it took touches, not yet let go).</summary>
+    public bool IsHeld => _held;
+
     /// <inheritdoc />
     protected override void OnEnable()
     {
@@ -35,10 +43,14 @@ public class UIJoystick : Behaviour, IPointerDownHandler, IDragHandler, IPointer
     }
 
     /// <inheritdoc />
+    protected override void OnDisable() => _held = false;
+
+    /// <inheritdoc />
     public void OnPointerDown(PointerEventData e)
     {
         if (!ComboOver) return;
         returnToStartPos = false;
+        _held = true;
         Follow(e.Position);
     }
 
@@ -50,12 +62,21 @@ public class UIJoystick : Behaviour, IPointerDownHandler, IDragHandler, IPointer
     }
 
     /// <inheritdoc />
-    public void OnPointerUp(PointerEventData e) => returnToStartPos = true;
+    public void OnPointerUp(PointerEventData e)
+    {
+        returnToStartPos = true;
+        _held = false;
+    }
 
     /// <inheritdoc />
     protected override void Update()
     {
         FindHub();
+        // A held knob that did not move this frame says its direction again (once a frame at most).
+        if (_held && ComboOver && _reportedFrame != GameTime.FrameCount && handle is not null && !handle.IsDestroyed)
+        {
+            Report(InputManager.Normalized(handle.AnchoredPosition));
+        }
         if (returnToStartPos && handle is not null && !handle.IsDestroyed)
         {
             var p = handle.AnchoredPosition;
@@ -116,7 +137,13 @@ public class UIJoystick : Behaviour, IPointerDownHandler, IDragHandler, IPointer
         if (v.Length() > radius) v = InputManager.Normalized(v) * radius;
         handle!.AnchoredPosition = v;
         FindHub();
-        inputmanager?.OnTouchScreenJoystickEvent(InputManager.Normalized(v));
+        Report(InputManager.Normalized(v));
+    }
+
+    private void Report(Vector2 direction)
+    {
+        _reportedFrame = GameTime.FrameCount;
+        inputmanager?.OnTouchScreenJoystickEvent(direction);
     }
 
     private void FindHub()

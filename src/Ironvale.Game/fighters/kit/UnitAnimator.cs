@@ -7,9 +7,11 @@ using Ironvale.Engine.Dynamics;
 using Ironvale.Engine.Platform;
 using Ironvale.Engine.Rendering;
 using Ironvale.Engine.Timing;
+using Ironvale.Game.Fighters.Enemy;
+using Ironvale.Game.Fighters.Player;
 using Ironvale.Game.Menus;
 
-namespace Ironvale.Game.Fighters;
+namespace Ironvale.Game.Fighters.Kit;
 
 /// <summary>
 /// The fighter model's front end: animator parameters, effects, the push and the death flicker, and the

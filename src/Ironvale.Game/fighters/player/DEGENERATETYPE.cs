@@ -1,4 +1,4 @@
-namespace Ironvale.Game.Fighters;
+namespace Ironvale.Game.Fighters.Player;
 
 /// <summary>How a carried weapon wears out.</summary>
 public enum DEGENERATETYPE

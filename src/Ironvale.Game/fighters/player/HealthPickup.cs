@@ -1,8 +1,9 @@
 using System.Numerics;
 using Ironvale.Engine.Core;
 using Ironvale.Engine.Diagnostics;
+using Ironvale.Game.Fighters.Kit;
 
-namespace Ironvale.Game.Fighters;
+namespace Ironvale.Game.Fighters.Player;
 
 /// <summary>A health item lying in the ring; the first player to come within reach takes it.</summary>
 public class HealthPickup : Behaviour

@@ -1,20 +1,22 @@
 using System.Collections;
 using System.Numerics;
 using Ironvale.Engine.Core;
-using Ironvale.Engine.Diagnostics;
 using Ironvale.Engine.Dynamics;
 using Ironvale.Engine.Rendering;
 using Ironvale.Engine.Timing;
+using Ironvale.Game.Core;
+using Ironvale.Game.Fighters.Enemy;
+using Ironvale.Game.Fighters.Kit;
 using Ironvale.Game.Menus;
 
-namespace Ironvale.Game.Fighters;
+namespace Ironvale.Game.Fighters.Player;
 
 public partial class PlayerCombat
 {
-    private const string PunchAction = "Punch";
-    private const string KickAction = "Kick";
-    private const string ComboAction = "Combo";
-    private const string WeaponAttackAction = "WeaponAttack";
+    private const string PunchAction = InputActions.Punch;
+    private const string KickAction = InputActions.Kick;
+    private const string ComboAction = InputActions.Combo;
+    private const string WeaponAttackAction = InputActions.WeaponAttack;
     private const string JumpKickActiveParam = "JumpKickActive";
 
     // Scratch space of the attack box, reused so a fight allocates nothing per hit frame.

@@ -3,9 +3,10 @@ using System.Numerics;
 using Ironvale.Engine.Core;
 using Ironvale.Engine.Diagnostics;
 using Ironvale.Engine.Timing;
+using Ironvale.Game.Fighters.Enemy;
 using Ironvale.Game.Match;
 
-namespace Ironvale.Game.Fighters;
+namespace Ironvale.Game.Fighters.Player;
 
 public partial class PlayerCombat
 {

@@ -1,7 +1,8 @@
 using System.Numerics;
+using Ironvale.Game.Fighters.Kit;
 using Ironvale.Game.Menus;
 
-namespace Ironvale.Game.Fighters;
+namespace Ironvale.Game.Fighters.Player;
 
 public partial class PlayerCombat
 {

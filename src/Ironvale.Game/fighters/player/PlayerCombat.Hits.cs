@@ -3,8 +3,9 @@ using System.Numerics;
 using Ironvale.Engine.Core;
 using Ironvale.Engine.Dynamics;
 using Ironvale.Engine.Timing;
+using Ironvale.Game.Fighters.Kit;
 
-namespace Ironvale.Game.Fighters;
+namespace Ironvale.Game.Fighters.Player;
 
 public partial class PlayerCombat
 {

@@ -2,8 +2,9 @@ using System.Numerics;
 using Ironvale.Engine.Core;
 using Ironvale.Engine.Diagnostics;
 using Ironvale.Engine.Dynamics;
+using Ironvale.Game.Fighters.Kit;
 
-namespace Ironvale.Game.Fighters;
+namespace Ironvale.Game.Fighters.Player;
 
 /// <summary>
 /// The fighting half of the player's fighter: turns input into attacks and combos, guards, takes hits and

@@ -4,8 +4,10 @@ using Ironvale.Engine.Diagnostics;
 using Ironvale.Engine.Dynamics;
 using Ironvale.Engine.Timing;
 using Ironvale.Game.Combos;
+using Ironvale.Game.Core;
+using Ironvale.Game.Fighters.Kit;
 
-namespace Ironvale.Game.Fighters;
+namespace Ironvale.Game.Fighters.Player;
 
 /// <summary>
 /// Moves the player's fighter: walking and running on the floor in two dimensions, jumping with some air
@@ -114,11 +116,11 @@ public class PlayerMovement : Behaviour
     private void OnInputEvent(string action, BUTTONSTATE buttonState)
     {
         if (!MovementStates.Contains(State) || isDead) return;
-        if (action == "Jump" && buttonState == BUTTONSTATE.PRESS && IsGrounded() && State != UNITSTATE.JUMPING)
+        if (action == InputActions.Jump && buttonState == BUTTONSTATE.PRESS && IsGrounded() && State != UNITSTATE.JUMPING)
         {
             JumpNextFixedUpdate = true;
         }
-        if (action == "Run") SetState(UNITSTATE.RUN);
+        if (action == InputActions.Run) SetState(UNITSTATE.RUN);
     }
 
     /// <inheritdoc />

@@ -1,6 +1,6 @@
 using Ironvale.Engine.Core;
 
-namespace Ironvale.Game.Fighters;
+namespace Ironvale.Game.Fighters.Player;
 
 /// <summary>A weapon the player can pick up and swing until it breaks.</summary>
 public sealed class Weapon

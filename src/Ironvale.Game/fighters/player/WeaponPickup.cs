@@ -1,8 +1,9 @@
 using System.Numerics;
 using Ironvale.Engine.Core;
 using Ironvale.Engine.Diagnostics;
+using Ironvale.Game.Fighters.Kit;
 
-namespace Ironvale.Game.Fighters;
+namespace Ironvale.Game.Fighters.Player;
 
 /// <summary>A weapon lying in the ring: tells a player in reach, and hands the weapon over on pickup.</summary>
 public class WeaponPickup : Behaviour

@@ -1,7 +1,7 @@
 using Ironvale.Engine.Core;
 using Ironvale.Engine.Dynamics;
 
-namespace Ironvale.Game.Match;
+namespace Ironvale.Game.Match.Stage;
 
 /// <summary>On a wave's area volume: the player walking in lets the next wave in.</summary>
 public class AreaColliderTrigger : Behaviour

@@ -2,7 +2,7 @@ using Ironvale.Engine.Core;
 using Ironvale.Game.Core;
 using Ironvale.Game.Menus;
 
-namespace Ironvale.Game.Match;
+namespace Ironvale.Game.Match.Stage;
 
 /// <summary>Switches between the start camera of round openings and the fight camera, with a short fade.</summary>
 public class CameraHandler : Behaviour

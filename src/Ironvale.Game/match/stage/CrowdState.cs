@@ -1,7 +1,7 @@
 using Ironvale.Engine.Animation;
 using Ironvale.Engine.Core;
 
-namespace Ironvale.Game.Match;
+namespace Ironvale.Game.Match.Stage;
 
 /// <summary>One animated spectator: its variant and whether it claps or celebrates.</summary>
 public class CrowdState : Behaviour

@@ -4,7 +4,7 @@ using Ironvale.Engine.Persistence;
 using Ironvale.Game.Core;
 using Ironvale.Game.Menus;
 
-namespace Ironvale.Game.Match;
+namespace Ironvale.Game.Match.Stage;
 
 /// <summary>The first round's intro: the player's fighter, then the opponent, then the round opening.</summary>
 public class CutSceneManager : Behaviour

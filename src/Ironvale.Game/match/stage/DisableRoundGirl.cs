@@ -2,7 +2,7 @@ using System.Collections;
 using Ironvale.Engine.Core;
 using Ironvale.Engine.Timing;
 
-namespace Ironvale.Game.Match;
+namespace Ironvale.Game.Match.Stage;
 
 /// <summary>On the round girl: hands the round opening over to the fight camera, then leaves.</summary>
 public class DisableRoundGirl : Behaviour

@@ -1,7 +1,7 @@
 using Ironvale.Engine.Core;
 using Ironvale.Engine.Dynamics;
 
-namespace Ironvale.Game.Match;
+namespace Ironvale.Game.Match.Stage;
 
 /// <summary>One wave of opponents and the area that bounds it.</summary>
 public sealed class EnemyWave

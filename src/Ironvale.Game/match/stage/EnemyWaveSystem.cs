@@ -3,9 +3,9 @@ using Ironvale.Engine.Core;
 using Ironvale.Engine.Diagnostics;
 using Ironvale.Engine.Timing;
 using Ironvale.Game.Cameras;
-using Ironvale.Game.Fighters;
+using Ironvale.Game.Fighters.Enemy;
 
-namespace Ironvale.Game.Match;
+namespace Ironvale.Game.Match.Stage;
 
 /// <summary>Lets the opponents in wave by wave; when the last one is gone the round is won.</summary>
 public class EnemyWaveSystem : Behaviour

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Ironvale.Engine.Animation;
 using Ironvale.Engine.Core;
 using Ironvale.Game.Content.Animation;
 using B = Ironvale.Game.Content.Animation.FighterBones;

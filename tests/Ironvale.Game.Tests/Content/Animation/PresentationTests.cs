@@ -1,4 +1,3 @@
-using System.Numerics;
 using Ironvale.Engine.Animation;
 using Ironvale.Engine.Core;
 using Ironvale.Engine.UI;

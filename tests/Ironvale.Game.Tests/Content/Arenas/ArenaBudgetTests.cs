@@ -1,5 +1,4 @@
 using System.Numerics;
-using Ironvale.Engine.Core;
 using Ironvale.Engine.Rendering;
 using Ironvale.Game.Content.Arenas;
 

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Ironvale.Engine.Core;
-using Ironvale.Engine.Dynamics;
 using Ironvale.Engine.Diagnostics;
+using Ironvale.Engine.Dynamics;
 using Ironvale.Game.Combos;
 using Ironvale.Game.Content.Arenas;
 using Ironvale.Game.Core;

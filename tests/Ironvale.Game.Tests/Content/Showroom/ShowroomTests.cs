@@ -1,10 +1,8 @@
 using System.Numerics;
 using Ironvale.Engine.Animation;
-using Ironvale.Engine.Core;
 using Ironvale.Engine.Devices;
 using Ironvale.Engine.Diagnostics;
 using Ironvale.Engine.Rendering;
-using Ironvale.Game.Content.Arenas;
 using Ironvale.Game.Content.Data;
 using Ironvale.Game.Content.Showroom;
 using Ironvale.Game.Testing;

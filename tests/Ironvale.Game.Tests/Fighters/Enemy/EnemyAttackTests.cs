@@ -1,7 +1,7 @@
 using System.Numerics;
-using Ironvale.Engine.Core;
 using Ironvale.Engine.Dynamics;
 using Ironvale.Game.Fighters;
+using Ironvale.Game.Fighters.Player;
 using Ironvale.Game.Testing;
 
 namespace Ironvale.Game.Tests.Fighters.Enemy;

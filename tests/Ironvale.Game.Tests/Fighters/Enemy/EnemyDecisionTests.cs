@@ -1,6 +1,7 @@
 using System.Numerics;
 using Ironvale.Engine.Core;
 using Ironvale.Game.Fighters;
+using Ironvale.Game.Fighters.Enemy;
 using Ironvale.Game.Testing;
 
 namespace Ironvale.Game.Tests.Fighters.Enemy;

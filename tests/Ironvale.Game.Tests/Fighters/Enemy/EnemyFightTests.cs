@@ -5,6 +5,7 @@ using Ironvale.Game.Content.Data;
 using Ironvale.Game.Content.Fighters;
 using Ironvale.Game.Core;
 using Ironvale.Game.Fighters;
+using Ironvale.Game.Fighters.Enemy;
 using Ironvale.Game.Menus;
 using Ironvale.Game.Testing;
 using Xunit.Abstractions;
@@ -46,12 +47,12 @@ public sealed class EnemyFightTests(ITestOutputHelper output) : IDisposable
         _e.Animator.Controller = AnimationLibrary.Shared.EnemyController;
     }
 
+    private const double Breath = 0.9;
+
     /// <summary>
     /// A simple player: walks up to the opponent and, in reach, taps punch (now and then kick) about three
     /// times a second; or, when <paramref name="fights"/> is off, stands and takes it.
     /// </summary>
-    private double Breath = 0.9;
-
     private void Play(bool fights, double seconds, out double endedAt)
     {
         double nextPress = 0;

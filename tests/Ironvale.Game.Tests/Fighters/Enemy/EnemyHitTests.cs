@@ -1,7 +1,7 @@
 using System.Numerics;
 using Ironvale.Engine.Core;
-using Ironvale.Engine.Dynamics;
 using Ironvale.Game.Fighters;
+using Ironvale.Game.Fighters.Enemy;
 using Ironvale.Game.Menus;
 using Ironvale.Game.Testing;
 

@@ -2,7 +2,8 @@ using System.Numerics;
 using Ironvale.Engine.Core;
 using Ironvale.Engine.Dynamics;
 using Ironvale.Game.Fighters;
-using Ironvale.Game.Match;
+using Ironvale.Game.Fighters.Enemy;
+using Ironvale.Game.Match.Stage;
 using Ironvale.Game.Testing;
 
 namespace Ironvale.Game.Tests.Fighters.Enemy;

@@ -1,6 +1,7 @@
 using Ironvale.Game.Content.Data;
 using Ironvale.Game.Content.Fighters;
 using Ironvale.Game.Fighters;
+using Ironvale.Game.Fighters.Enemy;
 using Ironvale.Game.Testing;
 
 namespace Ironvale.Game.Tests.Fighters.Enemy;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Ironvale.Game.Fighters;
+using Ironvale.Game.Fighters.Enemy;
 using Ironvale.Game.Testing;
 
 namespace Ironvale.Game.Tests.Fighters.Enemy;

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Ironvale.Engine.Core;
-using Ironvale.Game.Fighters;
+using Ironvale.Game.Fighters.Kit;
 using Ironvale.Game.Testing;
 
 namespace Ironvale.Game.Tests.Fighters.Kit;

@@ -2,7 +2,7 @@ using System.Numerics;
 using Ironvale.Engine.Core;
 using Ironvale.Engine.Devices;
 using Ironvale.Engine.UI;
-using Ironvale.Game.Fighters;
+using Ironvale.Game.Fighters.Kit;
 using Ironvale.Game.Testing;
 using static Ironvale.Game.Testing.FighterFixtures;
 
@@ -114,6 +114,40 @@ public sealed class DesktopControlsTests
         Assert.True(held.Count >= 6, $"{held.Count} direction events in 6 frames");
         Assert.All(held, d => Assert.Equal(new Vector2(-1f, 0f), d.Dir));
         Assert.Equal(-40f, _controls.Knob.AnchoredPosition.X, 3);
+    }
+
+    [Fact]
+    public void A_held_direction_key_rests_its_finger_and_the_held_joystick_reports_once_a_frame()
+    {
+        var drags = _controls.Joystick.SceneObject.AddComponent<DragCounter>();
+        _h.Key(Key.A, true);
+        _h.Step();
+        int dragsOnPress = drags.Count;
+        int first = _rec.Directions.Count;
+        int from = _h.FrameCount + 1;
+        _h.Step(6);
+        Assert.True(_controls.Joystick.IsHeld);
+        // No synthetic movement while the direction stays the same.
+        Assert.Equal(dragsOnPress, drags.Count);
+        var held = _rec.Directions.Skip(first).ToList();
+        Assert.Equal(Enumerable.Range(from, 6), held.Select(d => d.Frame));
+        Assert.All(held, d => Assert.Equal(new Vector2(-1f, 0f), d.Dir));
+
+        _h.Key(Key.W, true);
+        _h.Step();
+        Assert.Equal(dragsOnPress + 1, drags.Count);
+        _h.Key(Key.A, false);
+        _h.Key(Key.W, false);
+        _h.Step();
+        Assert.False(_controls.Joystick.IsHeld);
+    }
+
+    /// <summary>Counts the drags a joystick gets.</summary>
+    private sealed class DragCounter : Behaviour, IDragHandler
+    {
+        public int Count { get; private set; }
+
+        public void OnDrag(PointerEventData e) => Count++;
     }
 
     [Fact]

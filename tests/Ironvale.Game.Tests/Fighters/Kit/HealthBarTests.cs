@@ -2,7 +2,7 @@ using System.Numerics;
 using Ironvale.Engine.Core;
 using Ironvale.Engine.Rendering;
 using Ironvale.Engine.UI;
-using Ironvale.Game.Fighters;
+using Ironvale.Game.Fighters.Kit;
 using Ironvale.Game.Testing;
 using static Ironvale.Game.Testing.FighterFixtures;
 

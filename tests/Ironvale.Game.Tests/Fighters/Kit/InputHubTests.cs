@@ -1,6 +1,6 @@
 using System.Numerics;
 using Ironvale.Engine.Devices;
-using Ironvale.Game.Fighters;
+using Ironvale.Game.Fighters.Kit;
 using Ironvale.Game.Testing;
 using static Ironvale.Game.Testing.FighterFixtures;
 

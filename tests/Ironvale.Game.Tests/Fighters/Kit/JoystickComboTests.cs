@@ -2,7 +2,7 @@ using System.Numerics;
 using Ironvale.Engine.Core;
 using Ironvale.Engine.Devices;
 using Ironvale.Game.Combos;
-using Ironvale.Game.Fighters;
+using Ironvale.Game.Fighters.Kit;
 using Ironvale.Game.Testing;
 using static Ironvale.Game.Testing.FighterFixtures;
 
@@ -119,5 +119,63 @@ public sealed class JoystickComboTests
         _h.Step(2);
         Assert.Equal(-40f, controls.Knob.AnchoredPosition.X, 3);
         Assert.Equal(new Vector2(-1f, 0f), _rec.Directions[^1].Dir);
+    }
+
+    [Fact]
+    public void A_finger_resting_on_the_joystick_reports_its_direction_every_frame_until_it_lifts()
+    {
+        Hub();
+        Detector();
+        var controls = TouchControls(40f);
+        _h.Step();
+        Push(controls.Joystick, new Vector2(0f, -300f)); // up on screen, then still
+        Assert.True(controls.Joystick.IsHeld);
+        int first = _rec.Directions.Count;
+        int from = _h.FrameCount + 1;
+        _h.Step(5);
+        var resting = _rec.Directions.Skip(first).ToList();
+        // Exactly one report a frame, each the knob's direction.
+        Assert.Equal(Enumerable.Range(from, 5), resting.Select(d => d.Frame));
+        Assert.All(resting, d => Assert.Equal(new Vector2(0f, 1f), d.Dir));
+
+        _h.Engine.Input.SetMouseButton(0, false);
+        _h.Step();
+        Assert.False(controls.Joystick.IsHeld);
+        int afterLift = _rec.Directions.Count;
+        _h.Run(1);
+        // Let go, it only says "centre" while the knob springs back.
+        Assert.All(_rec.Directions.Skip(afterLift), d => Assert.Equal(Vector2.Zero, d.Dir));
+    }
+
+    [Fact]
+    public void A_finger_put_down_during_a_combo_does_not_hold_the_joystick()
+    {
+        Hub();
+        Detector();
+        var cm = new SceneObject("ComboManager").AddComponent<ComboManager>();
+        var controls = TouchControls(40f);
+        _h.Step();
+        cm.isComboOver = false;
+        Push(controls.Joystick, new Vector2(300f, 0f));
+        Assert.False(controls.Joystick.IsHeld);
+        cm.isComboOver = true;
+        _h.Step(3);
+        Assert.Empty(_rec.Directions);
+    }
+
+    [Fact]
+    public void A_held_joystick_is_let_go_when_it_is_hidden()
+    {
+        Hub();
+        Detector();
+        var controls = TouchControls(40f);
+        _h.Step();
+        Push(controls.Joystick, new Vector2(300f, 0f));
+        controls.Joystick.SceneObject.SetActive(false);
+        _h.Step();
+        Assert.False(controls.Joystick.IsHeld);
+        int hidden = _rec.Directions.Count;
+        _h.Step(3);
+        Assert.Equal(hidden, _rec.Directions.Count);
     }
 }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Ironvale.Engine.Core;
 using Ironvale.Engine.Dynamics;
 using Ironvale.Game.Fighters;
+using Ironvale.Game.Fighters.Kit;
 using Ironvale.Game.Testing;
 
 namespace Ironvale.Game.Tests.Fighters.Kit;

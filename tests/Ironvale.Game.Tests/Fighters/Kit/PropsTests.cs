@@ -6,6 +6,7 @@ using Ironvale.Engine.Dynamics;
 using Ironvale.Engine.Rendering;
 using Ironvale.Engine.UI;
 using Ironvale.Game.Fighters;
+using Ironvale.Game.Fighters.Kit;
 using Ironvale.Game.Match;
 using Ironvale.Game.Testing;
 

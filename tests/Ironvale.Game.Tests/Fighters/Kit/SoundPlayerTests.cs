@@ -3,7 +3,7 @@ using Ironvale.Engine.Audio;
 using Ironvale.Engine.Core;
 using Ironvale.Engine.Platform;
 using Ironvale.Game.Content.Sounds;
-using Ironvale.Game.Fighters;
+using Ironvale.Game.Fighters.Kit;
 using Ironvale.Game.Testing;
 
 namespace Ironvale.Game.Tests.Fighters.Kit;

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Ironvale.Engine.Core;
 using Ironvale.Game.Fighters;
+using Ironvale.Game.Fighters.Enemy;
+using Ironvale.Game.Fighters.Player;
 using Ironvale.Game.Testing;
 
 namespace Ironvale.Game.Tests.Fighters.Player;

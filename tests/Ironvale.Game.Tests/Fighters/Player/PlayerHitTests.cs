@@ -1,5 +1,6 @@
 using System.Numerics;
 using Ironvale.Game.Fighters;
+using Ironvale.Game.Fighters.Player;
 using Ironvale.Game.Menus;
 using Ironvale.Game.Testing;
 

@@ -2,10 +2,11 @@ using System.Numerics;
 using Ironvale.Engine.Audio;
 using Ironvale.Game.Core;
 using Ironvale.Game.Fighters;
+using Ironvale.Game.Fighters.Enemy;
 using Ironvale.Game.Match;
 using Ironvale.Game.Menus;
-using Ironvale.Services;
 using Ironvale.Game.Testing;
+using Ironvale.Services;
 
 namespace Ironvale.Game.Tests.Fighters.Player;
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Ironvale.Engine.Core;
 using Ironvale.Engine.Diagnostics;
 using Ironvale.Game.Fighters;
+using Ironvale.Game.Fighters.Player;
 using Ironvale.Game.Testing;
 
 namespace Ironvale.Game.Tests.Fighters.Player;

@@ -1,6 +1,7 @@
 using Ironvale.Engine.Platform;
 using Ironvale.Engine.UI;
 using Ironvale.Game.Content.Ui;
+using Ironvale.Game.Core;
 
 namespace Ironvale.Game.Content.Scenes.Gameplay;
 
@@ -13,8 +14,8 @@ internal static class ActionIcons
     /// <summary>The actions and their icons.</summary>
     public static readonly (string Action, IconKind Icon)[] All =
     [
-        ("Punch", IconKind.Punch), ("Kick", IconKind.Kick), ("Defend", IconKind.Guard), ("Jump", IconKind.Jump),
-        ("Combo", IconKind.Combo), ("Throw", IconKind.Throw), ("Run", IconKind.Next),
+        (InputActions.Punch, IconKind.Punch), (InputActions.Kick, IconKind.Kick), (InputActions.Defend, IconKind.Guard), (InputActions.Jump, IconKind.Jump),
+        (InputActions.Combo, IconKind.Combo), (InputActions.Throw, IconKind.Throw), (InputActions.Run, IconKind.Next),
     ];
 
     /// <summary>The resource name of an action's icon.</summary>

@@ -5,8 +5,9 @@ using Ironvale.Game.Combos;
 using Ironvale.Game.Content.Animation;
 using Ironvale.Game.Content.Arenas;
 using Ironvale.Game.Content.Sounds;
-using Ironvale.Game.Fighters;
+using Ironvale.Game.Fighters.Kit;
 using Ironvale.Game.Match;
+using Ironvale.Game.Match.Stage;
 
 namespace Ironvale.Game.Content.Scenes.Gameplay;
 

@@ -1,12 +1,11 @@
 using System.Numerics;
 using Ironvale.Engine.Audio;
 using Ironvale.Engine.Core;
-using Ironvale.Engine.Dynamics;
 using Ironvale.Engine.Rendering;
 using Ironvale.Game.Cameras;
 using Ironvale.Game.Combos;
-using Ironvale.Game.Fighters;
-using Ironvale.Game.Match;
+using Ironvale.Game.Fighters.Kit;
+using Ironvale.Game.Match.Stage;
 
 namespace Ironvale.Game.Content.Scenes.Gameplay;
 

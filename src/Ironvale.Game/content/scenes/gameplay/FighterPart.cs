@@ -9,6 +9,9 @@ using Ironvale.Game.Content.Fighters;
 using Ironvale.Game.Content.Sounds;
 using Ironvale.Game.Core;
 using Ironvale.Game.Fighters;
+using Ironvale.Game.Fighters.Enemy;
+using Ironvale.Game.Fighters.Kit;
+using Ironvale.Game.Fighters.Player;
 
 namespace Ironvale.Game.Content.Scenes.Gameplay;
 

@@ -2,7 +2,7 @@ using System.Numerics;
 using Ironvale.Engine.Core;
 using Ironvale.Engine.UI;
 using Ironvale.Game.Content.Ui;
-using Ironvale.Game.Fighters;
+using Ironvale.Game.Fighters.Kit;
 
 namespace Ironvale.Game.Content.Scenes.Gameplay;
 

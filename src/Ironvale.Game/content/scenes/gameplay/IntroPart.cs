@@ -6,7 +6,7 @@ using Ironvale.Engine.UI;
 using Ironvale.Game.Content.Animation;
 using Ironvale.Game.Content.Fighters;
 using Ironvale.Game.Content.Ui;
-using Ironvale.Game.Match;
+using Ironvale.Game.Match.Stage;
 
 namespace Ironvale.Game.Content.Scenes.Gameplay;
 

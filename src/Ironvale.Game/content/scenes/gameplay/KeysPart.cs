@@ -1,4 +1,4 @@
-using Ironvale.Game.Fighters;
+using Ironvale.Game.Fighters.Kit;
 
 namespace Ironvale.Game.Content.Scenes.Gameplay;
 

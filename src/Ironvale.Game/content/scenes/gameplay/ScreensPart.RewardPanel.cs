@@ -1,7 +1,6 @@
 using System.Numerics;
 using Ironvale.Engine.Animation;
 using Ironvale.Engine.Core;
-using Ironvale.Engine.Diagnostics;
 using Ironvale.Engine.Rendering;
 using Ironvale.Engine.UI;
 using Ironvale.Game.Content.Animation;
@@ -9,7 +8,6 @@ using Ironvale.Game.Content.Data;
 using Ironvale.Game.Content.Fighters;
 using Ironvale.Game.Content.Ui;
 using Ironvale.Game.Match;
-using Ironvale.Game.Services;
 
 namespace Ironvale.Game.Content.Scenes.Gameplay;
 

@@ -1,10 +1,7 @@
 using System.Numerics;
-using Ironvale.Engine.Animation;
 using Ironvale.Engine.Core;
 using Ironvale.Engine.Diagnostics;
-using Ironvale.Engine.Rendering;
 using Ironvale.Engine.UI;
-using Ironvale.Game.Content.Animation;
 using Ironvale.Game.Content.Data;
 using Ironvale.Game.Content.Fighters;
 using Ironvale.Game.Content.Ui;

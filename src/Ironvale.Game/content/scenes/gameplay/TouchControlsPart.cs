@@ -3,7 +3,8 @@ using Ironvale.Engine.Core;
 using Ironvale.Engine.UI;
 using Ironvale.Game.Combos;
 using Ironvale.Game.Content.Ui;
-using Ironvale.Game.Fighters;
+using Ironvale.Game.Core;
+using Ironvale.Game.Fighters.Kit;
 
 namespace Ironvale.Game.Content.Scenes.Gameplay;
 
@@ -40,13 +41,13 @@ internal static class TouchControlsPart
         });
         images.Add(stick.Base);
 
-        var (punch, _) = Action(images, panel, "PunchButton", "Punch", IconKind.Punch, new Vector2(-200f, 230f), 190f, release: false);
-        var (kick, _) = Action(images, panel, "KickButton", "Kick", IconKind.Kick, new Vector2(-420f, 150f), 170f, release: false);
-        var (defend, _) = Action(images, panel, "DefendButton", "Defend", IconKind.Guard, new Vector2(-420f, 370f), 150f, release: true);
-        var (jump, jumpAction) = Action(images, panel, "JumpButton", "Jump", IconKind.Jump, new Vector2(-200f, 460f), 150f, release: false);
+        var (punch, _) = Action(images, panel, "PunchButton", InputActions.Punch, IconKind.Punch, new Vector2(-200f, 230f), 190f, release: false);
+        var (kick, _) = Action(images, panel, "KickButton", InputActions.Kick, IconKind.Kick, new Vector2(-420f, 150f), 170f, release: false);
+        var (defend, _) = Action(images, panel, "DefendButton", InputActions.Defend, IconKind.Guard, new Vector2(-420f, 370f), 150f, release: true);
+        var (jump, jumpAction) = Action(images, panel, "JumpButton", InputActions.Jump, IconKind.Jump, new Vector2(-200f, 460f), 150f, release: false);
         // The jump button also tells the combo manager a jump is under way (the combo button waits it out).
         ClickOf(jump).AddListener(jumpAction.Jump);
-        var (run, _) = Action(images, panel, "RunButton", "Run", IconKind.Next, new Vector2(90f, 400f), 110f, release: false, left: true);
+        var (run, _) = Action(images, panel, "RunButton", InputActions.Run, IconKind.Next, new Vector2(90f, 400f), 110f, release: false, left: true);
 
         var combo = Round(images, panel, "ComboButton", IconKind.Combo, new Vector2(-640f, 200f), 150f, left: false, tint: Theme.Gold);
         ClickOf(combo).AddListener(() =>

@@ -20,8 +20,7 @@ internal static class MenuUi
 
     /// <summary>
     /// A popup: a shade over everything (it takes the pointer, so nothing below is pressed or focused) and an
-    /// angled panel in the middle, with a title. The popup is built hidden; Escape presses <paramref name="close"/>
-    /// when it is given.
+    /// angled panel in the middle, with a title. The popup is built hidden.
     /// </summary>
     public static Popup Modal(Transform parent, string name, string title, Vector2 size)
     {

@@ -2,9 +2,7 @@ using System.Numerics;
 using Ironvale.Engine.Core;
 using Ironvale.Engine.UI;
 using Ironvale.Game.Content.Data;
-using Ironvale.Game.Content.Fighters;
 using Ironvale.Game.Content.Ui;
-using Ironvale.Game.Core;
 using Ironvale.Game.Menus;
 
 namespace Ironvale.Game.Content.Scenes.Menu;
