@@ -113,6 +113,26 @@ public sealed class ExecutableTests
         }
     }
 
+    [WindowFact]
+    public void Started_without_arguments_the_game_opens_at_the_title_card_with_its_services()
+    {
+        var dir = Directory.CreateTempSubdirectory("ironvale-start-");
+        try
+        {
+            var (code, output, err) = Run(null, "--screenshot", Path.Combine(dir.FullName, "shot.png"), "--frames", "3", "--window", "320x180", "--mute",
+                "--data-dir", dir.FullName);
+            Assert.True(code == 0, err);
+            var log = output + err;
+            Assert.Contains("Scene 'Title' loaded", log);
+            Assert.DoesNotContain("Scene 'Gameplay' loaded", log);
+            Assert.Contains("Fetching data...", log);
+        }
+        finally
+        {
+            dir.Delete(recursive: true);
+        }
+    }
+
     [Fact]
     public void A_replay_that_is_not_one_is_refused_in_one_line_with_exit_1()
     {

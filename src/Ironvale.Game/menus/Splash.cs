@@ -32,7 +32,7 @@ public class Splash : Behaviour
     /// <summary>The loading overlay.</summary>
     public SceneObject? Loading;
 
-    private bool _answered;
+    private bool _asked, _answered;
 
     /// <inheritdoc />
     protected override void Awake()
@@ -45,21 +45,25 @@ public class Splash : Behaviour
             return;
         }
         ShowLoading();
-        if (App.NetworkReachable) StartSequence(AppOpenSequence());
-        else Invoke(nameof(LoadMenu), time);
+        GoOn();
     }
 
     /// <summary>Raises the consent panel.</summary>
-    public void EnablePrivacy() => PanelBool(Content.Animation.PanelParameters.EnablePanel);
+    public void EnablePrivacy()
+    {
+        _asked = true;
+        PanelBool(Content.Animation.PanelParameters.EnablePanel);
+    }
 
     /// <summary>Consent accepted: kept, and the boot goes on to the app-open ad and the menu.</summary>
     public void Close()
     {
-        if (_answered) return;
+        // Answered once, and only once asked (a key can reach the panel's buttons while it waits off screen).
+        if (_answered || !_asked) return;
         _answered = true;
         GameEngine.Current.Prefs.SetInt(PrefKeys.Privacy, 1);
         AdRequests.ReportConsent();
-        StartSequence(AppOpenSequence());
+        StartAppOpen();
         PanelBool(Content.Animation.PanelParameters.DisablePanel);
         ShowLoading();
     }
@@ -70,13 +74,28 @@ public class Splash : Behaviour
     /// </summary>
     public void NotNow()
     {
-        if (_answered) return;
+        if (_answered || !_asked) return;
         _answered = true;
         Log.Info("Privacy notice not accepted: ads stay non-personalised; it is asked again at the next start");
         AdRequests.ReportConsent();
-        StartSequence(AppOpenSequence());
+        StartAppOpen();
         PanelBool(Content.Animation.PanelParameters.DisablePanel);
         ShowLoading();
+    }
+
+    // A returning player: the app-open ad when the network is there, else the menu after a short wait.
+    private void GoOn()
+    {
+        if (App.NetworkReachable && !AdsManager.AdsRemoved) StartSequence(AppOpenSequence());
+        else Invoke(nameof(LoadMenu), time);
+    }
+
+    // After an answer the app-open ad gets its chance whatever the network; a player who bought ad removal
+    // gets none and goes on after a short wait.
+    private void StartAppOpen()
+    {
+        if (AdsManager.AdsRemoved) Invoke(nameof(LoadMenu), time);
+        else StartSequence(AppOpenSequence());
     }
 
     /// <summary>Loads the menu.</summary>

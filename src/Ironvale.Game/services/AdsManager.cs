@@ -3,6 +3,7 @@ using Ironvale.Engine.Diagnostics;
 using Ironvale.Engine.Timing;
 using Ironvale.Engine.UI;
 using Ironvale.Game.Core;
+using Ironvale.Services;
 using Ironvale.Services.Ads;
 using Ironvale.Services.Telemetry;
 using Ironvale.Services.Video;
@@ -74,6 +75,22 @@ public partial class AdsManager : Behaviour, IVideoAdsInitializationListener, IV
     public event Action? OnUserEarnedReward;
 
     static AdsManager() => GameStatics.Register(static () => Instance = null);
+
+    /// <summary>
+    /// True while an ad of the services or one of the coordinator's overlays covers the game: the game's own
+    /// keys stand aside, so a key that closes an ad does not also act on the screen under it.
+    /// </summary>
+    public static bool CoversGame
+    {
+        get
+        {
+            if (ServiceHub.Current.Overlay.IsModal) return true;
+            var ads = Instance;
+            return ads is not null && !ads.IsDestroyed && (Up(ads.AdsBreak) || Up(ads.Adsreward) || Up(ads.Adsfeature));
+        }
+    }
+
+    private static bool Up(SceneObject? overlay) => overlay is { IsDestroyed: false, ActiveInHierarchy: true };
 
     /// <inheritdoc />
     protected override void Awake()

@@ -209,6 +209,10 @@ public class FightFlowTests
             bool paused = press == 0;
             Assert.Equal(paused, Shown(gp.PausePannel));
             Assert.Equal(paused ? GamePlay.PausedTimeScale : 1f, h.Engine.TimeState.TimeScale, 3);
+            if (!paused) continue;
+            // Pausing opens with an interstitial; the key resumes once the player has closed it.
+            Assert.True(h.RunUntil(() => h.Services.FinishAd(), 5));
+            Assert.True(h.RunUntil(() => !AdsManager.CoversGame, 5));
         }
     }
 

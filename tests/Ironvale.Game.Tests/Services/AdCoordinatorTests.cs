@@ -218,6 +218,29 @@ public sealed class AdCoordinatorTests : IDisposable
         Assert.Equal(1, s.Prefs.GetInt(PrefKeys.BuyOf(5)));
     }
 
+    [Fact]
+    public void The_self_contained_reward_button_is_clickable_only_once_its_placement_loaded_and_pays_nothing_itself()
+    {
+        var s = ServiceScene.Start(p => p.SetInt(PrefKeys.TotalCoins, 40));
+        var canvas = Ironvale.Engine.UI.UiBuilder.Canvas("Buttons");
+        var button = Ironvale.Engine.UI.UiBuilder.Button(canvas.Transform, "Watch", "WATCH");
+        var rewarded = button.SceneObject.AddComponent<RewardedAdsButton>(r => r._showAdButton = button);
+        Assert.False(button.Interactable);
+        Assert.Equal("Rewarded_Android", rewarded._adUnitId);
+        rewarded.LoadAd();
+        Assert.True(s.H.RunUntil(() => button.Interactable, 5));
+        s.H.Press("Watch");
+        Assert.False(button.Interactable);
+        Assert.True(s.RunUntilAdUp(2));
+        Assert.True(s.Hub.FinishAd());
+        Assert.True(s.H.RunUntil(() => button.Interactable, 5));
+        Assert.True(s.H.Log.Contains("Rewarded ad watched to the end: Rewarded_Android"));
+        Assert.Equal(40, s.Prefs.GetInt(PrefKeys.TotalCoins));
+        Ironvale.Engine.Core.SceneObject.Destroy(button.SceneObject);
+        s.H.Step();
+        Assert.Equal(0, button.OnClick.ListenerCount);
+    }
+
     private static ServiceSettings NoFill(AdFormat format)
     {
         var settings = new ServiceSettings();

@@ -128,6 +128,12 @@ public sealed class BootSceneTests : IDisposable
         var splash = h.FindComponent<Splash>()!;
         Assert.True(splash.Loading!.ActiveSelf);
         Assert.False(PanelBool(h, PanelParameters.EnablePanel));
+        // The panel's keys do nothing while it was never asked.
+        h.Key(Key.Escape, true);
+        h.Step();
+        h.Key(Key.Escape, false);
+        splash.Close();
+        Assert.False(PanelBool(h, PanelParameters.DisablePanel));
         Assert.InRange(SecondsToMenu(h), splash.time - 0.05, splash.time + 0.05);
         Assert.Null(AppOpenAdManager.Instance.ad);
         Assert.Empty(AdRequests.Build().Extras);
@@ -172,5 +178,44 @@ public sealed class BootSceneTests : IDisposable
         Assert.Equal(LoadingScene.Name, Active(h));
         h.Run(0.2);
         Assert.Equal(next, Active(h));
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(0)]
+    public void With_ads_removed_the_boot_asks_for_no_app_open_ad(int privacy)
+    {
+        var h = Boot(p =>
+        {
+            p.SetInt(PrefKeys.RemoveAds, 1);
+            p.SetInt(PrefKeys.Privacy, privacy);
+        });
+        Assert.True(h.LoadScene(SplashScene.Name));
+        if (privacy == 0)
+        {
+            h.Run(0.5);
+            h.Press("AcceptButton");
+        }
+        var splash = h.FindComponent<Splash>()!;
+        Assert.InRange(SecondsToMenu(h), splash.time - 0.1, splash.time + 0.05);
+        Assert.Null(AppOpenAdManager.Instance.ad);
+        Assert.False(h.Log.Contains("App open ad loaded"));
+    }
+
+    [Theory]
+    [InlineData(Key.Enter, 1)]
+    [InlineData(Key.Escape, 0)]
+    public void Enter_accepts_the_privacy_notice_and_escape_is_not_now(Key key, int privacy)
+    {
+        var h = Boot();
+        Assert.True(h.LoadScene(SplashScene.Name));
+        h.Run(1.5);
+        h.Key(key, true);
+        h.Step(2);
+        h.Key(key, false);
+        h.Step(2);
+        Assert.Equal(privacy, h.Prefs.GetInt(PrefKeys.Privacy));
+        Assert.True(PanelBool(h, PanelParameters.DisablePanel));
+        Assert.True(h.FindComponent<Splash>()!.Loading!.ActiveSelf);
     }
 }

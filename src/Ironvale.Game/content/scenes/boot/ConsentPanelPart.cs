@@ -20,7 +20,7 @@ internal static class ConsentPanelPart
     {
         ArgumentNullException.ThrowIfNull(backdrop);
         var panel = UiBuilder.Node(backdrop.Root, "PrivacyPanel").Stretched();
-        panel.SceneObject.AddComponent<CanvasGroup>(g => g.Alpha = 0f);
+        var group = panel.SceneObject.AddComponent<CanvasGroup>(g => g.Alpha = 0f);
         var content = UiBuilder.Node(panel.Transform, UiAnimationParts.Content).Stretched();
         FightUi.Cover(content.Transform, alpha: 0.35f);
         var box = FightUi.Panel(content.Transform, "Box", FightUi.Centre, new Vector2(0f, -20f), new Vector2(1240f, 700f));
@@ -31,6 +31,15 @@ internal static class ConsentPanelPart
             new Vector2(400f, 120f), PanelStyle.Gold);
         var notNow = FightUi.Button(box.Transform, "NotNowButton", "NOT NOW", static () => { }, FightUi.Bottom, new Vector2(-230f, 60f),
             new Vector2(400f, 120f), PanelStyle.Dark);
+        // Keys work as on every screen: Enter accepts (the default focus), Escape is "not now".
+        backdrop.Canvas.KeyNavigation = true;
+        accept.DefaultFocus = true;
+        panel.SceneObject.AddComponent<UiBack>(b => b.Button = notNow);
+        panel.SceneObject.AddComponent<FocusWhenShown>(f =>
+        {
+            f.Group = group;
+            f.Target = accept;
+        });
         panel.SceneObject.AddComponent<Animator>(a => a.Controller = AnimationLibrary.Shared.Controller(ControllerNames.ConsentPanel));
         return new Result(panel.SceneObject, accept, notNow);
     }

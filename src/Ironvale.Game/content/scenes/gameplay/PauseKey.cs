@@ -1,6 +1,7 @@
 using Ironvale.Engine.Core;
 using Ironvale.Engine.Devices;
 using Ironvale.Game.Match;
+using Ironvale.Game.Services;
 
 namespace Ironvale.Game.Content.Scenes.Gameplay;
 
@@ -22,7 +23,8 @@ public sealed class PauseKey : Behaviour
         var g = Component.IsAlive(gamePlay) ? gamePlay : GamePlay.Instance;
         bool held = Input.GetKey(Key.Escape) || Input.GetPadButton(PadButton.Start);
         bool paused = g is not null && SceneObject.IsAlive(g.PausePannel) && g.PausePannel!.ActiveInHierarchy;
-        if (held && !_held) _pressedWhilePaused = paused;
+        // A press that closes an ad (or lands while the ad break covers the game) is not a resume.
+        if (held && !_held) _pressedWhilePaused = paused && !AdsManager.CoversGame;
         if (!held && _held && _pressedWhilePaused && paused) g!.ResumeGame();
         _held = held;
     }
