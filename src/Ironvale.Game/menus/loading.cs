@@ -24,10 +24,16 @@ public class loading : Behaviour
     }
 
     /// <summary>Loads "MainMenu" or "Gameplay" by the chosen mode's progress.</summary>
-    public void LoadMenu()
+    public void LoadMenu() => GameEngine.Current.Scenes.LoadScene(NextScene());
+
+    /// <summary>
+    /// Where the loading scene goes: "MainMenu" once the progress of <see cref="MainMenu.selected_mode"/>
+    /// (any mode but 1 and 2 counts as 3) is above 13, "Gameplay" until then.
+    /// </summary>
+    public static string NextScene()
     {
         int mode = MainMenu.selected_mode;
         int progress = GameEngine.Current.Prefs.GetInt(PrefKeys.LevelCompleteOf(mode is 1 or 2 ? mode : 3));
-        GameEngine.Current.Scenes.LoadScene(progress > MenuAbove ? "MainMenu" : "Gameplay");
+        return progress > MenuAbove ? "MainMenu" : "Gameplay";
     }
 }

@@ -57,7 +57,7 @@ public static class LoadingScene
     {
         ArgumentNullException.ThrowIfNull(scene);
         var backdrop = BackdropPart.Build("LoadingUI");
-        LoadingOverlayPart.Build(backdrop, "NEXT FIGHT", active: true);
+        LoadingOverlayPart.Build(backdrop, loading.NextScene() == "Gameplay" ? "NEXT FIGHT" : "BACK TO THE LEVELS", active: true);
         new SceneObject("Loading").AddComponent<loading>();
     }
 }
