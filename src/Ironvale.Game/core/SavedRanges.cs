@@ -41,6 +41,19 @@ public static class SavedRanges
     /// <summary>Brings every present key into its range; one warning names what changed. Returns the count.</summary>
     public static int Repair(IPrefsStore prefs)
     {
+        var changed = Scan(prefs, repair: true);
+        if (changed.Count > 0)
+        {
+            Log.Warn($"Saved progress held values outside their range, repaired: {string.Join(", ", changed)}");
+        }
+        return changed.Count;
+    }
+
+    /// <summary>Every present key outside its range, one line each ("key" value → nearest allowed); nothing is changed.</summary>
+    public static IReadOnlyList<string> Check(IPrefsStore prefs) => Scan(prefs, repair: false);
+
+    private static List<string> Scan(IPrefsStore prefs, bool repair)
+    {
         ArgumentNullException.ThrowIfNull(prefs);
         var changed = new List<string>();
         foreach (var (key, min, max) in Ints)
@@ -49,7 +62,7 @@ public static class SavedRanges
             int v = prefs.GetInt(key, min);
             if (v >= min && v <= max) continue;
             int repaired = Math.Clamp(v, min, max);
-            prefs.SetInt(key, repaired);
+            if (repair) prefs.SetInt(key, repaired);
             changed.Add(string.Create(CultureInfo.InvariantCulture, $"\"{key}\" {v} → {repaired}"));
         }
         if (prefs.HasKey(PrefKeys.Image))
@@ -58,14 +71,10 @@ public static class SavedRanges
             if (!(f >= 0f && f <= 1f))
             {
                 float repaired = float.IsNaN(f) ? 0f : Math.Clamp(f, 0f, 1f);
-                prefs.SetFloat(PrefKeys.Image, repaired);
+                if (repair) prefs.SetFloat(PrefKeys.Image, repaired);
                 changed.Add(string.Create(CultureInfo.InvariantCulture, $"\"{PrefKeys.Image}\" {f} → {repaired}"));
             }
         }
-        if (changed.Count > 0)
-        {
-            Log.Warn($"Saved progress held values outside their range, repaired: {string.Join(", ", changed)}");
-        }
-        return changed.Count;
+        return changed;
     }
 }

@@ -1,8 +1,10 @@
+using System.Collections;
 using System.Globalization;
 using System.Numerics;
 using Ironvale.Engine.Core;
 using Ironvale.Engine.Diagnostics;
 using Ironvale.Engine.Dynamics;
+using Ironvale.Engine.Timing;
 
 namespace Ironvale.Game.Content.Arenas;
 
@@ -25,7 +27,14 @@ public sealed class RingKeeper : Behaviour
     // Where a fighter is put back: well inside the ropes.
     private const float Inside = RingBuilder.RopeHalf - 0.6f;
 
+    /// <summary>How far off the fight line (z = 0) a fighter with its depth frozen may stand.</summary>
+    public const float OffLine = 0.75f;
+
+    /// <summary>Frames a fighter with its depth frozen may stay off the line (longer than any combo) before it is brought back.</summary>
+    public const int OffLineFrames = 120;
+
     private readonly SceneObject?[] _fighters = new SceneObject?[2];
+    private readonly int[] _offLine = new int[2];
     private int _lookAgain;
 
     /// <summary>True when the point is on or above the canvas and within the ropes.</summary>
@@ -35,20 +44,58 @@ public sealed class RingKeeper : Behaviour
         && MathF.Abs(p.Z) <= RingBuilder.RopeHalf + PastRopes;
 
     /// <inheritdoc />
-    protected override void LateUpdate()
+    protected override void Start() => StartSequence(EveryFrameEnd());
+
+    // After the late calls and the sequences that place a fighter at a combo's end: what the frame shows.
+    private IEnumerator EveryFrameEnd()
+    {
+        while (true)
+        {
+            yield return Wait.EndOfFrame;
+            Check(lateCall: false);
+        }
+    }
+
+    /// <inheritdoc />
+    protected override void LateUpdate() => Check(lateCall: true);
+
+    private void Check(bool lateCall)
     {
         // The fighters are looked up again now and then: a round's reload or a new opponent replaces them.
         bool look = --_lookAgain <= 0;
-        if (look) _lookAgain = 30;
+        if (look) _lookAgain = 60;
         for (int i = 0; i < _fighters.Length; i++)
         {
             var f = _fighters[i];
             if (look || f is null || f.IsDestroyed) _fighters[i] = f = SceneObject.FindWithTag(Tags[i]);
             if (f is null || f.IsDestroyed) continue;
             var p = f.Transform.Position;
-            if (IsInside(p)) continue;
-            PutBack(f, p);
+            if (!IsInside(p))
+            {
+                PutBack(f, p);
+                continue;
+            }
+            if (lateCall) KeepOnLine(f, p, ref _offLine[i]);
         }
+    }
+
+    /// <summary>
+    /// A fighter whose depth is frozen cannot walk back to the line once something (a combo's end, a push) put it
+    /// beside it, and the two fighters can then never reach each other: after a while it is brought back.
+    /// </summary>
+    private static void KeepOnLine(SceneObject fighter, Vector3 p, ref int frames)
+    {
+        var body = fighter.GetComponent<Rigidbody>();
+        if (body is null || (body.Constraints & RigidbodyConstraints.FreezePositionZ) == 0 || MathF.Abs(p.Z) <= OffLine)
+        {
+            frames = 0;
+            return;
+        }
+        if (++frames <= OffLineFrames) return;
+        frames = 0;
+        fighter.Transform.Position = new Vector3(p.X, p.Y, 0f);
+        Log.Warn(string.Create(CultureInfo.InvariantCulture,
+            $"{fighter.Tag} '{fighter.Name}' was held {p.Z:0.##} m off the fight line where it cannot walk back; put back on the line at x {p.X:0.##}"));
     }
 
     private static void PutBack(SceneObject fighter, Vector3 was)

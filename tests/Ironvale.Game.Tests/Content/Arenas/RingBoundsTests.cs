@@ -97,6 +97,33 @@ public sealed class RingBoundsTests : IDisposable
     }
 
     [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_fighter_held_off_the_fight_line_with_its_depth_frozen_is_brought_back_to_it(bool depthFrozen)
+    {
+        // Seen in play: a combo's end left the player 2.5 m off the line with its depth frozen, the opponent on
+        // the line with 1 health, neither able to reach the other, and the round never ended.
+        var f = ArenaFixture.Build();
+        var body = Fighter("Player", new Vector3(1f, 0f, -2.54f), Vector3.Zero);
+        if (depthFrozen) body.Constraints |= RigidbodyConstraints.FreezePositionZ;
+        f.Harness.Step(RingKeeper.OffLineFrames / 2);
+        Assert.Equal(-2.54f, body.Transform.Position.Z, 0.01f);
+        f.Harness.Step(RingKeeper.OffLineFrames);
+
+        var lines = f.Harness.Log.Entries.Where(e => e.Message.Contains("fight line", StringComparison.Ordinal)).ToList();
+        if (!depthFrozen)
+        {
+            // A fighter that can walk in depth walks back by itself.
+            Assert.Equal(-2.54f, body.Transform.Position.Z, 0.01f);
+            Assert.Empty(lines);
+            return;
+        }
+        Assert.Equal(0f, body.Transform.Position.Z);
+        Assert.Equal(1f, body.Transform.Position.X, 0.01f);
+        Assert.Single(lines);
+    }
+
+    [Theory]
     [InlineData(1)]
     [InlineData(2)]
     [InlineData(3)]

@@ -1,0 +1,83 @@
+using System.Numerics;
+using Ironvale.Engine.Core;
+using Ironvale.Engine.Devices;
+using Ironvale.Engine.UI;
+
+namespace Ironvale.Game.Testing.Matches;
+
+/// <summary>What a player sees and touches during a match: the harness, its own seeded random numbers, the fighters, the buttons.</summary>
+public sealed class MatchSession
+{
+    private readonly List<Button> _buttons = [];
+    private readonly HashSet<Key> _held = [];
+
+    internal MatchSession(GameHarness harness, MatchSpec spec)
+    {
+        Harness = harness;
+        Spec = spec;
+        Random = new RandomSource(unchecked((spec.Seed * 31) + 17));
+    }
+
+    /// <summary>The game.</summary>
+    public GameHarness Harness { get; }
+
+    /// <summary>What is being played.</summary>
+    public MatchSpec Spec { get; }
+
+    /// <summary>The player's own random numbers (the game's stream stays the game's).</summary>
+    public RandomSource Random { get; }
+
+    /// <summary>Frames of the current match so far.</summary>
+    public int MatchFrame { get; internal set; }
+
+    /// <summary>The player's fighter, or null between scenes.</summary>
+    public SceneObject? Player => Alive(SceneObject.FindWithTag("Player"));
+
+    /// <summary>The opponent, or null.</summary>
+    public SceneObject? Opponent => Alive(SceneObject.FindWithTag("Enemy"));
+
+    /// <summary>Keys held now.</summary>
+    public IReadOnlyCollection<Key> Held => _held;
+
+    /// <summary>Holds or releases a key.</summary>
+    public void Key(Key key, bool down)
+    {
+        if (down ? _held.Add(key) : _held.Remove(key)) Harness.Key(key, down);
+    }
+
+    /// <summary>Releases every key held.</summary>
+    public void ReleaseAll()
+    {
+        foreach (var k in _held) Harness.Key(k, false);
+        _held.Clear();
+    }
+
+    /// <summary>Every active, interactable button on a canvas now (the HUD's, the panels', the services' overlay).</summary>
+    public IReadOnlyList<Button> Buttons()
+    {
+        _buttons.Clear();
+        foreach (var b in SceneObject.FindObjectsOfType<Button>())
+        {
+            if (b.IsActiveAndEnabled && b.IsInteractable()) _buttons.Add(b);
+        }
+        return _buttons;
+    }
+
+    /// <summary>Clicks a button as the mouse would (down and up at its centre, through the event system); two frames.</summary>
+    public bool Click(Button button)
+    {
+        if (!Harness.Engine.Ui.TryGetScreenCenter(button.SceneObject, out var at)) return false;
+        Harness.PointerDown(at);
+        Harness.PointerUp(at);
+        return true;
+    }
+
+    /// <summary>Clicks somewhere in the window; two frames.</summary>
+    public void ClickAt(Vector2 at)
+    {
+        Harness.PointerDown(at);
+        Harness.PointerUp(at);
+    }
+
+    private static SceneObject? Alive(SceneObject? o) => o is null || o.IsDestroyed ? null : o;
+}
