@@ -1,6 +1,8 @@
+using System.Numerics;
 using Ironvale.Engine.Core;
 using Ironvale.Engine.UI;
 using Ironvale.Game.Content.Scenes.Menu;
+using Ironvale.Game.Content.Ui;
 using Ironvale.Game.Menus.Store;
 using Ironvale.Game.Services;
 
@@ -45,7 +47,17 @@ public static class StoreFixtures
         var roster = UiBuilder.Node(canvas.Transform, "CharacterSelection").SceneObject;
         roster.SetActive(false);
         new SceneObject("RewardManager").AddComponent<RewardManager>();
-        StorePart.Build(new StorePart.Host(canvas, main));
+        // A store panel as the menu makes it: a shade, the panel, the store's content node and a close button.
+        var shade = UiKit.Dim(canvas.Transform, "ShopPannel");
+        var panel = UiKit.Panel(shade.Transform, "Panel");
+        panel.RectTransform.Place(Anchors.Center, Vector2.Zero, new Vector2(1700, 940));
+        var content = UiBuilder.Node(panel.Transform, "Content");
+        content.Stretch(new Insets(60, 140, 60, 50));
+        var close = UiKit.IconButton(panel.Transform, "CloseButton 2", IconKind.Close, PanelStyle.Red);
+        close.Face.RectTransform.Place(Anchors.TopRight, new Vector2(-30, -30), new Vector2(100, 100));
+        shade.SceneObject.AddComponent<UiBack>(b => b.Button = close.Button);
+        shade.SceneObject.SetActive(false);
+        StorePart.Build(new StorePart.Host(canvas, shade.SceneObject, content, main, [close.Button], null));
     }
 }
 

@@ -51,7 +51,7 @@ public sealed class StorePanelTests : IDisposable
         shop.set_prev_panel(roster);
         h.Store.Panel.SetActive(true);
         h.Step();
-        h.Press("StoreBack");
+        h.Press("CloseButton 2");
         Assert.False(h.Store.Panel.ActiveSelf);
         Assert.True(main.ActiveSelf);
         Assert.False(roster.ActiveSelf);
@@ -64,7 +64,7 @@ public sealed class StorePanelTests : IDisposable
         shop.set_prev_panel(roster);
         h.Store.Panel.SetActive(true);
         h.Step();
-        h.Press("StoreBack");
+        h.Press("CloseButton 2");
         Assert.True(roster.ActiveSelf);
         Assert.False(main.ActiveSelf);
         Assert.False(h.Store.Panel.ActiveSelf);

@@ -7,10 +7,11 @@ using Ironvale.Game.Menus.Store;
 namespace Ironvale.Game.Content.Scenes.Menu;
 
 /// <summary>
-/// The store panel of the menu: the unlocks and coins tabs with their highlights, the back button, the coin
-/// label, the purchase buttons with the store's prices, the free-coins button, the hire offer with its bar and
-/// the four promoted games. The store's purchaser sits beside the panel so the store starts (and hands over
-/// purchases left from the last run) even when the panel stays closed.
+/// The store inside the menu's store panel: the unlocks and coins tabs with their highlights, the coin label,
+/// the purchase buttons with the store's prices, the free-coins button, the hire offer with its bar and the
+/// four promoted games; the panel's close buttons become the store's back button. The store's purchaser
+/// sits beside the panel so the store starts (and hands over purchases left from the last run) even when
+/// the panel stays closed.
 /// </summary>
 internal static partial class StorePart
 {
@@ -28,34 +29,35 @@ internal static partial class StorePart
         IReadOnlyDictionary<string, Button> BuyButtons,
         Button FreeCoins);
 
-    /// <summary>What the menu hands the store: the canvas it hangs under and the screen it returns to by default.</summary>
-    internal sealed record Host(Canvas Canvas, SceneObject MainMenuPanel);
+    /// <summary>What the menu hands the store.</summary>
+    /// <param name="Canvas">The canvas the store panel is on.</param>
+    /// <param name="Panel">The store panel's root, shown and hidden as one.</param>
+    /// <param name="Content">Where the store's tabs and items go.</param>
+    /// <param name="MainMenuPanel">The main menu screen: the store returns to it whenever it shows.</param>
+    /// <param name="CloseButtons">The panel's close buttons; each also closes the store as its back button.</param>
+    /// <param name="Placeholder">The line the panel shows while it has no store in it, or null.</param>
+    internal sealed record Host(Canvas Canvas, SceneObject Panel, RectTransform Content, SceneObject MainMenuPanel, IReadOnlyList<Button> CloseButtons,
+        SceneObject? Placeholder);
 
     public static Result Build(Host host)
     {
         ArgumentNullException.ThrowIfNull(host);
-        if (host.Canvas is null || host.MainMenuPanel is null)
+        if (host.Canvas is null || host.Panel is null || host.Content is null || host.MainMenuPanel is null || host.CloseButtons is null)
         {
-            throw new InvalidOperationException($"{nameof(StorePart)}: the menu's canvas and main menu screen are needed to hang the store under");
+            throw new InvalidOperationException($"{nameof(StorePart)}: the menu's canvas, store panel, its content, the main menu screen and the close buttons are needed");
         }
+        if (host.Placeholder is { } placeholder) SceneObject.Destroy(placeholder);
 
-        var purchaserObject = new SceneObject("Purchaser");
-        var purchaser = purchaserObject.AddComponent<Purchaser>();
-
-        var panel = UiBuilder.Node(host.Canvas.Transform, "StorePanel").SceneObject;
-        // Built hidden: the menu shows it (by itself on load until everything is owned, or from its store button).
-        panel.SetActive(false);
-        UiKit.Dim(panel.Transform, "Dim", 0.8f).Stretched();
-        var box = StoreUi.Panel(panel.Transform, "Box", Anchors.Center, new Vector2(0, -10), BoxSize);
-        StoreUi.Title(box.Transform, "Title", "STORE", Theme.TitleSize, Anchors.Top, new Vector2(0, -30), new Vector2(700, 110));
-
-        var coins = CoinLabel(box.Transform);
-        var tabs = Tabs(box.Transform);
+        var purchaser = new SceneObject("Purchaser").AddComponent<Purchaser>();
+        var content = host.Content.Transform;
+        var coins = CoinLabel(content);
+        var tabs = Tabs(content);
         var unlocks = UnlocksPage(tabs.Pages[UnlocksTab].Transform, purchaser);
         var coinPacks = CoinsPage(tabs.Pages[CoinsTab].Transform, purchaser);
-        var hire = HireOffer(panel.Transform, tabs.Pages[CoinsTab].Transform);
-        var promoted = Promotions(box.Transform);
+        var hire = HireOffer(host.Panel.Transform, content);
+        var promoted = Promotions(content);
 
+        var panel = host.Panel;
         var toggles = panel.AddComponent<inappsetting>(t =>
         {
             // All modes grants what all levels does (every level and mode open): owned once all levels are.
@@ -88,10 +90,8 @@ internal static partial class StorePart
                 _ => shop.promo_btn4,
             });
         }
-        var back = UiKit.IconButton(box.Transform, "StoreBack", IconKind.Close, PanelStyle.Red, shop.back_btn_pressed);
-        back.Face.RectTransform.Place(Anchors.TopLeft, new Vector2(40, -30), new Vector2(110, 110));
-        // Escape closes the store as its back button does; keys start on the first unlock.
-        panel.AddComponent<UiBack>(b => b.Button = back.Button);
+        foreach (var close in host.CloseButtons) close.OnClick.AddListener(shop.back_btn_pressed);
+        // Keys start on the first item of a page.
         unlocks[Purchaser.unlock_all_levels].DefaultFocus = true;
         coinPacks.Packs[Purchaser.coins_500].DefaultFocus = true;
 
@@ -100,12 +100,10 @@ internal static partial class StorePart
         return new Result(panel, shop, toggles, purchaser, coins, hire, buttons, coinPacks.FreeCoins);
     }
 
-    private static readonly Vector2 BoxSize = new(1780, 1000);
-
-    private static CoinsManager CoinLabel(Transform box)
+    private static CoinsManager CoinLabel(Transform content)
     {
-        var counter = UiKit.CoinCounter(box, "StoreCoins");
-        counter.Root.Place(Anchors.TopRight, new Vector2(-50, -42), new Vector2(340, 88));
+        var counter = UiKit.CoinCounter(content, "StoreCoins");
+        counter.Root.Place(Anchors.TopLeft, new Vector2(0, 0), new Vector2(300, 80));
         return counter.Root.SceneObject.AddComponent<CoinsManager>(c => c.CoinsText = counter.Amount);
     }
 }
