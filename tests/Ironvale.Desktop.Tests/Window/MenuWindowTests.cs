@@ -31,8 +31,8 @@ public sealed class MenuWindowTests
 
             // A first start opens the store over the menu; its back button closes it.
             var store = Draw(host, "0-store");
-            Assert.True(Find(e, "StorePanel")!.ActiveInHierarchy);
-            Press(e, "StoreBack");
+            Assert.True(Find(e, "ShopPannel")!.ActiveInHierarchy);
+            Press(e, "CloseButton 2");
 
             var main = Draw(host, "1-main");
             AssertVaried(main, "main menu");

@@ -73,8 +73,8 @@ internal sealed class MenuScene
     /// <summary>Closes the store panel that opens by itself while not everything is owned.</summary>
     public void CloseStore()
     {
-        if (Shown("StorePanel")) Press("StoreBack");
-        Assert.False(Shown("StorePanel"));
+        if (Shown("ShopPannel")) Press("CloseButton 2");
+        Assert.False(Shown("ShopPannel"));
     }
 
     /// <summary>What the focus is on now (null when nothing or hidden).</summary>

@@ -27,12 +27,14 @@ public class MenuStartTests
         Assert.True(m.Shown("MainMenuPannel"));
         Assert.False(m.Shown("LevelSelPannel"));
         Assert.False(m.Shown("character_selection_Panel"));
-        Assert.True(m.Shown("StorePanel"));
+        Assert.True(m.Shown("ShopPannel"));
         // Sound is on: the switch that turns it off shows.
         Assert.True(m.Shown("soundoff"));
         Assert.False(m.Shown("soundon"));
         Assert.Equal("0", m.Menu.Coins1!.Content);
         Assert.Equal("0", m.Menu.Coin2!.Content);
+        // Only the store close button of the menu's start shows.
+        Assert.Equal([false, false, true], m.Menu.shopclosedbtn.Select(MenuScene.Shown));
         // No mode chosen yet: the level refresh leaves the buttons as built.
         Assert.False(p.HasKey("FreeUnlock"));
         // The selected fighter (0) stands on the main menu, alone.
@@ -68,7 +70,7 @@ public class MenuStartTests
     public void The_store_opens_by_itself_until_everything_is_owned(string _, Action<IPrefsStore> prefs, bool opens)
     {
         var m = MenuScene.Open(prefs);
-        Assert.Equal(opens, m.Shown("StorePanel"));
+        Assert.Equal(opens, m.Shown("ShopPannel"));
     }
 
     [Fact]

@@ -39,7 +39,7 @@ internal static class ControllerPart
 
     /// <summary>Gives the controller the screens, the set and the sounds, and wakes it.</summary>
     public static void Wire(Result c, MenuSetPart.Result set, AudioPart.Result audio, MainScreenPart.Result main, RosterPart.Result roster,
-        ModesPart.Result modes, LevelsPart.Result levels, LoadingPart.Result loading, StorePart.Result store)
+        ModesPart.Result modes, LevelsPart.Result levels, LoadingPart.Result loading, StoreShellPart.Result shop, StorePart.Result store)
     {
         var m = c.Menu;
         m.MainMenuPannel = main.Panel;
@@ -77,10 +77,8 @@ internal static class ControllerPart
         m.LoadingPannel = loading.Panel;
         m.PrepareFight = loading.PrepareFight;
 
-        m.ShopPannel = store.Panel;
-        // The store closes through its own back button: the menu has no per-screen close buttons to swap.
-        m.shopclosedbtn = [];
-        roster.Panel.GetComponent<Char_Selection_Panel>()!.Shop_Panel = store.Panel;
+        m.ShopPannel = shop.Panel;
+        m.shopclosedbtn = shop.CloseButtons;
         // The store's back button returns to the screen it was opened from.
         store.Shop.prev_panel = MainMenu.Next ? levels.Panel : main.Panel;
         main.StoreButton.OnClick.AddListener(() => store.Shop.set_prev_panel(main.Panel));

@@ -26,8 +26,9 @@ public static class MainMenuScene
         var roster = RosterPart.Build(controller, main);
         var modes = ModesPart.Build(controller);
         var levels = LevelsPart.Build(controller);
-        var store = StorePart.Build(new StorePart.Host(controller.Canvas, main.Panel));
+        var shop = StoreShellPart.Build(controller, main, roster);
+        var store = StorePart.Build(new StorePart.Host(controller.Canvas, shop.Panel, shop.Content, main.Panel, shop.CloseButtonWidgets, shop.Placeholder));
         var loading = LoadingPart.Build(controller);
-        ControllerPart.Wire(controller, set, audio, main, roster, modes, levels, loading, store);
+        ControllerPart.Wire(controller, set, audio, main, roster, modes, levels, loading, shop, store);
     }
 }
