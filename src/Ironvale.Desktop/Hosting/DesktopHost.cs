@@ -87,6 +87,8 @@ public sealed class DesktopHost : IDisposable
 
     internal SceneRenderer Renderer => _renderer!;
 
+    internal UiPainter Ui => _ui!;
+
     /// <summary>Seconds from the start of the process to the first presented frame (0 before it).</summary>
     public double FirstFrameSeconds { get; private set; }
 
