@@ -105,6 +105,30 @@ public sealed class MenuStoreTests : IDisposable
     }
 
     [Fact]
+    public void Opened_from_the_keys_the_store_puts_the_focus_on_its_first_item()
+    {
+        var h = Menu();
+        // Closed from the keys after it opened by itself on the menu's load.
+        Tap(h, Key.Escape);
+        Assert.False(h.Store.Panel.ActiveInHierarchy);
+        var nav = h.Engine.Ui.Navigation;
+        var store = h.Store.Named<Engine.UI.Button>("StoreButton");
+        for (int i = 0; i < 6 && nav.Focused != store; i++) Tap(h, Key.Down);
+        Assert.Same(store, nav.Focused);
+        Tap(h, Key.Enter);
+        Assert.True(h.Store.Panel.ActiveInHierarchy);
+        Assert.Equal("Buy unlock_all_levels", nav.Focused?.SceneObject.Name);
+    }
+
+    private static void Tap(GameHarness h, Key key)
+    {
+        h.Key(key, true);
+        h.Step();
+        h.Key(key, false);
+        h.Step();
+    }
+
+    [Fact]
     public void The_free_coins_ad_pays_500_into_the_store_and_the_menu()
     {
         var h = Menu();
