@@ -1,6 +1,8 @@
+using System.Numerics;
 using Ironvale.Engine.Core;
 using Ironvale.Engine.UI;
 using Ironvale.Game.Content.Scenes.Menu;
+using Ironvale.Game.Content.Ui;
 using Ironvale.Game.Menus.Store;
 using Ironvale.Game.Services;
 
@@ -17,11 +19,14 @@ public static class StoreFixtures
 
     extension(GameHarness)
     {
-        /// <summary>A fresh game with the store scene loaded; no frame has run yet.</summary>
-        public static GameHarness CreateStore(GameHarnessOptions? options = null)
+        /// <summary>
+        /// A fresh game with the store scene loaded; no frame has run yet. The store goes into a panel made as the
+        /// menu makes one, or, with <paramref name="ownPanel"/>, makes its own.
+        /// </summary>
+        public static GameHarness CreateStore(GameHarnessOptions? options = null, bool ownPanel = false)
         {
             var h = GameHarness.Create(options);
-            h.Engine.Scenes.Catalogue.Register(SceneName, 90, _ => Build());
+            h.Engine.Scenes.Catalogue.Register(SceneName, 90, _ => Build(ownPanel));
             h.LoadScene(SceneName);
             return h;
         }
@@ -37,7 +42,7 @@ public static class StoreFixtures
             h.RunUntil(() => Purchaser.m_StoreController is not null, timeoutSeconds);
     }
 
-    private static void Build()
+    private static void Build(bool ownPanel)
     {
         var canvas = UiBuilder.Canvas("MenuCanvas");
         canvas.KeyNavigation = true;
@@ -45,7 +50,22 @@ public static class StoreFixtures
         var roster = UiBuilder.Node(canvas.Transform, "CharacterSelection").SceneObject;
         roster.SetActive(false);
         new SceneObject("RewardManager").AddComponent<RewardManager>();
-        StorePart.Build(new StorePart.Host(canvas, main));
+        if (ownPanel)
+        {
+            StorePart.Build(new StorePart.Host(canvas, main));
+            return;
+        }
+        // A store panel as the menu makes it: a shade, the panel, the store's content node and a close button.
+        var shade = UiKit.Dim(canvas.Transform, "ShopPannel");
+        var panel = UiKit.Panel(shade.Transform, "Panel");
+        panel.RectTransform.Place(Anchors.Center, Vector2.Zero, new Vector2(1700, 940));
+        var content = UiBuilder.Node(panel.Transform, "Content");
+        content.Stretch(new Insets(60, 140, 60, 50));
+        var close = UiKit.IconButton(panel.Transform, "CloseButton 2", IconKind.Close, PanelStyle.Red);
+        close.Face.RectTransform.Place(Anchors.TopRight, new Vector2(-30, -30), new Vector2(100, 100));
+        shade.SceneObject.AddComponent<UiBack>(b => b.Button = close.Button);
+        shade.SceneObject.SetActive(false);
+        StorePart.Build(new StorePart.Host(canvas, shade.SceneObject, content, main, [close.Button], null));
     }
 }
 

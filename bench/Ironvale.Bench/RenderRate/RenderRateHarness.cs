@@ -22,8 +22,14 @@ internal static class RenderRateHarness
         var size = StringArg(args, "--window", "1280x720");
         if (!HostCommandLine.TryParseSize(size, out var width, out var height) || frames < rounds || rounds < 1)
         {
-            Console.Error.WriteLine("usage: render [--frames N] [--rounds R] [--window WxH] [--screenshot PATH]");
+            Console.Error.WriteLine("usage: render [--fight [MODE]] [--frames N] [--rounds R] [--window WxH] [--screenshot PATH]");
             return 2;
+        }
+
+        if (Array.IndexOf(args, "--fight") is var fi and >= 0)
+        {
+            int mode = fi + 1 < args.Length && int.TryParse(args[fi + 1], NumberStyles.None, CultureInfo.InvariantCulture, out var m) && m is >= 1 and <= 3 ? m : 1;
+            return RunFight(mode, width, height, frames, rounds, StringArg(args, "--screenshot", null));
         }
 
         var arena = new BenchArena();
@@ -71,6 +77,75 @@ internal static class RenderRateHarness
         Console.WriteLine(string.Create(inv, $"  bare : median {b,6:F2} ms/frame ({1000 / b,5:F0} fps)   best {bBest,6:F2} ms ({1000 / bBest,5:F0} fps)"));
         Console.WriteLine(string.Create(inv, $"  ratio host/bare: median {h / b:F2}, best {hBest / bBest:F2}"));
         Console.WriteLine(string.Create(inv, $"  first frame {host.FirstFrameSeconds * 1000:F0} ms after process start; resident memory {ResidentMb("VmRSS"):F0} MB now, {ResidentMb("VmHWM"):F0} MB peak"));
+        return 0;
+    }
+
+    // The real fight (a quick fight of the mode, the opponent's AI fighting an idle player), against bare
+    // raylib drawing the same meshes, in the same window and run.
+    private static int RunFight(int mode, int width, int height, int frames, int rounds, string? screenshot)
+    {
+        var options = new HostOptions { Width = width, Height = height, FixedStep = true, Mute = true, QuickFight = new QuickFightRequest(mode, 0, 0) };
+        using var host = DesktopHost.Open(options, GameSetup.Create(), Console.Error);
+        if (host is null) return 1;
+        // Past the intro and the count-down, into the round; nobody goes down (the round would end) and the
+        // player's one boost offer counts as made (it would pause the fight).
+        void Frame()
+        {
+            foreach (var health in Ironvale.Engine.Core.SceneObject.FindObjectsOfType<Ironvale.Game.Fighters.HealthSystem>())
+            {
+                health.IsBoost = true;
+                if (health.CurrentHp * 10 < health.MaxHp * 8) health.AddHealth(health.MaxHp);
+            }
+            host.Frame();
+        }
+        for (int i = 0; i < 900; i++) Frame();
+        using var bare = new BareFightScene();
+        int block = frames / rounds;
+        var hostMs = new List<double>();
+        var bareMs = new List<double>();
+        var hudMs = new List<double>();
+        var bareHudless = new List<double>();
+        float t = 0;
+        int batches = 0, items = 0;
+        var stats = host.Stats;
+        for (int r = 0; r < rounds; r++)
+        {
+            var sw = Stopwatch.StartNew();
+            for (int i = 0; i < block; i++) Frame();
+            hostMs.Add(sw.Elapsed.TotalMilliseconds / block);
+            stats = host.Stats;
+            batches = host.Ui.Batches;
+            items = host.Ui.Drawn;
+            hudMs.Add(host.Ui.LastDrawMilliseconds);
+            host.Ui.Hidden = true;
+            sw.Restart();
+            for (int i = 0; i < block; i++) Frame();
+            bareHudless.Add(sw.Elapsed.TotalMilliseconds / block);
+            host.Ui.Hidden = false;
+            bare.Capture();
+            for (int i = 0; i < 30; i++) bare.Frame(t += 1f / 60f, width, height);
+            sw.Restart();
+            for (int i = 0; i < block; i++) bare.Frame(t += 1f / 60f, width, height);
+            bareMs.Add(sw.Elapsed.TotalMilliseconds / block);
+        }
+        if (screenshot is not null) host.Frame(capture: true)?.SavePng(screenshot);
+        if (Environment.GetEnvironmentVariable("IRONVALE_HUD_ITEMS") is not null)
+        {
+            foreach (var it in host.Engine.Ui.CollectDrawList(width, height))
+            {
+                Console.WriteLine($"    {it.Kind} {it.Source?.Name} {it.Rect.Width:F0}x{it.Rect.Height:F0} a={it.Color.A:F2} {it.ImageType} sprite={it.Sprite?.Texture.Id} {it.Text} {it.Effect} {it.FontSize:F0}");
+            }
+        }
+        double h = Median(hostMs), b = Median(bareMs);
+        var inv = CultureInfo.InvariantCulture;
+        Console.WriteLine(string.Create(inv, $"render-rate of the real fight, mode {mode}, {width}x{height} on {host.GlRenderer}, {rounds} blocks of {block} frames each way"));
+        Console.WriteLine(string.Create(inv, $"  scene: {stats.DrawCalls} draw calls, {stats.Triangles / 1000.0:F1}k triangles, {stats.Culled} culled; bare: {bare.DrawCalls} draw calls"));
+        Console.WriteLine(string.Create(inv, $"  HUD  : {items} items in {batches} batches, {Median(hudMs):F2} ms to draw (median, CPU side)"));
+        Console.WriteLine(string.Create(inv, $"  host : median {h,6:F2} ms/frame ({1000 / h,5:F0} fps)   best {hostMs.Min(),6:F2} ms   p-worst {hostMs.Max(),6:F2} ms"));
+        Console.WriteLine(string.Create(inv, $"  host without the HUD: median {Median(bareHudless),6:F2} ms/frame   best {bareHudless.Min(),6:F2} ms"));
+        Console.WriteLine(string.Create(inv, $"  bare : median {b,6:F2} ms/frame ({1000 / b,5:F0} fps)   best {bareMs.Min(),6:F2} ms"));
+        Console.WriteLine(string.Create(inv, $"  ratio host/bare: median {h / b:F2}, best {hostMs.Min() / bareMs.Min():F2}"));
+        Console.WriteLine(string.Create(inv, $"  resident memory {ResidentMb("VmRSS"):F0} MB now, {ResidentMb("VmHWM"):F0} MB peak"));
         return 0;
     }
 

@@ -4,7 +4,7 @@ using EngineTexture = Ironvale.Engine.Rendering.Texture2D;
 namespace Ironvale.Desktop.Rendering;
 
 /// <summary>Engine textures uploaded once per version and released with the scene that last used them.</summary>
-internal sealed class GpuTextureCache : IDisposable
+internal sealed class GpuTextureCache(bool mipmaps = true) : IDisposable
 {
     private sealed class Entry
     {
@@ -35,7 +35,7 @@ internal sealed class GpuTextureCache : IDisposable
         return e.Texture;
     }
 
-    private static unsafe Texture2D Upload(EngineTexture t)
+    private unsafe Texture2D Upload(EngineTexture t)
     {
         Texture2D gpu;
         fixed (uint* pixels = t.Pixels)
@@ -48,7 +48,7 @@ internal sealed class GpuTextureCache : IDisposable
                 Mipmaps = 1,
                 Format = PixelFormat.UncompressedR8G8B8A8,
             };
-            if (t.Smooth)
+            if (t.Smooth && mipmaps)
             {
                 // Mipmaps keep repeated floor and wall textures from shimmering in the distance. They are made
                 // on the CPU: GL's first mipmap build costs a tenth of a second on a software renderer.
@@ -64,7 +64,9 @@ internal sealed class GpuTextureCache : IDisposable
         }
         if (t.Smooth)
         {
-            Raylib.SetTextureFilter(gpu, TextureFilter.Trilinear);
+            // Without mipmaps (the UI, drawn near its own size) plain bilinear: the software renderer
+            // samples it in a fraction of trilinear's time.
+            Raylib.SetTextureFilter(gpu, mipmaps ? TextureFilter.Trilinear : TextureFilter.Bilinear);
         }
         else
         {

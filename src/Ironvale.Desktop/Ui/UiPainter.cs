@@ -18,9 +18,10 @@ namespace Ironvale.Desktop.Ui;
 internal sealed class UiPainter : IDisposable
 {
     private readonly GameEngine _engine;
-    private readonly GpuTextureCache _textures = new();
+    // UI pictures are drawn near the size they were painted at: no mipmaps (a third less memory each).
+    private readonly GpuTextureCache _textures = new(mipmaps: false);
     private readonly FontSet _fonts;
-    private readonly Dictionary<(string Text, int Size, int Width, bool Wrap, uint Font), List<string>> _layouts = [];
+    private readonly Dictionary<(string Text, int Size, int Width, bool Wrap, uint Font), LaidOut> _layouts = [];
     private readonly Vector2[] _fan = new Vector2[8];
     private bool _prefetchFaces = true;
 
@@ -53,7 +54,21 @@ internal sealed class UiPainter : IDisposable
         _prefetchFaces = true;
     }
 
+    /// <summary>Milliseconds the last <see cref="Draw"/> took on this thread (the GPU's share comes later).</summary>
+    public double LastDrawMilliseconds { get; private set; }
+
+    /// <summary>Skips the UI (the render benchmark weighs what it costs).</summary>
+    internal bool Hidden { get; set; }
+
     public void Draw(int width, int height)
+    {
+        if (Hidden) return;
+        long started = System.Diagnostics.Stopwatch.GetTimestamp();
+        DrawList(width, height);
+        LastDrawMilliseconds = System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds;
+    }
+
+    private void DrawList(int width, int height)
     {
         var items = _engine.Ui.CollectDrawList(width, height);
         Drawn = items.Length;
@@ -67,11 +82,15 @@ internal sealed class UiPainter : IDisposable
                 if (item.Kind == UiDrawKind.Text && !string.IsNullOrEmpty(item.Text)) _fonts.Prefetch(item.Font, item.Bold);
             }
         }
+        Plan(items);
+        if (Batches == 0) return;
         // Rotated and flipped pieces may wind either way on screen.
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
-        foreach (ref readonly var item in items)
+        for (int k = 0; k < _planned; k++)
         {
+            int index = (int)(_order[k] & IndexMask);
+            ref readonly var item = ref items[index];
             bool turned = item.Rotation != 0f;
             if (turned)
             {
@@ -80,8 +99,8 @@ internal sealed class UiPainter : IDisposable
                 Rlgl.Rotatef(item.Rotation, 0, 0, 1);
                 Rlgl.Translatef(-item.Origin.X, -item.Origin.Y, 0);
             }
-            if (item.Kind == UiDrawKind.Text) DrawText(item);
-            else DrawImage(item);
+            if (item.Kind == UiDrawKind.Text) DrawText(item, _plans[index]);
+            else DrawImage(item, _plans[index]);
             if (turned) Rlgl.PopMatrix();
         }
         Rlgl.DrawRenderBatchActive();
@@ -89,14 +108,141 @@ internal sealed class UiPainter : IDisposable
         if (_layouts.Count > 1024) _layouts.Clear();
     }
 
+    // ---- batching ----
+
+    // What the batcher knows of an item: the texture and primitive it draws with, where it can paint, and
+    // for text its laid-out lines.
+    private struct ItemPlan
+    {
+        public int Key;
+        public Rect Bounds;
+        public Texture2D Texture;
+        public Font Font;
+        public LaidOut? Lines;
+        public int Depth;
+    }
+
+    private const long IndexMask = (1L << 20) - 1;
+    private ItemPlan[] _plans = [];
+    private long[] _order = [];
+    private int _planned;
+    private readonly List<(uint Texture, bool Triangles)> _keys = [];
+
+    /// <summary>Batches (texture and primitive changes, each one draw call) in the last frame.</summary>
+    public int Batches { get; private set; }
+
+    /// <summary>Draws in list order, one batch per change (for comparison).</summary>
+    internal bool KeepListOrder { get; set; }
+
+    // Raylib draws consecutive pieces of one texture and primitive in one call. Each item goes to the
+    // earliest depth it can: one past every earlier item of another batch it overlaps, level with earlier
+    // items of its own batch. Items at one depth never overlap one of another batch, so drawing a depth
+    // batch by batch paints exactly what the list order paints.
+    private void Plan(ReadOnlySpan<UiDrawItem> items)
+    {
+        int n = items.Length;
+        if (_plans.Length < n)
+        {
+            _plans = new ItemPlan[Math.Max(n, _plans.Length * 2)];
+            _order = new long[_plans.Length];
+        }
+        _keys.Clear();
+        _planned = 0;
+        for (int i = 0; i < n; i++)
+        {
+            ref readonly var item = ref items[i];
+            ref var plan = ref _plans[i];
+            plan = default;
+            plan.Depth = -1;
+            // Nothing to paint: kept out of the batches (and of the overlap tests).
+            if (item.Color.A <= 0f && (item.Kind != UiDrawKind.Text || item.Effect == TextEffect.None || item.EffectColor.A <= 0f)) continue;
+            uint texture;
+            bool triangles = false;
+            if (item.Kind == UiDrawKind.Text)
+            {
+                plan.Bounds = item.Rect;
+                if (!string.IsNullOrEmpty(item.Text) && item.FontSize >= 1f)
+                {
+                    plan.Font = _fonts.Get(item.Font, item.Bold).For(item.FontSize);
+                    plan.Lines = Layout(item.Text, item.FontSize, item.Rect.Width, item.Wrap, plan.Font);
+                    plan.Bounds = TextBounds(item, plan.Lines);
+                }
+                texture = plan.Font.Texture.Id;
+            }
+            else
+            {
+                plan.Bounds = item.Rect;
+                if (item.Sprite is { } sprite) plan.Texture = _textures.Get(sprite.Texture, SceneHandle(item));
+                texture = item.Sprite is null ? Rlgl.GetTextureIdDefault() : plan.Texture.Id;
+                triangles = item.ImageType == ImageType.Filled && item.FillMethod is not (FillMethod.Horizontal or FillMethod.Vertical);
+            }
+            if (item.Rotation != 0f) plan.Bounds = Turned(plan.Bounds, item.Origin, item.Rotation);
+            int key = _keys.IndexOf((texture, triangles));
+            if (key < 0)
+            {
+                key = _keys.Count;
+                _keys.Add((texture, triangles));
+            }
+            plan.Key = key;
+            int depth = KeepListOrder ? i : 0;
+            for (int j = 0; j < i && !KeepListOrder; j++)
+            {
+                ref readonly var earlier = ref _plans[j];
+                if (earlier.Depth < 0 || !Overlap(plan.Bounds, earlier.Bounds)) continue;
+                depth = Math.Max(depth, earlier.Depth + (earlier.Key == key ? 0 : 1));
+            }
+            plan.Depth = depth;
+            _order[_planned++] = ((long)depth << 40) | ((long)key << 20) | (uint)i;
+        }
+        Array.Sort(_order, 0, _planned);
+        int batches = 0, last = -1;
+        for (int k = 0; k < _planned; k++)
+        {
+            int key = _plans[(int)(_order[k] & IndexMask)].Key;
+            if (key != last) batches++;
+            last = key;
+        }
+        Batches = batches;
+    }
+
+    private static bool Overlap(Rect a, Rect b) => a.X < b.XMax && b.X < a.XMax && a.Y < b.YMax && b.Y < a.YMax;
+
+    // The box a rectangle turned about a point covers.
+    private static Rect Turned(Rect r, Vector2 origin, float degrees)
+    {
+        var rotation = Matrix3x2.CreateRotation(degrees * MathF.PI / 180f, origin);
+        var a = Vector2.Transform(new Vector2(r.X, r.Y), rotation);
+        var b = Vector2.Transform(new Vector2(r.XMax, r.Y), rotation);
+        var c = Vector2.Transform(new Vector2(r.X, r.YMax), rotation);
+        var d = Vector2.Transform(new Vector2(r.XMax, r.YMax), rotation);
+        var min = Vector2.Min(Vector2.Min(a, b), Vector2.Min(c, d));
+        var max = Vector2.Max(Vector2.Max(a, b), Vector2.Max(c, d));
+        return new Rect(min.X, min.Y, max.X - min.X, max.Y - min.Y);
+    }
+
+    // Text may run past its rectangle; its shadow or outline lies further out still.
+    private static Rect TextBounds(in UiDrawItem item, LaidOut lines)
+    {
+        var r = item.Rect;
+        float widest = 0f;
+        foreach (var w in lines.Widths) widest = Math.Max(widest, w);
+        float total = ((lines.Lines.Count - 1) * item.FontSize * item.LineSpacing) + item.FontSize;
+        float x0 = Math.Min(r.X, r.X + ((r.Width - widest) / 2f)), x1 = Math.Max(r.XMax, r.X + widest);
+        x0 = Math.Min(x0, r.XMax - widest);
+        float y0 = Math.Min(r.Y, r.YMax - total), y1 = Math.Max(r.YMax, r.Y + total);
+        var pad = item.Effect == TextEffect.None ? Vector2.Zero : new Vector2(MathF.Abs(item.EffectDistance.X), MathF.Abs(item.EffectDistance.Y));
+        // A pixel of slack for the rounding of the pen position, and the glyphs' own overhang.
+        pad += new Vector2(2f + (item.FontSize * 0.25f));
+        return new Rect(x0 - pad.X, y0 - pad.Y, x1 - x0 + (2 * pad.X), y1 - y0 + (2 * pad.Y));
+    }
+
     // ---- images ----
 
-    private void DrawImage(in UiDrawItem item)
+    private void DrawImage(in UiDrawItem item, in ItemPlan plan)
     {
         var colour = ToRl(item.Color);
         var sprite = item.Sprite;
-        Texture2D texture = default;
-        if (sprite is not null) texture = _textures.Get(sprite.Texture, SceneHandle(item));
+        var texture = plan.Texture;
 
         if (item.ImageType == ImageType.Filled)
         {
@@ -207,13 +353,12 @@ internal sealed class UiPainter : IDisposable
 
     // ---- text ----
 
-    private void DrawText(in UiDrawItem item)
+    private static void DrawText(in UiDrawItem item, in ItemPlan plan)
     {
-        if (string.IsNullOrEmpty(item.Text) || !(item.FontSize >= 1f)) return;
-        var face = _fonts.Get(item.Font, item.Bold);
-        var font = face.For(item.FontSize);
+        if (plan.Lines is not { } laid) return;
+        var font = plan.Font;
         float size = item.FontSize;
-        var lines = Layout(item.Text, size, item.Rect.Width, item.Wrap, font);
+        var lines = laid.Lines;
         float lineHeight = size * item.LineSpacing;
         float total = ((lines.Count - 1) * lineHeight) + size;
         var r = item.Rect;
@@ -226,11 +371,12 @@ internal sealed class UiPainter : IDisposable
         };
         var colour = ToRl(item.Color);
         var effect = ToRl(item.EffectColor);
-        foreach (var line in lines)
+        for (int li = 0; li < lines.Count; li++)
         {
+            var line = lines[li];
             if (line.Length > 0)
             {
-                float w = Raylib.MeasureTextEx(font, line, size, 0f).X;
+                float w = laid.Widths[li];
                 float x = column switch
                 {
                     0 => r.X,
@@ -257,13 +403,23 @@ internal sealed class UiPainter : IDisposable
         }
     }
 
-    private List<string> Layout(string text, float size, float width, bool wrap, Font font)
+    // Lines of a text and their widths, measured once for as long as the text, size and width stay.
+    private sealed class LaidOut(List<string> lines, float[] widths)
+    {
+        public readonly List<string> Lines = lines;
+        public readonly float[] Widths = widths;
+    }
+
+    private LaidOut Layout(string text, float size, float width, bool wrap, Font font)
     {
         var key = (text, (int)MathF.Round(size), (int)MathF.Round(width), wrap, font.Texture.Id);
-        if (_layouts.TryGetValue(key, out var lines)) return lines;
-        lines = TextLayout.Lines(text, wrap, width + 0.5f, s => Raylib.MeasureTextEx(font, s, size, 0f).X);
-        _layouts[key] = lines;
-        return lines;
+        if (_layouts.TryGetValue(key, out var laid)) return laid;
+        var lines = TextLayout.Lines(text, wrap, width + 0.5f, s => Raylib.MeasureTextEx(font, s, size, 0f).X);
+        var widths = new float[lines.Count];
+        for (int i = 0; i < widths.Length; i++) widths[i] = lines[i].Length == 0 ? 0f : Raylib.MeasureTextEx(font, lines[i], size, 0f).X;
+        laid = new LaidOut(lines, widths);
+        _layouts[key] = laid;
+        return laid;
     }
 
     // ---- helpers ----

@@ -77,6 +77,48 @@ public sealed class UiAndSoundTests
         Assert.True(shot.Around(X(960 + 75), Y(540 + 75)).Brightness() < 10, "bottom-right quarter empty");
     }
 
+    // Six name plates apart from one another, and one stack where a panel covers a label that covers a panel.
+    private static void Plates(Scene _)
+    {
+        DarkCamera();
+        var canvas = UiBuilder.Canvas("HUD").Transform;
+        for (int i = 0; i < 6; i++)
+        {
+            var at = new Vector2(120 + (i * 300), -120);
+            UiBuilder.Panel(canvas, "Plate" + i, Color.FromBytes((byte)(40 * i), 90, 200), i % 2 == 0 ? 0f : 20f).Placed(new Vector2(0, 1), at, new Vector2(260, 120));
+            UiBuilder.Label(canvas, "Name" + i, "P" + i, 70f, Color.White).Placed(new Vector2(0, 1), at, new Vector2(260, 120));
+        }
+        UiBuilder.Panel(canvas, "Under", Color.FromBytes(200, 40, 40)).Placed(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(600, 300));
+        UiBuilder.Label(canvas, "Covered", "HIDDEN", 70f, Color.White).Placed(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(600, 300));
+        UiBuilder.Panel(canvas, "Cover", Color.FromBytes(30, 160, 60)).Placed(new Vector2(0.5f, 0.5f), new Vector2(-150, 0), new Vector2(300, 300));
+        UiBuilder.Label(canvas, "Top", "TOP", 70f, Color.FromBytes(250, 230, 40)).Placed(new Vector2(0.5f, 0.5f), new Vector2(-150, 0), new Vector2(300, 300));
+    }
+
+    [WindowFact]
+    public void The_hud_drawn_in_batches_paints_exactly_what_the_list_order_paints()
+    {
+        using var host = TestHost.Open(Plates, 960, 540);
+        host.Ui.KeepListOrder = true;
+        var listed = host.Draw();
+        int listedBatches = host.Ui.Batches;
+        host.Ui.KeepListOrder = false;
+        var batched = host.Draw();
+        // Plates and names alternate: a change per item in list order. Batched: the plates, the names, then
+        // the cover and the text on it, each over what it covers.
+        Assert.Equal(host.Ui.Drawn, listedBatches);
+        Assert.Equal(4, host.Ui.Batches);
+        int differ = 0;
+        for (int y = 0; y < listed.Height; y++)
+        {
+            for (int x = 0; x < listed.Width; x++)
+            {
+                if (listed.Pixel(x, y) != batched.Pixel(x, y)) differ++;
+            }
+        }
+        Assert.Equal(0, differ);
+        Assert.True(batched.Around(480 - 75, 270).G > 120, "the cover hides the covered label");
+    }
+
     private readonly record struct Ink(int Count, float CentreX, float CentreY, int Width, int Height);
 
     private static Ink InkBox(ScreenCapture shot, int x0, int y0, int x1, int y1, Func<(byte R, byte G, byte B), bool> isInk)

@@ -62,6 +62,8 @@ public sealed class PurchaseTests : IDisposable
         Assert.True(h.Log.Contains($"Purchasing product asychronously: '{product}'"));
         Assert.True(h.Log.Contains($"ProcessPurchase: PASS. Product: '{product}'"));
         Assert.Empty(h.Services.Store.PendingPurchases);
+        // This scene has no menu controller: coin packs are paid all the same, with one line for the labels.
+        Assert.Equal(product.EndsWith("_coins", StringComparison.Ordinal), h.Log.Contains("no menu controller to show them"));
     }
 
     [Theory]

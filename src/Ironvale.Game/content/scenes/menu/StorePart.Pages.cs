@@ -42,8 +42,8 @@ internal static partial class StorePart
         (Purchaser.coins_8500, 8500),
     ];
 
-    private static readonly Vector2 CardSize = new(290, 340), BuySize = new(290, 90);
-    private const float CardGap = 22f, PageTop = -10f;
+    private static readonly Vector2 CardSize = new(290, 340), BuySize = new(290, 86);
+    private const float CardGap = 22f, PageTop = 0f;
 
     private sealed record TabParts(SceneObject[] Pages, SceneObject[] Highlights, Button[] Buttons);
 
@@ -57,17 +57,17 @@ internal static partial class StorePart
         var highlights = new SceneObject[names.Length];
         var buttons = new Button[names.Length];
         var area = UiBuilder.Node(box, "Pages");
-        area.Stretch(new Insets(60, 250, 60, 190));
+        area.Stretch(new Insets(0, 106, 0, 100));
         for (int i = 0; i < names.Length; i++)
         {
             // The unlocks tab sits first in the row: the store opens on it.
-            float x = i == UnlocksTab ? -200f : 200f;
+            float x = i == UnlocksTab ? -180f : 180f;
             var highlight = UiKit.Panel(box, $"Selected {names[i]}", PanelStyle.Gold);
             highlight.RaycastTarget = false;
-            highlight.RectTransform.Place(Anchors.Top, new Vector2(x, -150), new Vector2(380, 96));
+            highlight.RectTransform.Place(Anchors.Top, new Vector2(x, 6), new Vector2(360, 92));
             highlight.SceneObject.SetActive(false);
             var tab = UiKit.Button(box, $"Tab {names[i]}", names[i], null, PanelStyle.Dark, null, Theme.BodySize);
-            tab.Face.RectTransform.Place(Anchors.Top, new Vector2(x, -158), new Vector2(350, 80));
+            tab.Face.RectTransform.Place(Anchors.Top, new Vector2(x, 0), new Vector2(330, 80));
             highlights[i] = highlight.SceneObject;
             buttons[i] = tab.Button;
             var page = UiBuilder.Node(area.Transform, $"Page {names[i]}").SceneObject;
@@ -161,9 +161,10 @@ internal static partial class StorePart
     }
 
     /// <summary>The hire offer: a button on the coins page that opens the offer with its fill bar.</summary>
-    private static hirecharscrn HireOffer(Transform panel, Transform page)
+    private static hirecharscrn HireOffer(Transform panel, Transform content)
     {
         var tallon = UiBuilder.Node(panel, "Tallon").SceneObject;
+        // Over the whole panel, the close buttons included: the offer closes first.
         UiKit.Dim(tallon.Transform, "Dim", 0.7f).Stretched();
         var box = StoreUi.Panel(tallon.Transform, "Box", Anchors.Center, Vector2.Zero, new Vector2(980, 560));
         StoreUi.Title(box.Transform, "Title", "HIRE A FIGHTER", Theme.HeadingSize + 10, Anchors.Top, new Vector2(0, -40), new Vector2(900, 100));
@@ -189,20 +190,20 @@ internal static partial class StorePart
             h.tallon = tallon;
             h.tallonfiller = fill;
         });
-        var open = UiKit.Button(page, "HireOffer", "HIRE A FIGHTER", IconKind.Punch, PanelStyle.Dark, hire.tallonpanel, Theme.BodySize);
-        open.Face.RectTransform.Place(Anchors.Bottom, new Vector2(0, 0), new Vector2(460, 90));
+        var open = UiKit.Button(content, "HireOffer", "HIRE A FIGHTER", IconKind.Punch, PanelStyle.Dark, hire.tallonpanel, Theme.SmallSize);
+        open.Face.RectTransform.Place(Anchors.TopRight, new Vector2(0, 0), new Vector2(380, 80));
         return hire;
     }
 
     /// <summary>The promoted games along the bottom of the store.</summary>
     private static Button[] Promotions(Transform box)
     {
-        StoreUi.Label(box, "MoreGames", "MORE GAMES", Theme.SmallSize, Anchors.Bottom, new Vector2(-720, 60), new Vector2(240, 60));
+        StoreUi.Label(box, "MoreGames", "MORE GAMES", Theme.SmallSize, Anchors.BottomLeft, new Vector2(0, 10), new Vector2(220, 76));
         var buttons = new Button[PromotedGames.Length];
         for (int i = 0; i < PromotedGames.Length; i++)
         {
             var b = UiKit.Button(box, $"Promo {i + 1}", PromotedGames[i].Name, null, PanelStyle.Dark, null, Theme.SmallSize);
-            b.Face.RectTransform.Place(Anchors.Bottom, new Vector2(-390 + (i * 300), 40), new Vector2(280, 80));
+            b.Face.RectTransform.Place(Anchors.Bottom, new Vector2(-330 + (i * 300), 10), new Vector2(280, 76));
             buttons[i] = b.Button;
         }
         return buttons;
