@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Reflection;
 using Ironvale.Engine.Diagnostics;
 using Ironvale.Engine.Timing;
 
@@ -192,6 +191,7 @@ public abstract class Behaviour : Component
     public void RunSequence(IEnumerator steps) => GameEngine.Current.Sequences.Run(this, steps);
 
     /// <summary>Stops one sequence of this behaviour.</summary>
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Performance", "CA1822", Justification = "Called on a behaviour, like StartSequence")]
     public void StopSequence(Sequence? sequence)
     {
         if (sequence is not null) GameEngine.Current.Sequences.Stop(sequence);
@@ -199,19 +199,4 @@ public abstract class Behaviour : Component
 
     /// <summary>Stops every sequence of this behaviour.</summary>
     public void StopAllSequences() => GameEngine.Current.Sequences.StopAll(this);
-
-    internal static MethodInfo? FindMethod(Type type, string name, Type? argType)
-    {
-        for (var t = type; t is not null && t != typeof(object); t = t.BaseType)
-        {
-            foreach (var m in t.GetMethods(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
-            {
-                if (m.Name != name || m.IsGenericMethodDefinition) continue;
-                var ps = m.GetParameters();
-                if (argType is null && ps.Length == 0) return m;
-                if (argType is not null && ps.Length == 1 && ps[0].ParameterType.IsAssignableFrom(argType)) return m;
-            }
-        }
-        return null;
-    }
 }
