@@ -30,6 +30,8 @@ internal static class Program
             case "load":
                 BenchmarkRunner.Run<LoadBenchmark>(null, rest);
                 return 0;
+            case "sounds":
+                return SoundMemory.Run();
             case "fightalloc":
                 return FightAllocationCheck.Run(rest);
             case "render":
@@ -37,7 +39,7 @@ internal static class Program
             case "startup":
                 return RenderRate.StartupProbe.Run(rest);
             default:
-                Console.WriteLine("usage: Ironvale.Bench engine | animation | scene | fight | load [BenchmarkDotNet options] | alloc | fightalloc [--frames N] [--mode 1|2|3] [--types] | render [--fight [MODE]] [--frames N] [--rounds R] [--window WxH] [--screenshot PATH] | startup [--runs N] [game options]");
+                Console.WriteLine("usage: Ironvale.Bench engine | animation | scene | fight | load [BenchmarkDotNet options] | alloc | sounds | fightalloc [--frames N] [--mode 1|2|3] [--types] | render [--fight [MODE]] [--frames N] [--rounds R] [--window WxH] [--screenshot PATH] | startup [--runs N] [game options]");
                 return 2;
         }
     }
