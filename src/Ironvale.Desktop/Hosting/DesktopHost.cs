@@ -44,6 +44,9 @@ public sealed class DesktopHost : IDisposable
     private string? _dataDir;
     private System.Diagnostics.Stopwatch? _replayWall;
     private bool _replayReported;
+    private LogTail? _tail;
+    private bool _abandoned;
+    private int _crashed;
     private readonly HostNotice _notice = new(Raylib.GetTime);
     private readonly ScreenshotKey _screenshots;
     private bool _windowOpen, _disposed, _firstFrameDrawn;
@@ -114,6 +117,8 @@ public sealed class DesktopHost : IDisposable
         var frameClock = replay is null ? new FrameClock(stepClock ?? (Engine.Timing.IClock)new WallClock()) : null;
         var engine = new GameEngine(new EngineOptions { Clock = replayClock ?? (Engine.Timing.IClock)frameClock!, Seed = seed });
         engine.Logger.AddSink(new ConsoleLogSink());
+        var tail = new LogTail();
+        engine.Logger.AddSink(tail);
         string? dataDir = null;
         if (replay is null)
         {
@@ -127,7 +132,7 @@ public sealed class DesktopHost : IDisposable
         engine.App.UrlOpener = new DesktopUrlOpener();
         StartupTimeline.Mark("engine");
 
-        var host = new DesktopHost(options, engine, stepClock, input ?? new RaylibInputSource()) { _frameClock = frameClock, _replayClock = replayClock, _dataDir = dataDir };
+        var host = new DesktopHost(options, engine, stepClock, input ?? new RaylibInputSource()) { _frameClock = frameClock, _replayClock = replayClock, _dataDir = dataDir, _tail = tail };
         if (!host.OpenWindow())
         {
             error.WriteLine(DisplayProbe.NoDisplayMessage);
@@ -347,14 +352,44 @@ public sealed class DesktopHost : IDisposable
         if (minimised != app.IsPaused) app.SetPaused(minimised);
     }
 
+    /// <summary>
+    /// After an unexpected error: writes the crash report (the log's last lines, the version, the match so
+    /// far) into <c>crash/</c> and closes without the game's quit save, so the last whole save stands. The
+    /// report's folder, or null when there is no data directory.
+    /// </summary>
+    internal string? Crashed(Exception error)
+    {
+        // One report per run, whichever thread gets here first.
+        if (Interlocked.Exchange(ref _crashed, 1) != 0) return null;
+        _abandoned = true;
+        byte[]? replay = null;
+        try
+        {
+            replay = _recorder?.SoFar();
+        }
+        catch (Exception ex) when (ex is IOException or InvalidOperationException or ArgumentException)
+        {
+            // The report matters more than the replay.
+            Log.Warn($"The match so far could not be kept for the crash report: {ex.Message}");
+        }
+        var dir = CrashReport.Write(_dataDir, error, _tail?.Lines() ?? [], replay, DateTime.Now);
+        Log.Error(dir is null
+            ? $"Ironvale stopped on an unexpected error: {error.GetType().Name}: {error.Message}"
+            : $"Ironvale stopped on an unexpected error ({error.GetType().Name}: {error.Message}); the crash report is in '{dir}'");
+        return dir;
+    }
+
     /// <summary>Tells the game it ends (it saves progress), frees the GPU and sound, closes the window.</summary>
     public void Dispose()
     {
         if (_disposed) return;
         _disposed = true;
-        // The match under way is recorded as far as it went.
-        _recorder?.Finish();
-        Engine.App.NotifyQuitting();
+        if (!_abandoned)
+        {
+            // The match under way is recorded as far as it went.
+            _recorder?.Finish();
+            Engine.App.NotifyQuitting();
+        }
         _peaks.Report();
         _network?.Dispose();
         _ui?.Dispose();

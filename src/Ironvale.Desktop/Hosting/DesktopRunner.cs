@@ -1,5 +1,6 @@
 using System.Runtime.InteropServices;
 using Ironvale.Desktop.Cli;
+using Ironvale.Desktop.Devices;
 using Ironvale.Engine.Diagnostics;
 using Ironvale.Game.Replays;
 
@@ -11,7 +12,7 @@ internal static class DesktopRunner
     /// <summary>Exit code when no window can be opened or a picture cannot be saved.</summary>
     public const int Failure = 1;
 
-    public static int Run(HostOptions options, GameDefinition game)
+    public static int Run(HostOptions options, GameDefinition game, IInputSource? input = null)
     {
         ReplayFile? replay = null;
         if (options.ReplayPath is { } path)
@@ -20,9 +21,27 @@ internal static class DesktopRunner
             if (replay is null) return Failure;
             if (options.Headless) return ReplayCommand.Headless(replay, game, Console.Out);
         }
-        using var host = DesktopHost.Open(options, game, Console.Error, replay: replay);
+        using var host = DesktopHost.Open(options, game, Console.Error, input, replay);
         if (host is null) return Failure;
-        return options.Capturing ? Capture(host, options) : Play(host);
+        // An error on another thread ends the process at once: the report is written on the way out.
+        void Unhandled(object? sender, UnhandledExceptionEventArgs e)
+        {
+            if (e.ExceptionObject is Exception ex) host.Crashed(ex);
+        }
+        AppDomain.CurrentDomain.UnhandledException += Unhandled;
+        try
+        {
+            return options.Capturing ? Capture(host, options) : Play(host);
+        }
+        catch (Exception ex) when (!System.Diagnostics.Debugger.IsAttached)
+        {
+            host.Crashed(ex);
+            return Failure;
+        }
+        finally
+        {
+            AppDomain.CurrentDomain.UnhandledException -= Unhandled;
+        }
     }
 
     private static int Play(DesktopHost host)

@@ -32,6 +32,7 @@ public static class GameContent
         var scenes = engine.Scenes.Catalogue;
         scenes.Register(TitleScene.Name, TitleScene.BuildIndex, TitleScene.Build);
         scenes.Register(SplashScene.Name, SplashScene.BuildIndex, SplashScene.Build);
+        scenes.Register(Scenes.Menu.MainMenuScene.Name, Scenes.Menu.MainMenuScene.BuildIndex, Scenes.Menu.MainMenuScene.Build);
         scenes.Register(GameplayScene.Name, GameplayScene.BuildIndex, GameplayScene.Build);
         scenes.Register(LoadingScene.Name, LoadingScene.BuildIndex, LoadingScene.Build);
         // Development scenes for looking at content: the fighter showroom and the theme gallery.
@@ -91,6 +92,12 @@ public static class GameContent
         if (!prefs.HasKey(PrefKeys.LevelCompleteOf(1)) || !prefs.HasKey(PrefKeys.LevelCompleteOf(2)) || !prefs.HasKey(PrefKeys.LevelCompleteOf(3)))
         {
             for (int k = 1; k <= 3; k++) prefs.SetInt(PrefKeys.LevelCompleteOf(k), 1);
+        }
+        // And the sound on, as the menu's first run leaves it: the fight follows the sound switch.
+        if (!prefs.HasKey(PrefKeys.Sound) && !prefs.HasKey(PrefKeys.Music))
+        {
+            prefs.SetFloat(PrefKeys.Sound, 1f);
+            prefs.SetFloat(PrefKeys.Music, 1f);
         }
         prefs.SetInt(PrefKeys.PlayerIndex, f);
         prefs.SetInt(PrefKeys.Level, l);
