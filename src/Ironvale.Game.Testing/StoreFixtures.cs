@@ -19,11 +19,14 @@ public static class StoreFixtures
 
     extension(GameHarness)
     {
-        /// <summary>A fresh game with the store scene loaded; no frame has run yet.</summary>
-        public static GameHarness CreateStore(GameHarnessOptions? options = null)
+        /// <summary>
+        /// A fresh game with the store scene loaded; no frame has run yet. The store goes into a panel made as the
+        /// menu makes one, or, with <paramref name="ownPanel"/>, makes its own.
+        /// </summary>
+        public static GameHarness CreateStore(GameHarnessOptions? options = null, bool ownPanel = false)
         {
             var h = GameHarness.Create(options);
-            h.Engine.Scenes.Catalogue.Register(SceneName, 90, _ => Build());
+            h.Engine.Scenes.Catalogue.Register(SceneName, 90, _ => Build(ownPanel));
             h.LoadScene(SceneName);
             return h;
         }
@@ -39,7 +42,7 @@ public static class StoreFixtures
             h.RunUntil(() => Purchaser.m_StoreController is not null, timeoutSeconds);
     }
 
-    private static void Build()
+    private static void Build(bool ownPanel)
     {
         var canvas = UiBuilder.Canvas("MenuCanvas");
         canvas.KeyNavigation = true;
@@ -47,6 +50,11 @@ public static class StoreFixtures
         var roster = UiBuilder.Node(canvas.Transform, "CharacterSelection").SceneObject;
         roster.SetActive(false);
         new SceneObject("RewardManager").AddComponent<RewardManager>();
+        if (ownPanel)
+        {
+            StorePart.Build(new StorePart.Host(canvas, main));
+            return;
+        }
         // A store panel as the menu makes it: a shade, the panel, the store's content node and a close button.
         var shade = UiKit.Dim(canvas.Transform, "ShopPannel");
         var panel = UiKit.Panel(shade.Transform, "Panel");

@@ -140,51 +140,50 @@ internal sealed class SceneRenderer : IDisposable
         _shadows.Clear();
         _particles.Clear();
         _sun = null;
-        var scenes = _engine.Scenes;
         _cameraPosition = cameraPosition;
-        CollectFrom(scenes.ActiveScene);
-        CollectFrom(scenes.KeptScene);
+        // The engine keeps the enabled renderers, particle systems and lights; only those of the drawn
+        // scenes (the active one and the kept one) are drawn.
+        var scenes = _engine.Scenes;
+        var registry = _engine.Rendering;
+        var renderers = registry.Renderers;
+        for (int i = 0; i < renderers.Count; i++)
+        {
+            var r = renderers[i];
+            if (r.Mesh is null || !RenderRegistry.InDrawnScene(r, scenes)) continue;
+            var o = r.SceneObject;
+            if (r.Material is null && _reportedNoMaterial.Add(r.Mesh.Id))
+            {
+                Log.Warn($"'{o.Name}' has a mesh but no material; it is drawn in magenta");
+            }
+            if (o.IsStatic) _static.Add(r);
+            else _dynamic.Add(r);
+            if (r.CastsBlobShadow) AddShadow(r);
+        }
+        var particles = registry.ParticleSystems;
+        for (int i = 0; i < particles.Count; i++)
+        {
+            var ps = particles[i];
+            if (RenderRegistry.InDrawnScene(ps, scenes)) _particles.Add(ps, _cameraPosition);
+        }
+        var lights = registry.Lights;
+        for (int i = 0; i < lights.Count; i++)
+        {
+            var l = lights[i];
+            if (!RenderRegistry.InDrawnScene(l, scenes)) continue;
+            if (l.Kind == LightKind.Directional)
+            {
+                if (_sun is null || l.Intensity > _sun.Intensity) _sun = l;
+            }
+            else if (l.Range > 0 && l.Intensity > 0)
+            {
+                _points.Add(l);
+            }
+        }
     }
 
     private Vector3 _cameraPosition;
 
     private Light? _sun;
-
-    private void CollectFrom(Scene scene)
-    {
-        var objects = scene.Objects;
-        for (int i = 0; i < objects.Count; i++)
-        {
-            var o = objects[i];
-            if (!o.ActiveInHierarchy || o.IsDestroyed) continue;
-            // One renderer and one light per object, as scenes are built.
-            var r = o.GetComponent<MeshRenderer>();
-            if (r is { Enabled: true, Mesh: not null })
-            {
-                if (r.Material is null && _reportedNoMaterial.Add(r.Mesh.Id))
-                {
-                    Log.Warn($"'{o.Name}' has a mesh but no material; it is drawn in magenta");
-                }
-                if (o.IsStatic) _static.Add(r);
-                else _dynamic.Add(r);
-                if (r.CastsBlobShadow) AddShadow(r);
-            }
-            var ps = o.GetComponent<ParticleSystem>();
-            if (ps is { Enabled: true }) _particles.Add(ps, _cameraPosition);
-            var l = o.GetComponent<Light>();
-            if (l is { Enabled: true })
-            {
-                if (l.Kind == LightKind.Directional)
-                {
-                    if (_sun is null || l.Intensity > _sun.Intensity) _sun = l;
-                }
-                else if (l.Range > 0 && l.Intensity > 0)
-                {
-                    _points.Add(l);
-                }
-            }
-        }
-    }
 
     private void AddShadow(MeshRenderer r)
     {
@@ -196,7 +195,8 @@ internal sealed class SceneRenderer : IDisposable
     private void SetLighting(Vector3 viewPosition)
     {
         var l = _lighting;
-        var ambient = ToVec3(RenderSettings.Ambient);
+        var look = _engine.Scenes.ActiveScene.Look;
+        var ambient = ToVec3(look.Ambient);
         l.AmbientSky = ambient * 1.15f;
         l.AmbientGround = ambient * 0.6f;
         if (_sun is not null)
@@ -221,8 +221,8 @@ internal sealed class SceneRenderer : IDisposable
             l.PointColor[i] = ToVec3(p.Color) * p.Intensity;
         }
         l.ViewPosition = viewPosition;
-        l.FogColor = ToVec3(RenderSettings.FogColor);
-        l.FogDensity = Math.Max(0f, RenderSettings.FogDensity);
+        l.FogColor = ToVec3(look.FogColor);
+        l.FogDensity = Math.Max(0f, look.FogDensity);
     }
 
     internal static void Begin3D(in Matrix4x4 projection, in Matrix4x4 view)

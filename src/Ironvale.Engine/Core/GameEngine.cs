@@ -5,6 +5,7 @@ using Ironvale.Engine.Diagnostics;
 using Ironvale.Engine.Dynamics;
 using Ironvale.Engine.Persistence;
 using Ironvale.Engine.Platform;
+using Ironvale.Engine.Rendering;
 using Ironvale.Engine.Scenes;
 using Ironvale.Engine.Timing;
 using Ironvale.Engine.UI;
@@ -67,6 +68,7 @@ public sealed class GameEngine
         MainThread = new MainThreadQueue();
         Input = new InputState();
         Physics = new PhysicsWorld(this);
+        Rendering = new RenderRegistry();
         Animation = new AnimationSystem(this);
         Audio = new AudioSystem(this);
         Ui = new UiSystem(this);
@@ -91,6 +93,9 @@ public sealed class GameEngine
     /// <summary>Real-time source.</summary>
     public IClock Clock { get; }
     internal double RealStart { get; private set; }
+
+    /// <summary>The CSG tolerance of this game (see <see cref="Csg.Csg.Epsilon"/>).</summary>
+    public double CsgEpsilon { get; internal set; } = Csg.Csg.DefaultEpsilon;
 
     /// <summary>Faults in game code escape instead of being logged.</summary>
     public bool RethrowFaults { get; set; }
@@ -118,6 +123,9 @@ public sealed class GameEngine
 
     /// <summary>Bodies, colliders and queries.</summary>
     public PhysicsWorld Physics { get; }
+
+    /// <summary>Enabled cameras, lights, renderers and particle systems.</summary>
+    public RenderRegistry Rendering { get; }
 
     /// <summary>Animators.</summary>
     public AnimationSystem Animation { get; }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Ironvale.Engine.Core;
 using Ironvale.Engine.Diagnostics;
 using Ironvale.Engine.Rendering;
 
@@ -12,29 +13,29 @@ namespace Ironvale.Engine.Csg;
 /// </summary>
 public static class Csg
 {
-    private const double DefaultEpsilon = 1e-5;
-    private static double _epsilon = DefaultEpsilon;
+    /// <summary>The tolerance an engine starts with.</summary>
+    public const double DefaultEpsilon = 1e-5;
 
     /// <summary>
-    /// Distance within which a point counts as lying on a plane, in world units (0.00001 by default). Corners
-    /// closer than ten times this are welded into one.
+    /// Distance within which a point counts as lying on a plane, in world units (0.00001 by default), kept
+    /// per engine. Corners closer than ten times this are welded into one.
     /// </summary>
     public static double Epsilon
     {
-        get => _epsilon;
+        get => GameEngine.CurrentOrNull?.CsgEpsilon ?? DefaultEpsilon;
         set
         {
             if (!double.IsFinite(value) || value <= 0)
             {
-                Log.Warn($"CSG tolerance {value} is not a positive number; keeping {_epsilon}");
+                Log.Warn($"CSG tolerance {value} is not a positive number; keeping {Epsilon}");
                 return;
             }
-            _epsilon = value;
+            GameEngine.Current.CsgEpsilon = value;
         }
     }
 
     private const double WeldFactor = 10;
-    internal static double WeldTolerance => _epsilon * WeldFactor;
+    internal static double WeldTolerance => Epsilon * WeldFactor;
 
     /// <summary><paramref name="target"/> with <paramref name="brush"/>'s volume removed, both in the same space.</summary>
     public static Mesh Subtract(Mesh target, Mesh brush) => Apply(CsgOperationKind.Subtract, target, Matrix4x4.Identity, brush, Matrix4x4.Identity);
@@ -66,7 +67,7 @@ public static class Csg
 
     internal static Mesh Apply(CsgOperationKind kind, Mesh a, Matrix4x4 aToWorld, Vector4? aTint, Mesh b, Matrix4x4 bToWorld, Vector4? bTint, Matrix4x4 worldToResult, string name)
     {
-        var eps = _epsilon;
+        var eps = Epsilon;
         var pa = CsgSolid.FromMesh(a, aToWorld, aTint);
         var pb = CsgSolid.FromMesh(b, bToWorld, bTint);
         var result = kind switch

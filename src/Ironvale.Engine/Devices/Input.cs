@@ -176,6 +176,9 @@ public static class Input
 {
     private static InputState S => GameEngine.Current.Input;
 
+    /// <summary>The state itself, for code that takes one (so it can be tested against its own).</summary>
+    public static InputState State => S;
+
     /// <summary>Held this frame.</summary>
     public static bool GetKey(Key k) => S.GetKey(k);
     /// <summary>Went down this frame.</summary>
@@ -190,6 +193,12 @@ public static class Input
     public static bool GetPadButtonUp(PadButton b) => S.GetPadButtonUp(b);
     /// <summary>Gamepad axis.</summary>
     public static float GetPadAxis(PadAxis a) => S.GetPadAxis(a);
+    /// <summary>Mouse button held.</summary>
+    public static bool GetMouseButton(int b) => S.GetMouseButton(b);
+    /// <summary>Mouse button went down this frame.</summary>
+    public static bool GetMouseButtonDown(int b) => S.GetMouseButtonDown(b);
+    /// <summary>Mouse button went up this frame.</summary>
+    public static bool GetMouseButtonUp(int b) => S.GetMouseButtonUp(b);
     /// <summary>Mouse position in window pixels.</summary>
     public static Vector2 MousePosition => S.MousePosition;
 }

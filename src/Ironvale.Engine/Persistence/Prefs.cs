@@ -7,6 +7,9 @@ public static class Prefs
 {
     private static IPrefsStore S => GameEngine.Current.Prefs;
 
+    /// <summary>The store itself, for code that takes one (so it can be tested against its own).</summary>
+    public static IPrefsStore Store => S;
+
     /// <summary>The int under the key, or the default when absent or of another kind.</summary>
     public static int GetInt(string key, int defaultValue = 0) => S.GetInt(key, defaultValue);
 

@@ -16,42 +16,53 @@ public sealed class Camera : Behaviour
     /// <summary>Background colour.</summary>
     public Color Background = new(0.05f, 0.05f, 0.08f);
 
-    /// <summary>The enabled camera tagged "MainCamera", if any.</summary>
+    /// <summary>The enabled camera tagged "MainCamera", if any (the active scene's before the kept one's).</summary>
     public static Camera? Main
     {
         get
         {
-            // The objects FindAllWithTag would list, without the list: blows shake the camera through this.
-            foreach (var scene in GameEngine.Current.Scenes.LoadedArray)
-            {
-                foreach (var o in scene.ObjectList)
-                {
-                    if (!o.ActiveInHierarchy || o.IsDestroyed || o.Tag != "MainCamera") continue;
-                    var c = o.GetComponent<Camera>();
-                    if (c is not null && c.IsActiveAndEnabled) return c;
-                }
-            }
-            return null;
+            var engine = GameEngine.Current;
+            var cameras = engine.Rendering.Cameras;
+            var scenes = engine.Scenes;
+            return MainIn(cameras, scenes.ActiveScene) ?? MainIn(cameras, scenes.KeptScene);
         }
     }
 
-    /// <summary>The camera the host draws: the enabled one with the highest depth.</summary>
+    /// <summary>The camera the host draws: the enabled one with the highest depth (on a tie the later one).</summary>
     public static Camera? Active
     {
         get
         {
-            // Walks the scenes directly: the host and the audio listener ask every frame.
+            var engine = GameEngine.Current;
+            var cameras = engine.Rendering.Cameras;
+            var scenes = engine.Scenes;
             Camera? best = null;
-            foreach (var scene in Core.GameEngine.Current.Scenes.LoadedArray)
-            {
-                foreach (var o in scene.ObjectList)
-                {
-                    if (!o.ActiveInHierarchy || o.IsDestroyed) continue;
-                    var c = o.GetComponent<Camera>();
-                    if (c is not null && c.IsActiveAndEnabled && (best is null || c.Depth >= best.Depth)) best = c;
-                }
-            }
+            Deepest(cameras, scenes.ActiveScene, ref best);
+            Deepest(cameras, scenes.KeptScene, ref best);
             return best;
         }
     }
+
+    private static Camera? MainIn(IReadOnlyList<Camera> cameras, Scenes.Scene scene)
+    {
+        for (int i = 0; i < cameras.Count; i++)
+        {
+            var c = cameras[i];
+            if (c.SceneObject.Scene == scene && c.SceneObject.Tag == "MainCamera") return c;
+        }
+        return null;
+    }
+
+    private static void Deepest(IReadOnlyList<Camera> cameras, Scenes.Scene scene, ref Camera? best)
+    {
+        for (int i = 0; i < cameras.Count; i++)
+        {
+            var c = cameras[i];
+            if (c.SceneObject.Scene == scene && (best is null || c.Depth >= best.Depth)) best = c;
+        }
+    }
+
+    internal override void EngineEnable() => GameEngine.Current.Rendering.Add(this);
+
+    internal override void EngineDisable() => GameEngine.Current.Rendering.Remove(this);
 }

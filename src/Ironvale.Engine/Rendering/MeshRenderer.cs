@@ -16,4 +16,8 @@ public sealed class MeshRenderer : Behaviour
 
     /// <summary>Animated crowd member: the host may sway its vertices in the shader (0 none; otherwise a phase seed).</summary>
     public float CrowdSway;
+
+    internal override void EngineEnable() => GameEngine.Current.Rendering.Add(this);
+
+    internal override void EngineDisable() => GameEngine.Current.Rendering.Remove(this);
 }

@@ -361,6 +361,7 @@ public sealed class ParticleSystem : Behaviour
 
     internal override void EngineEnable()
     {
+        GameEngine.Current.Rendering.Add(this);
         _lastTransformVersion = -1;
         if (PlayOnAwake) Play();
     }
@@ -369,6 +370,7 @@ public sealed class ParticleSystem : Behaviour
     {
         Stop(clear: true);
         _finishPending = false;
+        GameEngine.Current.Rendering.Remove(this);
     }
 
     /// <inheritdoc />

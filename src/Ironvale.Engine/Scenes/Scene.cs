@@ -23,6 +23,9 @@ public sealed class Scene
     /// <summary>Unique per load, so a host can tell two loads of the same scene apart.</summary>
     public int Handle { get; }
 
+    /// <summary>Ambient light and fog of this scene.</summary>
+    public Rendering.SceneLook Look { get; } = new();
+
     /// <summary>Every object of the scene, roots and children, in creation order.</summary>
     public IReadOnlyList<SceneObject> Objects => _objects;
 

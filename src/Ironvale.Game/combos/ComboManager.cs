@@ -126,7 +126,7 @@ public class ComboManager : Behaviour
 
     private void PickCrowdTextures()
     {
-        int r = GameEngine.Current.Random.Range(0, 2);
+        int r = GameRandom.Range(0, 2);
         if (crowd is null || crowd.Length < 6)
         {
             Log.Warn($"ComboManager: the crowd needs 6 materials, {crowd?.Length ?? 0} are set; the arena keeps its crowd textures");
@@ -193,7 +193,7 @@ public class ComboManager : Behaviour
         // The strike.
         isComboActive = false;
         // Drawn after this combo's controllers went on, so it picks the next combo's variant.
-        randAnimator = GameEngine.Current.Random.Range(0, comboEnemiesAnimator?.Length ?? 0);
+        randAnimator = GameRandom.Range(0, comboEnemiesAnimator?.Length ?? 0);
         switch (comboPerson)
         {
             case "Player":
@@ -228,7 +228,7 @@ public class ComboManager : Behaviour
     /// <summary>The enemy's one-in-two chance of a combo.</summary>
     public void EnemyComboTurnOn()
     {
-        comboRandForEnemy = GameEngine.Current.Random.Range(0, 2);
+        comboRandForEnemy = GameRandom.Range(0, 2);
         if (comboRandForEnemy != 0) return;
         OnComboClick("Enemy");
         is_ememiescombo = true;
@@ -357,7 +357,7 @@ public class ComboManager : Behaviour
             _ => null,
         };
         if (taunter is null) return;
-        ComboSides.AnimatorOf(taunter)?.SetInteger("Taunt", GameEngine.Current.Random.Range(1, 4));
+        ComboSides.AnimatorOf(taunter)?.SetInteger("Taunt", GameRandom.Range(1, 4));
     }
 
     /// <summary>Ends the combo: regular models back where the combo models stand.</summary>

@@ -1,6 +1,7 @@
 using Ironvale.Engine.Animation;
 using Ironvale.Engine.Core;
 using Ironvale.Engine.Dynamics;
+using Ironvale.Engine.Persistence;
 using Ironvale.Engine.Rendering;
 using Ironvale.Game.Core;
 using Ironvale.Game.Fighters;
@@ -15,11 +16,11 @@ internal static class ComboSides
     public static int FighterIndex()
     {
         var gp = GamePlay.Instance;
-        return gp is not null && !gp.IsDestroyed ? gp.selectedPlayerIndex : GameEngine.Current.Prefs.GetInt(PrefKeys.PlayerIndex);
+        return gp is not null && !gp.IsDestroyed ? gp.selectedPlayerIndex : Prefs.GetInt(PrefKeys.PlayerIndex);
     }
 
     /// <summary>The level being played ("Level", default 0).</summary>
-    public static int LevelIndex() => GameEngine.Current.Prefs.GetInt(PrefKeys.Level);
+    public static int LevelIndex() => Prefs.GetInt(PrefKeys.Level);
 
     /// <summary>The object itself when it still exists, otherwise null.</summary>
     public static SceneObject? Alive(SceneObject? o) => SceneObject.IsAlive(o) ? o : null;

@@ -32,6 +32,7 @@ public static class GameContent
         var scenes = engine.Scenes.Catalogue;
         scenes.Register(TitleScene.Name, TitleScene.BuildIndex, TitleScene.Build);
         scenes.Register(SplashScene.Name, SplashScene.BuildIndex, SplashScene.Build);
+        scenes.Register(Scenes.Menu.MainMenuScene.Name, Scenes.Menu.MainMenuScene.BuildIndex, Scenes.Menu.MainMenuScene.Build);
         scenes.Register(GameplayScene.Name, GameplayScene.BuildIndex, GameplayScene.Build);
         scenes.Register(LoadingScene.Name, LoadingScene.BuildIndex, LoadingScene.Build);
         // Development scenes for looking at content: the fighter showroom and the theme gallery.

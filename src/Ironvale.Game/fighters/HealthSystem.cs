@@ -1,5 +1,6 @@
 using Ironvale.Engine.Core;
 using Ironvale.Engine.Diagnostics;
+using Ironvale.Engine.Persistence;
 using Ironvale.Engine.Rendering;
 using Ironvale.Engine.Timing;
 using Ironvale.Game.Core;
@@ -52,16 +53,15 @@ public class HealthSystem : Behaviour
     protected override void Update()
     {
         if (!CompareTag("Player")) return;
-        var prefs = GameEngine.Current.Prefs;
-        if (prefs.GetInt(PrefKeys.Health) == 1)
+        if (Prefs.GetInt(PrefKeys.Health) == 1)
         {
             Refill(10);
-            prefs.SetInt(PrefKeys.Health, 0);
+            Prefs.SetInt(PrefKeys.Health, 0);
         }
-        if (prefs.GetInt(PrefKeys.Purchase) == 1)
+        if (Prefs.GetInt(PrefKeys.Purchase) == 1)
         {
             Refill(10);
-            prefs.SetInt(PrefKeys.Purchase, 0);
+            Prefs.SetInt(PrefKeys.Purchase, 0);
         }
     }
 
@@ -128,7 +128,7 @@ public class HealthSystem : Behaviour
             gp.hud?.SetActive(true);
         }
         Log.Info("dksmds");
-        GameEngine.Current.Prefs.SetInt(PrefKeys.Health, 1);
+        Prefs.SetInt(PrefKeys.Health, 1);
     }
 
     /// <summary>Outcome of the coin-bought boost: play resumes and the next frame adds 10.</summary>
@@ -137,6 +137,6 @@ public class HealthSystem : Behaviour
         GameTime.TimeScale = 1f;
         Log.Info("dksmds");
         Log.Info("dksmds");
-        GameEngine.Current.Prefs.SetInt(PrefKeys.Purchase, 1);
+        Prefs.SetInt(PrefKeys.Purchase, 1);
     }
 }

@@ -1,6 +1,7 @@
 using System.Collections;
 using Ironvale.Engine.Core;
 using Ironvale.Engine.Devices;
+using Ironvale.Engine.Scenes;
 using Ironvale.Engine.Timing;
 using Ironvale.Engine.UI;
 using Ironvale.Game.Fighters.Kit;
@@ -51,8 +52,7 @@ public class GameOverScrn : Behaviour
     /// <inheritdoc />
     protected override void Update()
     {
-        var input = GameEngine.Current.Input;
-        if (input.GetMouseButtonDown(0) || input.GetKeyDown(Key.Enter)) Press();
+        if (Input.GetMouseButtonDown(0) || Input.GetKeyDown(Key.Enter)) Press();
         Pulse();
     }
 
@@ -95,14 +95,13 @@ public class GameOverScrn : Behaviour
             yield return Wait.Realtime(FlickerTime);
             text.Enabled = true;
         }
-        var scenes = GameEngine.Current.Scenes;
         if (IsLastLevel())
         {
-            scenes.LoadScene(scenes.ActiveScene.Name);
+            SceneManager.ReloadActive();
             yield break;
         }
         var levels = GlobalGameSettings.LevelData;
         GlobalGameSettings.currentLevelId = Math.Clamp(GlobalGameSettings.currentLevelId + 1, 0, levels.Count - 1);
-        scenes.LoadScene(levels[GlobalGameSettings.currentLevelId].sceneToLoad);
+        SceneManager.LoadScene(levels[GlobalGameSettings.currentLevelId].sceneToLoad);
     }
 }

@@ -1,4 +1,5 @@
 using Ironvale.Engine.Core;
+using Ironvale.Engine.Persistence;
 using Ironvale.Engine.Timing;
 using Ironvale.Game.Core;
 using Ironvale.Game.Fighters;
@@ -29,7 +30,7 @@ public partial class GamePlay
     /// <summary>Buys the boost with 500 coins, or shows the notice that coins are short.</summary>
     public void purchasebtn()
     {
-        if (!Coins.TrySpend(Prefs, CoinPack))
+        if (!Coins.TrySpend(Prefs.Store, CoinPack))
         {
             Show(purchasecoins, true);
             Show(boosthealthpanel, true);
@@ -56,7 +57,7 @@ public partial class GamePlay
         {
             // The request is a key the player's health reads each frame; any health component may write it.
             GameTime.TimeScale = 1f;
-            GameEngine.Current.Prefs.SetInt(PrefKeys.Purchase, 1);
+            Prefs.SetInt(PrefKeys.Purchase, 1);
         }
     }
 }

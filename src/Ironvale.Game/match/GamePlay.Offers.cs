@@ -2,6 +2,7 @@ using System.Collections;
 using System.Globalization;
 using Ironvale.Engine.Animation;
 using Ironvale.Engine.Diagnostics;
+using Ironvale.Engine.Persistence;
 using Ironvale.Engine.UI;
 using Ironvale.Game.Core;
 

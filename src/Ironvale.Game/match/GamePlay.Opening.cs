@@ -1,6 +1,7 @@
 using System.Globalization;
 using Ironvale.Engine.Core;
 using Ironvale.Engine.Diagnostics;
+using Ironvale.Engine.Persistence;
 using Ironvale.Engine.Timing;
 using Ironvale.Game.Core;
 using Ironvale.Game.Menus;

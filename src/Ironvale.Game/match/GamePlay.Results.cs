@@ -1,5 +1,6 @@
 using System.Globalization;
 using Ironvale.Engine.Diagnostics;
+using Ironvale.Engine.Persistence;
 using Ironvale.Engine.Platform;
 using Ironvale.Game.Core;
 using Ironvale.Game.Menus;
@@ -24,7 +25,7 @@ public partial class GamePlay
         Log.Info("level reward" + levelReward.ToString(CultureInfo.InvariantCulture));
         Log.Info("doublereward" + doubleReward.ToString(CultureInfo.InvariantCulture));
 
-        Coins.Add(Prefs, levelReward);
+        Coins.Add(Prefs.Store, levelReward);
         set_winning_Values();
         if (Prefs.GetInt(PrefKeys.Level) == Progress.LevelsPerMode) LogEvent("game_completed");
 
@@ -47,7 +48,7 @@ public partial class GamePlay
         // Mode 1's line has always read the bare key; the other modes read their own.
         int shown = mode == 1 ? Prefs.GetInt(PrefKeys.LevelComplete) : progress;
 
-        Progress.AdvanceAfterWin(Prefs, MainMenu.selected_mode);
+        Progress.AdvanceAfterWin(Prefs.Store, MainMenu.selected_mode);
 
         if (!advances) return;
         string m = mode.ToString(CultureInfo.InvariantCulture);
@@ -64,7 +65,7 @@ public partial class GamePlay
             return;
         }
         _doubleTaken = true;
-        Coins.Add(Prefs, doubleReward);
+        Coins.Add(Prefs.Store, doubleReward);
         if (level_win_coins_Text is not null) level_win_coins_Text.Content = doubleReward.ToString(CultureInfo.InvariantCulture);
         if (Doublebtn is not null) Doublebtn.Interactable = false;
     }
@@ -102,7 +103,7 @@ public partial class GamePlay
     public void UnlockCharEarnedReward() => UI?.ShowMenu("GameOver");
 
     /// <summary>Adds 500 coins.</summary>
-    public void OnRewardedCompleted() => Coins.Add(Prefs, CoinPack);
+    public void OnRewardedCompleted() => Coins.Add(Prefs.Store, CoinPack);
 
     /// <summary>A rate-us star button, n = 1..5: lights stars 1..n, sends good ratings to the store page.</summary>
     public void rate_startbtn_pressed(int n)

@@ -1,6 +1,7 @@
 using System.Collections;
-using Ironvale.Engine.Core;
 using Ironvale.Engine.Diagnostics;
+using Ironvale.Engine.Persistence;
+using Ironvale.Engine.Scenes;
 using Ironvale.Engine.Timing;
 using Ironvale.Game.Core;
 
@@ -47,7 +48,7 @@ public partial class GamePlay
     {
         yield return Wait.Seconds(RoundReloadWait);
         FadeIn();
-        LoadScene(GameEngine.Current.Scenes.ActiveScene.Name);
+        LoadScene(SceneManager.ActiveScene.Name);
     }
 
     /// <summary>The match is won: the reward track gets its step and the reward panel opens.</summary>

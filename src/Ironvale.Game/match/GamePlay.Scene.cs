@@ -1,7 +1,7 @@
 using Ironvale.Engine.Audio;
 using Ironvale.Engine.Core;
 using Ironvale.Engine.Diagnostics;
-using Ironvale.Engine.Persistence;
+using Ironvale.Engine.Scenes;
 using Ironvale.Game.Match.Stage;
 using Ironvale.Services.Remote;
 using Ironvale.Services.Telemetry;
@@ -16,8 +16,6 @@ public partial class GamePlay
     /// <summary>The state "rewardcars" holds once the third reward fighter is earned.</summary>
     public const string RewardTrackCompleted = "Completed";
 
-    private static IPrefsStore Prefs => GameEngine.Current.Prefs;
-
     /// <summary>Shows or hides an object the scene may have left unset.</summary>
     private static void Show(SceneObject? o, bool on)
     {
@@ -28,7 +26,7 @@ public partial class GamePlay
     private static SceneObject? FirstChild(SceneObject? o) =>
         o is null || o.IsDestroyed || o.Transform.ChildCount == 0 ? null : o.Transform.GetChild(0).SceneObject;
 
-    private static void LoadScene(string name) => GameEngine.Current.Scenes.LoadScene(name);
+    private static void LoadScene(string name) => SceneManager.LoadScene(name);
 
     /// <summary>Round openings are seen through the start camera.</summary>
     private static void SwitchToStartCamera()

@@ -12,15 +12,13 @@ internal static class SceneScan
     /// <summary>The first active object with that name, or null.</summary>
     public static SceneObject? ActiveNamed(string name)
     {
-        var scenes = GameEngine.Current.Scenes;
-        return Named(scenes.ActiveScene, name) ?? Named(scenes.KeptScene, name);
+        return Named(SceneManager.ActiveScene, name) ?? Named(SceneManager.KeptScene, name);
     }
 
     /// <summary>The first active object with that tag, or null.</summary>
     public static SceneObject? ActiveTagged(string tag)
     {
-        var scenes = GameEngine.Current.Scenes;
-        return Tagged(scenes.ActiveScene, tag) ?? Tagged(scenes.KeptScene, tag);
+        return Tagged(SceneManager.ActiveScene, tag) ?? Tagged(SceneManager.KeptScene, tag);
     }
 
     private static SceneObject? Named(Scene scene, string name)

@@ -8,7 +8,8 @@ public partial class AdsManager
 {
     /// <summary>
     /// Loads a mobile-ads banner of the size at the position: the standard unit for the standard size, the big
-    /// unit for any other. The new banner takes the place of the held one (which is not destroyed).
+    /// unit for any other. The new banner takes the place of the held one, which goes: kept, it would stay on
+    /// screen with nothing left to take it down.
     /// </summary>
     public void RequestBanner(AdSize size, AdPosition position)
     {
@@ -17,6 +18,7 @@ public partial class AdsManager
         Log.Info("ADmob Banenr Id  =" + unit);
         Log.Info("ADmob Banenr Size  =" + size);
         Log.Info("ADmob Banenr Position  =" + position);
+        DestoryBanner();
         bannerView = NewBanner(unit, size, position);
     }
 

@@ -3,6 +3,7 @@ using Ironvale.Engine.Diagnostics;
 using Ironvale.Game.Core;
 using Ironvale.Game.Fighters;
 using Ironvale.Game.Match;
+using Ironvale.Game.Menus;
 using Ironvale.Game.Menus.Store;
 
 namespace Ironvale.Game.Services;
@@ -62,16 +63,16 @@ public class RewardManager : Behaviour
                 paid = WithStoreCoins();
                 break;
             case FreeFighter:
-                paid = NoHandlerYet(id, "MainMenu.Get_Free_Char");
+                paid = WithMenu(static m => m.Get_Free_Char());
                 break;
             case FreeLevel:
-                paid = NoHandlerYet(id, "MainMenu.Unlock_Free_Level");
+                paid = WithMenu(static m => m.Unlock_Free_Level());
                 break;
             case DoubleCoins:
                 paid = WithMatch(static g => g.DoubleReward());
                 break;
             case ModeUnlock:
-                paid = NoHandlerYet(id, "mode_selection.UserEarnedReward");
+                paid = WithModeScreen();
                 break;
             case FighterOffer:
                 GrantOfferedFighter();
@@ -91,10 +92,19 @@ public class RewardManager : Behaviour
         if (!paid) Log.Warn($"Reward number {id} not paid: its screen is not in this scene");
     }
 
-    // The menu's handlers are wired as their screens land; until then the number is reported, not paid.
-    private static bool NoHandlerYet(int id, string handler)
+    private static bool WithMenu(Action<MainMenu> pay)
     {
-        Log.Warn($"Reward number {id} has no handler yet ({handler})");
+        var m = MainMenu.instance;
+        if (m is null || m.IsDestroyed) return false;
+        pay(m);
+        return true;
+    }
+
+    private static bool WithModeScreen()
+    {
+        var s = mode_selection.Instance;
+        if (s is null || s.IsDestroyed) return false;
+        s.UserEarnedReward();
         return true;
     }
 

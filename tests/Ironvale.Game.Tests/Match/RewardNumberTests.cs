@@ -86,9 +86,9 @@ public sealed class RewardNumberTests : IDisposable
 
     [Theory]
     [InlineData(0, "not paid: its screen is not in this scene")]
-    [InlineData(1, "has no handler")]
-    [InlineData(2, "has no handler")]
-    [InlineData(5, "has no handler")]
+    [InlineData(1, "not paid: its screen is not in this scene")]
+    [InlineData(2, "not paid: its screen is not in this scene")]
+    [InlineData(5, "not paid: its screen is not in this scene")]
     public void The_menu_numbers_are_reported_in_the_fight(int id, string says)
     {
         var (f, rewards) = InFight();

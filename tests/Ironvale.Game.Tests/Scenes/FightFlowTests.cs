@@ -217,7 +217,7 @@ public class FightFlowTests
     }
 
     [Fact]
-    public void Home_on_the_pause_panel_starts_the_fight_again_while_there_is_no_menu()
+    public void Home_on_the_pause_panel_leaves_for_the_main_menu()
     {
         var h = GameHarness.CreateFight(2, 3, 1);
         Assert.True(h.RunToFight());
@@ -231,10 +231,11 @@ public class FightFlowTests
         Assert.True(h.RunUntil(() => h.Services.FinishAd(), 5));
         Assert.True(h.RunUntil(() => AdsManager.Instance!.AdsBreak is { ActiveSelf: false }, 5));
         h.Press("HomeButton");
-        h.Step();
-        Assert.NotSame(gp, GamePlay.Instance);
+        h.Step(2);
+        Assert.Equal("MainMenu", h.Engine.Scenes.ActiveScene.Name);
+        Assert.Null(GamePlay.Instance);
         Assert.Equal(1f, h.Engine.TimeState.TimeScale);
-        Assert.True(Shown(h.Fight.GamePlay.cutSceneObj));
+        Assert.True(h.Find("MainMenuPannel")?.ActiveInHierarchy);
         Assert.DoesNotContain(h.Log.Entries, e => e.Level == LogLevel.Error);
     }
 

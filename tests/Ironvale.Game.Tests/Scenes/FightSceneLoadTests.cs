@@ -193,7 +193,7 @@ public class FightSceneLoadTests
     public void A_quick_fight_out_of_range_is_brought_in_with_a_warning(int mode, int level, int fighter, int playedMode, int playedLevel, int playedFighter)
     {
         var h = GameHarness.CreateFight(mode, level, fighter);
-        Assert.Equal(playedMode, Menus.MainMenu.selected_mode);
+        Assert.Equal(playedMode, Ironvale.Game.Menus.MainMenu.selected_mode);
         Assert.Equal(playedLevel, h.Prefs.GetInt(PrefKeys.Level));
         Assert.Equal(playedFighter, h.Fight.GamePlay.selectedPlayerIndex);
         Assert.Equal(3, h.Log.Entries.Count(e => e.Level == LogLevel.Warning && e.Message.Contains("outside", StringComparison.Ordinal)));

@@ -71,6 +71,28 @@ public sealed class StorePanelTests : IDisposable
     }
 
     [Fact]
+    public void Made_without_a_menu_panel_the_store_has_its_own_with_a_back_button_and_escape()
+    {
+        var h = GameHarness.CreateStore(ownPanel: true);
+        var main = h.Store.Object("MainMenuPannel");
+        Assert.Equal("StorePanel", h.Store.Panel.Name);
+        Assert.False(h.Store.Panel.ActiveSelf);
+        h.Store.Panel.SetActive(true);
+        h.Step();
+        Assert.True(Shown(h, "Page UNLOCKS"));
+        h.Press("StoreBack");
+        Assert.False(h.Store.Panel.ActiveSelf);
+        Assert.True(main.ActiveSelf);
+        h.Store.Panel.SetActive(true);
+        h.Step();
+        h.Key(Engine.Devices.Key.Escape, true);
+        h.Step();
+        h.Key(Engine.Devices.Key.Escape, false);
+        h.Step();
+        Assert.False(h.Store.Panel.ActiveSelf);
+    }
+
+    [Fact]
     public void The_promoted_games_open_their_store_pages()
     {
         var h = GameHarness.CreateStore();

@@ -39,4 +39,20 @@ public enum IconKind
     Combo,
     /// <summary>A fireball flying right.</summary>
     Throw,
+    /// <summary>A chevron pointing left (back, previous).</summary>
+    ArrowLeft,
+    /// <summary>A chevron pointing right (forward, next in a list).</summary>
+    ArrowRight,
+    /// <summary>A loudspeaker struck through.</summary>
+    SoundOff,
+    /// <summary>Three joined dots.</summary>
+    Share,
+    /// <summary>Four squares.</summary>
+    Grid,
+    /// <summary>The power sign.</summary>
+    Power,
+    /// <summary>A screen with a play triangle (a rewarded video).</summary>
+    Video,
+    /// <summary>A shopping cart.</summary>
+    Cart,
 }

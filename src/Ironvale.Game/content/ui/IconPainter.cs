@@ -127,6 +127,34 @@ internal static class IconPainter
                 return q => Union(Union(Circle(q, P(84, 64), 26), Polygon(q, flame)),
                     Union(Segment(q, P(14, 28), P(44, 32), 6), Segment(q, P(10, 100), P(40, 96), 6)));
             }
+            case IconKind.ArrowLeft:
+                return q => Union(Segment(q, P(82, 22), P(40, 64), 16), Segment(q, P(40, 64), P(82, 106), 16));
+            case IconKind.ArrowRight:
+                return q => Union(Segment(q, P(46, 22), P(88, 64), 16), Segment(q, P(88, 64), P(46, 106), 16));
+            case IconKind.SoundOff:
+            {
+                Vector2[] cone = [P(14, 48), P(36, 48), P(62, 24), P(62, 104), P(36, 80), P(14, 80)];
+                return q => Union(Polygon(q, cone), Union(Segment(q, P(78, 46), P(112, 82), 10), Segment(q, P(112, 46), P(78, 82), 10)));
+            }
+            case IconKind.Share:
+                return q => Union(Union(Union(Circle(q, P(34, 64), 16), Circle(q, P(92, 30), 16)), Circle(q, P(92, 98), 16)),
+                    Union(Segment(q, P(34, 64), P(92, 30), 8), Segment(q, P(34, 64), P(92, 98), 8)));
+            case IconKind.Grid:
+                return q => Union(Union(Box(q, P(40, 40), new Vector2(20, 20), 5), Box(q, P(88, 40), new Vector2(20, 20), 5)),
+                    Union(Box(q, P(40, 88), new Vector2(20, 20), 5), Box(q, P(88, 88), new Vector2(20, 20), 5)));
+            case IconKind.Power:
+                return q => Union(Arc(q, P(64, 70), 40, 12, -MathF.PI * 0.3f, MathF.PI * 1.3f), Segment(q, P(64, 16), P(64, 62), 13));
+            case IconKind.Video:
+            {
+                Vector2[] tri = [P(52, 42), P(86, 64), P(52, 86)];
+                return q => Subtract(Box(q, C, new Vector2(50, 38), 12), Polygon(q, tri));
+            }
+            case IconKind.Cart:
+            {
+                Vector2[] basket = [P(30, 36), P(114, 36), P(102, 78), P(42, 78)];
+                return q => Union(Union(Polygon(q, basket), Segment(q, P(10, 22), P(30, 26), 9)),
+                    Union(Union(Segment(q, P(30, 26), P(44, 92), 9), Segment(q, P(44, 92), P(104, 92), 9)), Union(Circle(q, P(50, 108), 10), Circle(q, P(98, 108), 10))));
+            }
             default:
                 return q => Circle(q, C, 40);
         }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Ironvale.Engine.Core;
 using Ironvale.Engine.Dynamics;
+using Ironvale.Engine.Persistence;
 using Ironvale.Engine.Timing;
 using Ironvale.Game.Combos;
 using Ironvale.Game.Core;
@@ -173,9 +174,9 @@ public class EnemyAI : EnemyActions
     private void TurnModelToPlayer()
     {
         if (!IsLive(GameSets)) return;
-        int level = GameEngine.Current.Prefs.GetInt(PrefKeys.Level);
+        int level = Prefs.GetInt(PrefKeys.Level);
         var gp = GamePlay.Instance;
-        int fighter = IsLive(gp) ? gp.selectedPlayerIndex : GameEngine.Current.Prefs.GetInt(PrefKeys.PlayerIndex);
+        int fighter = IsLive(gp) ? gp.selectedPlayerIndex : Prefs.GetInt(PrefKeys.PlayerIndex);
         var model = FKManage.ForLevel(GameSets.OrignalEnemy, level);
         var player = FKManage.ForFighter(GameSets.LocalPlayer, fighter);
         if (!IsLive(model) || !IsLive(player)) return;

@@ -38,7 +38,7 @@ public partial class EnemyActions
         int i;
         if (PickRandomAttack)
         {
-            i = GameEngine.Current.Random.Range(0, AttackList.Length);
+            i = GameRandom.Range(0, AttackList.Length);
             AttackCounter = i;
         }
         else

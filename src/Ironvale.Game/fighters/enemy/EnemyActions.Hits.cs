@@ -42,7 +42,7 @@ public partial class EnemyActions
 
         if (!d.DefenceOverride && defendableStates.Contains(enemyState))
         {
-            int r = GameEngine.Current.Random.Range(0, 100);
+            int r = GameRandom.Range(0, 100);
             if (defendChance > r)
             {
                 Defend();
@@ -86,7 +86,7 @@ public partial class EnemyActions
             return;
         }
 
-        int variant = GameEngine.Current.Random.Range(1, 3);
+        int variant = GameRandom.Range(1, 3);
         animator?.SetAnimatorTrigger(variant == 1 ? "Hit1" : "Hit2");
         enemyState = UNITSTATE.HIT;
         if (Alive(d.inflictor)) LookAtTarget(d.inflictor.Transform);

@@ -18,13 +18,12 @@ public partial class EnemyActions
     /// </summary>
     public void SetRandomValues()
     {
-        var random = GameEngine.Current.Random;
-        walkSpeed *= random.Range(0.8f, 1.2f);
-        walkBackwardSpeed *= random.Range(0.8f, 1.2f);
-        attackInterval *= random.Range(0.7f, 1.5f);
-        KnockdownTimeout *= random.Range(0.7f, 1.5f);
-        KnockdownUpForce *= random.Range(0.8f, 1.2f);
-        KnockbackForce *= random.Range(0.7f, 1.5f);
+        walkSpeed *= GameRandom.Range(0.8f, 1.2f);
+        walkBackwardSpeed *= GameRandom.Range(0.8f, 1.2f);
+        attackInterval *= GameRandom.Range(0.7f, 1.5f);
+        KnockdownTimeout *= GameRandom.Range(0.7f, 1.5f);
+        KnockdownUpForce *= GameRandom.Range(0.8f, 1.2f);
+        KnockbackForce *= GameRandom.Range(0.7f, 1.5f);
     }
 
     /// <summary>
@@ -40,10 +39,9 @@ public partial class EnemyActions
         }
         var lines = enemyNamesList.Text.Split(['\n', '\r']);
         if (lines.Length == 0) return "";
-        var random = GameEngine.Current.Random;
         for (int i = 0; i < MaxNameDraws; i++)
         {
-            var line = lines[random.Range(0, lines.Length)];
+            var line = lines[GameRandom.Range(0, lines.Length)];
             // A line of blanks is as empty as an empty one on a health bar.
             if (!string.IsNullOrWhiteSpace(line)) return line.Trim();
         }

@@ -208,6 +208,6 @@ public class AudioPlayer : Behaviour
             Log.Warn("AudioPlayer: sound '" + item.name + "' has no clips");
             return null;
         }
-        return item.clip[GameEngine.Current.Random.Range(0, item.clip.Length)];
+        return item.clip[GameRandom.Range(0, item.clip.Length)];
     }
 }

@@ -42,7 +42,7 @@ public class BreakableObject : Behaviour, IDamagable<DamageObject>
         }
         if (spawnItem is not null)
         {
-            int r = GameEngine.Current.Random.Range(0, 100);
+            int r = GameRandom.Range(0, 100);
             if (r < spawnChance)
             {
                 var item = SceneObject.Instantiate(spawnItem, pos);

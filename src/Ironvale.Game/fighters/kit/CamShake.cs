@@ -54,7 +54,7 @@ public class CamShake : Behaviour
     }
 
     /// <summary>−1 or +1.</summary>
-    public int getRandomValue() => GameEngine.Current.Random.Range(0, 2) == 0 ? -1 : 1;
+    public int getRandomValue() => GameRandom.Range(0, 2) == 0 ? -1 : 1;
 
     // The camera follows the curves from 0 up to `time`, a frame time / `time` further each frame, then goes home.
     private sealed class ShakeSteps(CamShake owner) : IReusableSteps

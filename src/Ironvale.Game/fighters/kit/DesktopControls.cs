@@ -1,6 +1,7 @@
 using System.Numerics;
 using Ironvale.Engine.Core;
 using Ironvale.Engine.Devices;
+using Ironvale.Engine.UI;
 using Ironvale.Game.Core;
 
 namespace Ironvale.Game.Fighters.Kit;
@@ -66,28 +67,26 @@ public class DesktopControls : Behaviour
     /// <inheritdoc />
     protected override void Update()
     {
-        var s = GameEngine.Current.Input;
-        Button(0, ref punchButton, InputActions.Punch, s.GetKey(Key.J) || s.GetPadButton(PadButton.West));
-        Button(1, ref kickButton, InputActions.Kick, s.GetKey(Key.K) || s.GetPadButton(PadButton.North));
-        Button(2, ref defendButton, InputActions.Defend, s.GetKey(Key.L) || s.GetPadButton(PadButton.East));
-        Button(3, ref jumpButton, InputActions.Jump, s.GetKey(Key.Space) || s.GetPadButton(PadButton.South));
-        Button(4, ref comboButton, null, s.GetKey(Key.U) || s.GetPadButton(PadButton.RightShoulder));
-        Button(5, ref throwButton, null, s.GetKey(Key.I) || s.GetPadButton(PadButton.LeftShoulder));
-        Button(6, ref runButton, InputActions.Run, s.GetKey(Key.LeftShift) || s.GetKey(Key.RightShift) || s.GetPadAxis(PadAxis.RightTrigger) > 0.5f);
-        Button(7, ref pauseButton, null, s.GetKey(Key.Escape) || s.GetPadButton(PadButton.Start));
-        Stick(Direction(s));
+        Button(0, ref punchButton, InputActions.Punch, Input.GetKey(Key.J) || Input.GetPadButton(PadButton.West));
+        Button(1, ref kickButton, InputActions.Kick, Input.GetKey(Key.K) || Input.GetPadButton(PadButton.North));
+        Button(2, ref defendButton, InputActions.Defend, Input.GetKey(Key.L) || Input.GetPadButton(PadButton.East));
+        Button(3, ref jumpButton, InputActions.Jump, Input.GetKey(Key.Space) || Input.GetPadButton(PadButton.South));
+        Button(4, ref comboButton, null, Input.GetKey(Key.U) || Input.GetPadButton(PadButton.RightShoulder));
+        Button(5, ref throwButton, null, Input.GetKey(Key.I) || Input.GetPadButton(PadButton.LeftShoulder));
+        Button(6, ref runButton, InputActions.Run, Input.GetKey(Key.LeftShift) || Input.GetKey(Key.RightShift) || Input.GetPadAxis(PadAxis.RightTrigger) > 0.5f);
+        Button(7, ref pauseButton, null, Input.GetKey(Key.Escape) || Input.GetPadButton(PadButton.Start));
+        Stick(Direction(Input.State));
     }
 
     /// <inheritdoc />
     protected override void OnDisable()
     {
         // Nothing stays pressed behind a disabled mapping.
-        var ui = GameEngine.Current.Ui;
         foreach (var slot in _slots)
         {
             if (slot is null || !slot.Down) continue;
             slot.Down = false;
-            ui.PointerUp(slot.At, slot.PointerId);
+            UiPointers.Up(slot.At, slot.PointerId);
         }
         if (_stickDown) ReleaseStick();
     }
@@ -111,18 +110,17 @@ public class DesktopControls : Behaviour
         var slot = _slots[index];
         bool wentDown = held && !slot.Held;
         slot.Held = held;
-        var ui = GameEngine.Current.Ui;
         if (!held && slot.Down)
         {
             slot.Down = false;
-            ui.PointerUp(slot.At, slot.PointerId);
+            UiPointers.Up(slot.At, slot.PointerId);
             return;
         }
         if (!wentDown) return;
         // An unwired action button is looked up by the action it sends, when its key is first used.
         if (target is null && action is not null) target = FindButton(action);
         if (!TryAim(target, out var at)) return;
-        ui.PointerDown(at, slot.PointerId);
+        UiPointers.Down(at, slot.PointerId);
         if (Holds(target!))
         {
             slot.Down = true;
@@ -130,7 +128,7 @@ public class DesktopControls : Behaviour
         }
         else
         {
-            ui.PointerUp(at, slot.PointerId);
+            UiPointers.Up(at, slot.PointerId);
         }
     }
 
@@ -151,14 +149,12 @@ public class DesktopControls : Behaviour
     {
         at = default;
         if (!SceneObject.IsAlive(target) || !target!.ActiveInHierarchy) return false;
-        var ui = GameEngine.Current.Ui;
-        if (!ui.TryGetScreenCenter(target, out at)) return false;
-        return ui.Raycast(at, out var hit) && hit.Graphic is not null && hit.Graphic.Transform.IsChildOf(target.Transform);
+        if (!UiPointers.TryGetScreenCenter(target, out at)) return false;
+        return UiPointers.Raycast(at, out var hit) && hit.Graphic is not null && hit.Graphic.Transform.IsChildOf(target.Transform);
     }
 
     private void Stick(Vector2 dir)
     {
-        var ui = GameEngine.Current.Ui;
         if (dir != Vector2.Zero && !Component.IsAlive(joystick)) joystick = SceneObject.FindObjectOfType<UIJoystick>();
         if (dir == Vector2.Zero || !Component.IsAlive(joystick) || !joystick!.SceneObject.ActiveInHierarchy)
         {
@@ -177,15 +173,15 @@ public class DesktopControls : Behaviour
         {
             if (!TryAim(joystick.SceneObject, out var centre)) return;
             _stickDown = true;
-            ui.PointerDown(centre, StickPointerId);
-            ui.PointerMove(target, StickPointerId);
+            UiPointers.Down(centre, StickPointerId);
+            UiPointers.Move(target, StickPointerId);
             _stickTarget = target;
         }
         else if (target != _stickTarget)
         {
             // The finger moves only when the direction does; while it rests, the joystick it holds reports
             // the direction every frame by itself.
-            ui.PointerMove(target, StickPointerId);
+            UiPointers.Move(target, StickPointerId);
             _stickTarget = target;
         }
         // A touch the joystick took put the knob on its rim; one it ignored (a combo was running) did not.
@@ -196,6 +192,6 @@ public class DesktopControls : Behaviour
     private void ReleaseStick()
     {
         _stickDown = false;
-        GameEngine.Current.Ui.PointerUp(_stickTarget, StickPointerId);
+        UiPointers.Up(_stickTarget, StickPointerId);
     }
 }

@@ -1,6 +1,7 @@
 using System.Collections;
 using Ironvale.Engine.Core;
 using Ironvale.Engine.Dynamics;
+using Ironvale.Engine.Scenes;
 using Ironvale.Engine.Timing;
 using Ironvale.Game.Match;
 
@@ -30,7 +31,6 @@ public class KillBox : Behaviour
             screens.UI_fader?.Fade(FADE.FadeOut, 0.7f, 0f);
             yield return Wait.Seconds(0.7f);
         }
-        var engine = GameEngine.Current;
-        engine.Scenes.LoadScene(engine.Scenes.ActiveScene.Name);
+        SceneManager.ReloadActive();
     }
 }

@@ -58,7 +58,7 @@ public partial class PlayerCombat
             return;
         }
 
-        animator?.SetAnimatorTrigger(HitTriggers[GameEngine.Current.Random.Range(0, HitTriggers.Length)]);
+        animator?.SetAnimatorTrigger(HitTriggers[GameRandom.Range(0, HitTriggers.Length)]);
         SetVelocity(Vector3.Zero);
         SetState(UNITSTATE.HIT);
         // The recoil's sign is judged against the combat's facing, so the model pushes along that facing.

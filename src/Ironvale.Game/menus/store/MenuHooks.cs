@@ -11,13 +11,18 @@ internal static class MenuHooks
     /// <summary>The interface click, when the scene has a sound player.</summary>
     public static void Click()
     {
+        var s = interactivesound.instance;
+        if (s is not null && !s.IsDestroyed) s.Click();
     }
 
     /// <summary>Puts the new balance on the menu's coin labels; false when no menu controller exists.</summary>
     public static bool ShowMenuCoins(int coins)
     {
+        var menu = MainMenu.instance;
+        if (menu is null || menu.IsDestroyed) return false;
         _ = coins;
-        return false;
+        menu.RefreshCoinLabels();
+        return true;
     }
 
     /// <summary>Tells the top banner to go away; false when the scene has no banner component.</summary>
