@@ -36,5 +36,10 @@ public class CoinsManager : Behaviour
     }
 
     /// <summary>The free-coins reward: +500 coins (the label follows on the next frame).</summary>
-    public void GetFreeCoins() => Coins.Add(GameEngine.Current.Prefs, FreeCoins);
+    public void GetFreeCoins()
+    {
+        Coins.Add(GameEngine.Current.Prefs, FreeCoins);
+        // The menu's own coin labels are not kept each frame: without this they would show the old balance.
+        MenuHooks.ShowMenuCoins();
+    }
 }

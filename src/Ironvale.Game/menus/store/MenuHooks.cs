@@ -16,11 +16,10 @@ internal static class MenuHooks
     }
 
     /// <summary>Puts the new balance on the menu's coin labels; false when no menu controller exists.</summary>
-    public static bool ShowMenuCoins(int coins)
+    public static bool ShowMenuCoins()
     {
-        var menu = MainMenu.instance;
+        var menu = MainMenu.ins;
         if (menu is null || menu.IsDestroyed) return false;
-        _ = coins;
         menu.RefreshCoinLabels();
         return true;
     }

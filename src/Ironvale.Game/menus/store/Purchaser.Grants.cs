@@ -101,9 +101,9 @@ public partial class Purchaser
 
     private static void GrantCoins(int amount)
     {
-        int coins = Coins.Add(GameEngine.Current.Prefs, amount);
+        Coins.Add(GameEngine.Current.Prefs, amount);
         // Bought away from the menu (no menu controller), the coins are kept and there are no labels to refresh.
-        if (!MenuHooks.ShowMenuCoins(coins)) Log.Info($"Coins +{amount}: no menu controller to show them");
+        if (!MenuHooks.ShowMenuCoins()) Log.Info($"Coins +{amount}: no menu controller to show them");
         if (amount == 1000) CustomAnalytics.CustomEvent(SuccessEvent, new Dictionary<string, object> { ["1000_Coins_Collected"] = 3 });
     }
 

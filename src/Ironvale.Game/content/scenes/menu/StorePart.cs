@@ -114,8 +114,12 @@ internal static partial class StorePart
                 _ => shop.promo_btn4,
             });
         }
-        foreach (var close in shell.CloseButtons) close.OnClick.AddListener(shop.back_btn_pressed);
-        // Keys start on the first item of a page.
+        foreach (var close in shell.CloseButtons)
+        {
+            close.OnClick.AddListener(shop.back_btn_pressed);
+            // Keys start on the first item of a page, not on the way out.
+            close.DefaultFocus = false;
+        }
         unlocks[Purchaser.unlock_all_levels].DefaultFocus = true;
         coinPacks.Packs[Purchaser.coins_500].DefaultFocus = true;
 
