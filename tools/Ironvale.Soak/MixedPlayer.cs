@@ -17,6 +17,8 @@ internal sealed class MixedPlayer : IMatchPlayer
         Key.LeftShift, Key.Escape, Key.Enter,
     ];
 
+    private static readonly string[] WayBack = ["Resume", "Close", "Skip", "Continue", "No"];
+
     private static readonly Key[] Attacks = [Key.J, Key.J, Key.J, Key.K, Key.K, Key.U, Key.I];
 
     private enum Style { Good, Keys, Buttons }
@@ -94,6 +96,14 @@ internal sealed class MixedPlayer : IMatchPlayer
         var buttons = s.Buttons();
         if (buttons.Count == 0) return;
         var b = buttons[s.Random.Range(0, buttons.Count)];
+        // Stuck a long while with time stopped: a player looks for the way back on purpose.
+        if (_frozen > 600)
+        {
+            foreach (var way in buttons)
+            {
+                if (WayBack.Any(w => way.Name.Contains(w, StringComparison.OrdinalIgnoreCase))) b = way;
+            }
+        }
         // Mid-fight a player seldom gives the match up: restart and home mostly after a result.
         bool quits = b.Name.Contains("Restart", StringComparison.OrdinalIgnoreCase) || b.Name.Contains("Home", StringComparison.OrdinalIgnoreCase);
         if (quits && !MatchRunner.ResultShown() && s.Random.Value > 0.1f) return;

@@ -58,7 +58,8 @@ var specs = new List<MatchSpec>();
 for (int m = 0; m < matches; m++)
 {
     // Every mode, level and fighter comes round.
-    specs.Add(new MatchSpec(specs.Count, 1 + (m % 3), (m / 3) % 30, (m / 7) % 10, seed + m, "mixed"));
+    // Each worker's first match starts at the title, as a player's game does (once the build has the menu).
+    specs.Add(new MatchSpec(specs.Count, 1 + (m % 3), (m / 3) % 30, (m / 7) % 10, seed + m, "mixed", FromBoot: m < workers));
 }
 const int Stretch = 20_000;
 for (int left = randomFrames; left > 0; left -= Stretch)

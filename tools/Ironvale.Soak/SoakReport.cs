@@ -46,6 +46,15 @@ internal static class SoakReport
         {
             sb.AppendLine(c, $"  random input: {random.Sum(r => r.Frames):N0} frames, {random.Sum(r => r.Ended)} matches reached a result in them, {random.Sum(r => r.Unended)} stuck past the limit");
         }
+        int booted = records.Count(r => r.Figures.ContainsKey("boot frames"));
+        int bootSkipped = records.Count(r => r.Figures.ContainsKey("boot skipped"));
+        if (booted + bootSkipped > 0)
+        {
+            string line = booted > 0
+                ? string.Create(c, $"  from the title: {booted} workers played title, splash and menu to a fight")
+                : string.Create(c, $"  from the title: skipped in {bootSkipped} workers (this build has no menu scene to reach a fight from)");
+            sb.AppendLine(line);
+        }
         sb.AppendLine(c, $"  exceptions {records.Sum(r => r.Exceptions)}, error lines {records.Sum(r => r.Errors)}, warning lines {records.Sum(r => r.Warnings)}");
         sb.AppendLine(c, $"  frames ending with a fighter outside the ring {records.Sum(r => r.OutsideFrames)}; fighters put back by the ring {records.Sum(r => r.PutBack)}");
         sb.AppendLine(c, $"  saved values out of range {records.Sum(r => r.PrefsAnomalies)}");

@@ -16,7 +16,7 @@ internal sealed class TracingPlayer(IMatchPlayer inner) : IMatchPlayer
         var p = s.Player;
         var e = s.Opponent;
         Console.Error.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"[trace] mode {s.Spec.Mode} t {s.Harness.Time:0} player {p?.Transform.Position} hp {p?.GetComponent<HealthSystem>()?.CurrentHp} enemy {e?.Transform.Position} hp {e?.GetComponent<HealthSystem>()?.CurrentHp} result {MatchRunner.ResultShown()}"));
+            $"[trace] mode {s.Spec.Mode} t {s.Harness.Time:0} player {p?.Transform.Position} hp {p?.GetComponent<HealthSystem>()?.CurrentHp} enemy {e?.Transform.Position} hp {e?.GetComponent<HealthSystem>()?.CurrentHp} result {MatchRunner.ResultShown()} scale {Ironvale.Engine.Timing.GameTime.TimeScale} buttons {string.Join(",", s.Buttons().Select(b => b.Name))}"));
     }
 
     public void End(MatchSession s, bool won, MatchRecord record) => inner.End(s, won, record);

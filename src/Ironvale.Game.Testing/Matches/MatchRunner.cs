@@ -71,9 +71,11 @@ public static partial class MatchRunner
             long start = h.FrameCount;
             int mode = spec.Mode, level = spec.Level;
             bool first = true;
+            bool fromBoot = spec.FromBoot && Boot(h, session, player, limits, record);
             do
             {
-                PlayOne(h, session, player, limits, record, mode, level, spec.Fighter, first, spec.Frames > 0 ? start + spec.Frames : long.MaxValue);
+                PlayOne(h, session, player, limits, record, mode, level, spec.Fighter, first, spec.Frames > 0 ? start + spec.Frames : long.MaxValue, startFight: !fromBoot);
+                fromBoot = false;
                 first = false;
                 // The next match of a stretch moves on as a player would.
                 level = (level + 1) % Progress.LevelsPerMode;
@@ -96,11 +98,44 @@ public static partial class MatchRunner
         return record;
     }
 
+    /// <summary>The name of the scene a player's own choice of fight starts from.</summary>
+    public const string MenuScene = "MainMenu";
+
+    /// <summary>
+    /// From the first scene to a fight, the player at the buttons: true when a fight scene is up. Without the menu
+    /// in the build the boot ends nowhere, so it is not played (a sample line says so).
+    /// </summary>
+    private static bool Boot(GameHarness h, MatchSession session, IMatchPlayer player, MatchLimits limits, MatchRecord record)
+    {
+        if (!h.Engine.Scenes.Catalogue.Contains(MenuScene))
+        {
+            record.Figures["boot skipped"] = 1;
+            return false;
+        }
+        h.LoadScene(Content.Scenes.Boot.TitleScene.Name);
+        long startFrame = h.FrameCount, limitFrames = (long)(limits.MatchSeconds * 60);
+        while (h.FrameCount - startFrame <= limitFrames)
+        {
+            long before = h.FrameCount;
+            Guard(h, record, () => player.Frame(session));
+            if (h.FrameCount == before) Guard(h, record, () => h.Step());
+            session.MatchFrame++;
+            if (h.Engine.Scenes.ActiveScene.Name == Content.Scenes.Gameplay.GameplayScene.Name)
+            {
+                record.Figures["boot frames"] = h.FrameCount - startFrame;
+                return true;
+            }
+        }
+        record.Unended++;
+        record.Sample($"piece {record.Index}: no fight reached from the title in {limits.MatchSeconds} s of frames; in '{h.Engine.Scenes.ActiveScene.Name}'");
+        return false;
+    }
+
     private static void PlayOne(GameHarness h, MatchSession session, IMatchPlayer player, MatchLimits limits, MatchRecord record,
-        int mode, int level, int fighter, bool first, long lastFrame)
+        int mode, int level, int fighter, bool first, long lastFrame, bool startFight)
     {
         session.ReleaseAll();
-        GameContent.StartQuickFight(h.Engine, mode, level, fighter);
+        if (startFight) GameContent.StartQuickFight(h.Engine, mode, level, fighter);
         Guard(h, record, () => h.Step());
         int objects = LiveObjects(h.Engine);
         if (first) record.ObjectsFirst = objects;

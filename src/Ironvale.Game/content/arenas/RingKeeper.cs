@@ -33,8 +33,19 @@ public sealed class RingKeeper : Behaviour
     /// <summary>Frames a fighter with its depth frozen may stay off the line (longer than any combo) before it is brought back.</summary>
     public const int OffLineFrames = 120;
 
+    /// <summary>
+    /// Game seconds a fighter may stay still above the canvas (a jump lasts about one) before it counts as stuck
+    /// there; game time, so a jump paused at its top is left alone.
+    /// </summary>
+    public const float StuckInAirSeconds = 5f;
+
+    /// <summary>Height above the canvas from which a fighter counts as in the air.</summary>
+    public const float InAir = 0.5f;
+
     private readonly SceneObject?[] _fighters = new SceneObject?[2];
     private readonly int[] _offLine = new int[2];
+    private readonly float[] _inAir = new float[2];
+    private readonly Vector3[] _lastSeen = new Vector3[2];
     private int _lookAgain;
 
     /// <summary>True when the point is on or above the canvas and within the ropes.</summary>
@@ -75,8 +86,33 @@ public sealed class RingKeeper : Behaviour
                 PutBack(f, p);
                 continue;
             }
-            if (lateCall) KeepOnLine(f, p, ref _offLine[i]);
+            if (!lateCall) continue;
+            KeepOnLine(f, p, ref _offLine[i]);
+            KeepOffTheAir(f, p, ref _inAir[i], ref _lastSeen[i]);
         }
+    }
+
+    /// <summary>
+    /// A fighter held still above the canvas for seconds (a move that left it without gravity, a ledge that should
+    /// not be there) never lands, and its round never ends: it is put down where it hangs.
+    /// </summary>
+    private static void KeepOffTheAir(SceneObject fighter, Vector3 p, ref float seconds, ref Vector3 last)
+    {
+        bool still = Vector3.DistanceSquared(p, last) < 1e-6f;
+        last = p;
+        if (p.Y <= InAir || !still)
+        {
+            seconds = 0f;
+            return;
+        }
+        seconds += GameTime.DeltaTime;
+        if (seconds <= StuckInAirSeconds) return;
+        seconds = 0f;
+        fighter.Transform.Position = new Vector3(p.X, 0f, p.Z);
+        var body = fighter.GetComponent<Rigidbody>();
+        if (body is not null) body.Velocity = Vector3.Zero;
+        Log.Warn(string.Create(CultureInfo.InvariantCulture,
+            $"{fighter.Tag} '{fighter.Name}' hung still in the air at ({p.X:0.##}, {p.Y:0.##}, {p.Z:0.##}); put back standing on the canvas"));
     }
 
     /// <summary>

@@ -15,6 +15,10 @@ public partial class PlayerCombat
     // after this many physics steps instead of lying in KNOCKDOWN for ever.
     private const int KnockdownLaunchSteps = 25;
 
+    // Flight phase: a body stopped on its way (against the ring's wall, on something) that never seems to fall or
+    // to land gives up after this many physics steps, as the opponent's does.
+    private const int KnockdownAirSteps = 240;
+
     private Sequence? _knockdown;
 
     /// <summary>An attack reaches the player: blocked, a plain hit or a knockdown.</summary>
@@ -110,9 +114,10 @@ public partial class PlayerCombat
         }
         if (launch <= KnockdownLaunchSteps)
         {
-            while (rb is not null && rb.Velocity.Y >= 0f) yield return Wait.FixedStep;
+            int air = 0;
+            while (rb is not null && rb.Velocity.Y >= 0f && air++ < KnockdownAirSteps) yield return Wait.FixedStep;
             animator?.SetAnimatorTrigger("KnockDown_Down");
-            while (!IsGrounded()) yield return Wait.FixedStep;
+            while (!IsGrounded() && air++ < KnockdownAirSteps) yield return Wait.FixedStep;
         }
         else
         {

@@ -123,6 +123,22 @@ public sealed class RingBoundsTests : IDisposable
         Assert.Single(lines);
     }
 
+    [Fact]
+    public void A_fighter_held_still_in_the_air_is_put_back_on_the_canvas()
+    {
+        // Seen in play once in a thousand matches: the player hung at 3 m, jumping, for the rest of the match.
+        var f = ArenaFixture.Build();
+        var body = Fighter("Player", new Vector3(-3f, 3.05f, 2.4f), Vector3.Zero);
+        body.UseGravity = false;
+        f.Harness.Run(RingKeeper.StuckInAirSeconds / 2);
+        Assert.Equal(3.05f, body.Transform.Position.Y, 0.01f);
+        f.Harness.Run(RingKeeper.StuckInAirSeconds);
+
+        Assert.Equal(0f, body.Transform.Position.Y);
+        Assert.Equal(-3f, body.Transform.Position.X, 0.01f);
+        Assert.Single(f.Harness.Log.Entries, e => e.Message.Contains("in the air", StringComparison.Ordinal));
+    }
+
     [Theory]
     [InlineData(1)]
     [InlineData(2)]
