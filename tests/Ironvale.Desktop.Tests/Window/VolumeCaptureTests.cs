@@ -55,12 +55,13 @@ public sealed class VolumeCaptureTests
         Assert.InRange(levels[3] / levels[0], 0.95f, 1.05f);
     }
 
-    // The loudest sample of a tenth of a second heard after a short settling (the device's queue holds some sound).
+    // The loudest sample of a tenth of a second heard after a second of settling: the host's queue, the sound
+    // library's buffers and the pipe together hold up to about half a second mixed at the old volumes.
     private static float Peak(Hosting.DesktopHost host, AlsaCapture capture)
     {
         var waited = System.Diagnostics.Stopwatch.StartNew();
         int start = capture.Left().Length;
-        while (capture.Left().Length < start + (Rate / 4) && waited.Elapsed < TimeSpan.FromSeconds(20)) host.Frame();
+        while (capture.Left().Length < start + Rate && waited.Elapsed < TimeSpan.FromSeconds(20)) host.Frame();
         int from = capture.Left().Length;
         while (capture.Left().Length < from + (Rate / 10) && waited.Elapsed < TimeSpan.FromSeconds(30)) host.Frame();
         var heard = capture.Left();
