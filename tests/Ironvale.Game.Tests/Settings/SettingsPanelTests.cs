@@ -153,4 +153,35 @@ public sealed class SettingsPanelTests
         var line = Assert.Single(h.Log.Entries, e => e.Level == LogLevel.Warning);
         Assert.Contains(key, line.Message);
     }
+
+    [Fact]
+    public void The_on_screen_controls_step_aside_for_the_keys_in_auto_stay_away_in_never_and_the_keys_still_fight()
+    {
+        var h = GameHarness.CreateFight(1, 0, 0);
+        Assert.True(h.RunToFight());
+        var group = h.Find("TouchControlPannel")!.GetComponent<Engine.UI.CanvasGroup>()!;
+        var s = PlayerSettings.For(h.Engine);
+        Assert.Equal(OnScreenControls.Auto, s.Controls);
+        h.Engine.Input.SetMousePosition(new System.Numerics.Vector2(400, 300));
+        h.Step(2);
+        Assert.Equal(1f, group.Alpha);
+        Tap(h, Key.K);
+        Assert.Equal(0f, group.Alpha);
+        h.Engine.Input.SetMousePosition(new System.Numerics.Vector2(420, 310));
+        h.Step(2);
+        Assert.Equal(1f, group.Alpha);
+
+        s.Controls = OnScreenControls.Always;
+        Tap(h, Key.K);
+        Assert.Equal(1f, group.Alpha);
+
+        s.Controls = OnScreenControls.Never;
+        h.Step(30);
+        Assert.Equal(0f, group.Alpha);
+        h.RunUntil(() => h.Fight.PlayerState == Ironvale.Game.Fighters.UNITSTATE.IDLE, 2);
+        h.Key(Key.J, true);
+        bool punched = h.RunUntil(() => h.Fight.PlayerState == Ironvale.Game.Fighters.UNITSTATE.PUNCH, 0.5);
+        h.Key(Key.J, false);
+        Assert.True(punched, "the punch key works with the controls out of sight");
+    }
 }

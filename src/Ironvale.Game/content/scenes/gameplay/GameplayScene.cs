@@ -36,7 +36,7 @@ public static class GameplayScene
         var banners = BannersPart.Build(hud, match);
         ScreensPart.Build(hud, controls, match);
         var overlays = OverlaysPart.Build(hud, cameras, match);
-        SettingsPart.Build(SettingsPart.PauseOpener(overlays.PauseBox));
+        SettingsPart.Build(SettingsPart.PauseOpener(overlays.PauseBox), controls.Panel);
         IntroPart.Build(choice, arena, cameras, hud, match);
         KeysPart.Build(controls, banners, match);
         // The fight's interface waits for the round to open (the intro's end, or the match controller).

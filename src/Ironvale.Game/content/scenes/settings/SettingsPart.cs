@@ -46,8 +46,11 @@ internal static class SettingsPart
 
     private const float PauseRow = 160f;
 
-    /// <summary>Builds the panel; with an <paramref name="opener"/>, a "SETTINGS" button in that box opens it.</summary>
-    public static Result Build(Opener? opener = null)
+    /// <summary>
+    /// Builds the panel; with an <paramref name="opener"/>, a "SETTINGS" button in that box opens it; with the
+    /// fight's <paramref name="onScreenControls"/> panel, the controls show as the setting says.
+    /// </summary>
+    public static Result Build(Opener? opener = null, SceneObject? onScreenControls = null)
     {
         var canvas = UiBuilder.Canvas("SettingsCanvas", SortOrder);
         canvas.KeyNavigation = true;
@@ -80,6 +83,11 @@ internal static class SettingsPart
         back.Face.RectTransform.Place(Anchors.Bottom, new Vector2(260f, 60f), new Vector2(460f, 110f));
         panel.AddComponent<UiBack>(u => u.Button = back.Button);
 
+        if (onScreenControls is not null)
+        {
+            var group = onScreenControls.GetComponent<CanvasGroup>() ?? onScreenControls.AddComponent<CanvasGroup>();
+            canvas.SceneObject.AddComponent<OnScreenControlsView>(v => v.group = group);
+        }
         view.Wire(panel, page, master, music, effects, fullscreen, size, vsync, controls);
         master.Minus.Button.DefaultFocus = true;
         panel.SetActive(false);
