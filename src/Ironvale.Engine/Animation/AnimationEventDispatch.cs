@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Collections.Concurrent;
 using System.Linq.Expressions;
 using System.Reflection;
 using Ironvale.Engine.Core;
@@ -14,7 +13,9 @@ namespace Ironvale.Engine.Animation;
 /// </summary>
 internal static class AnimationEventDispatch
 {
-    private static readonly ConcurrentDictionary<(Type, string, AnimationEventArgument), Action<Behaviour, AnimationEvent>?> Receivers = new();
+    // One delegate for every look-up, so asking the type's descriptor allocates nothing.
+    private static readonly Func<Type, string, int, Action<Behaviour, AnimationEvent>?> BuildReceiver =
+        static (type, name, kind) => Build(type, name, (AnimationEventArgument)kind);
 
     private static readonly MethodInfo StartReturnedMethod = typeof(AnimationEventDispatch).GetMethod(nameof(StartReturned), BindingFlags.NonPublic | BindingFlags.Static)!;
     private static readonly MethodInfo FloatArgMethod = typeof(AnimationEventDispatch).GetMethod(nameof(FloatArg), BindingFlags.NonPublic | BindingFlags.Static)!;
@@ -28,7 +29,7 @@ internal static class AnimationEventDispatch
         for (int i = 0; i < components.Count; i++)
         {
             if (components[i] is not Behaviour b || b._destroyed || b is Animator) continue;
-            var receiver = Receivers.GetOrAdd((b.GetType(), e.FunctionName, e.Argument), static k => Build(k.Item1, k.Item2, k.Item3));
+            var receiver = BehaviourType.Of(b.GetType()).Receiver(e.FunctionName, (int)e.Argument, BuildReceiver);
             if (receiver is null) continue;
             try
             {

@@ -117,6 +117,9 @@ public sealed class AudioSource : Behaviour
     /// <summary>True while something it started still plays and it is not paused.</summary>
     public bool IsPlaying => _voiceCount > 0 && !_paused;
 
+    /// <summary>True while the clip started with <see cref="Play"/> still plays and it is not paused; one-shots on top do not count.</summary>
+    public bool IsPlayingClip => _main is not null && !_paused;
+
     /// <summary>True while paused with <see cref="Pause"/>.</summary>
     public bool IsPaused => _paused;
 

@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Reflection;
 using Ironvale.Engine.Diagnostics;
 using Ironvale.Engine.Timing;
 
@@ -199,19 +198,4 @@ public abstract class Behaviour : Component
 
     /// <summary>Stops every sequence of this behaviour.</summary>
     public void StopAllSequences() => GameEngine.Current.Sequences.StopAll(this);
-
-    internal static MethodInfo? FindMethod(Type type, string name, Type? argType)
-    {
-        for (var t = type; t is not null && t != typeof(object); t = t.BaseType)
-        {
-            foreach (var m in t.GetMethods(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
-            {
-                if (m.Name != name || m.IsGenericMethodDefinition) continue;
-                var ps = m.GetParameters();
-                if (argType is null && ps.Length == 0) return m;
-                if (argType is not null && ps.Length == 1 && ps[0].ParameterType.IsAssignableFrom(argType)) return m;
-            }
-        }
-        return null;
-    }
 }

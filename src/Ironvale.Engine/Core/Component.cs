@@ -1,5 +1,3 @@
-using System.Reflection;
-
 namespace Ironvale.Engine.Core;
 
 /// <summary>Something attached to a scene object. Plain components have no enabled state; behaviours do.</summary>
@@ -53,33 +51,6 @@ public abstract class Component
     protected internal virtual void OnCloned(Component template) { }
 
     /// <summary>Copies the fields declared below <see cref="Component"/> (public and private) from another instance.</summary>
-    internal void CopyFieldsFrom(Component template, Func<object?, object?> remap)
-    {
-        for (var t = GetType(); t is not null && t != typeof(Component) && t != typeof(Behaviour); t = t.BaseType)
-        {
-            foreach (var f in FieldCache.Get(t))
-            {
-                f.SetValue(this, remap(f.GetValue(template)));
-            }
-        }
-    }
-
-    private static class FieldCache
-    {
-        private static readonly Dictionary<Type, FieldInfo[]> Cache = [];
-        private static readonly Lock Gate = new();
-
-        public static FieldInfo[] Get(Type t)
-        {
-            lock (Gate)
-            {
-                if (!Cache.TryGetValue(t, out var fields))
-                {
-                    fields = t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly);
-                    Cache[t] = fields;
-                }
-                return fields;
-            }
-        }
-    }
+    internal void CopyFieldsFrom(Component template, Func<object?, object?> remap) =>
+        BehaviourType.Of(GetType()).CopyFields(this, template, remap);
 }

@@ -308,10 +308,10 @@ public sealed class GameEngine
 
     internal void Register(Behaviour b)
     {
-        var kinds = LifecycleKinds.Of(b.GetType());
-        if (kinds.Update && b._updateSlot < 0) { b._updateSlot = _updates.Count; _updates.Add(b); }
-        if (kinds.Fixed && b._fixedSlot < 0) { b._fixedSlot = _fixedUpdates.Count; _fixedUpdates.Add(b); }
-        if (kinds.Late && b._lateSlot < 0) { b._lateSlot = _lateUpdates.Count; _lateUpdates.Add(b); }
+        var kinds = BehaviourType.Of(b.GetType());
+        if (kinds.DeclaresUpdate && b._updateSlot < 0) { b._updateSlot = _updates.Count; _updates.Add(b); }
+        if (kinds.DeclaresFixedUpdate && b._fixedSlot < 0) { b._fixedSlot = _fixedUpdates.Count; _fixedUpdates.Add(b); }
+        if (kinds.DeclaresLateUpdate && b._lateSlot < 0) { b._lateSlot = _lateUpdates.Count; _lateUpdates.Add(b); }
         if (!b._started) _pendingStart.Add(b);
     }
 
@@ -406,31 +406,5 @@ public sealed class GameEngine
             _destroys[i] = (null!, double.NaN);
         }
         _destroys.RemoveAll(static d => d.Target is null);
-    }
-}
-
-/// <summary>Which per-frame moments a behaviour type declares, found once per type.</summary>
-internal static class LifecycleKinds
-{
-    private static readonly Dictionary<Type, (bool Update, bool Fixed, bool Late)> Cache = [];
-    private static readonly Lock Gate = new();
-
-    public static (bool Update, bool Fixed, bool Late) Of(Type t)
-    {
-        lock (Gate)
-        {
-            if (!Cache.TryGetValue(t, out var k))
-            {
-                k = (Declares(t, "Update"), Declares(t, "FixedUpdate"), Declares(t, "LateUpdate"));
-                Cache[t] = k;
-            }
-            return k;
-        }
-    }
-
-    private static bool Declares(Type t, string name)
-    {
-        var m = t.GetMethod(name, System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Public, Type.EmptyTypes);
-        return m is not null && m.DeclaringType != typeof(Behaviour);
     }
 }

@@ -1,6 +1,5 @@
 using System.Collections;
 using System.Numerics;
-using System.Reflection;
 using Ironvale.Engine.Diagnostics;
 using Ironvale.Engine.Scenes;
 
@@ -235,9 +234,6 @@ public sealed class SceneObject
 
     // ---- messages ----
 
-    private static readonly Dictionary<(Type, string, Type?), MethodInfo?> MessageCache = [];
-    private static readonly Lock MessageGate = new();
-
     /// <summary>
     /// Calls every operation named <paramref name="method"/> on this object's behaviours, with the argument
     /// when the operation takes one. With <paramref name="requireReceiver"/>, nobody answering is an error line.
@@ -249,32 +245,19 @@ public sealed class SceneObject
         for (int i = 0; i < _components.Count; i++)
         {
             if (_components[i] is not Behaviour b || b._destroyed) continue;
-            var m = Lookup(b.GetType(), method, arg?.GetType()) ?? (arg is null ? null : Lookup(b.GetType(), method, null));
-            if (m is null) continue;
+            var type = BehaviourType.Of(b.GetType());
+            var call = type.Operation(method, arg?.GetType()) ?? (arg is null ? null : type.Operation(method, null));
+            if (call is null) continue;
             received = true;
-            var args = m.GetParameters().Length == 0 ? null : new[] { arg };
-            try { m.Invoke(b, args); }
-            catch (TargetInvocationException ex) when (!GameEngine.Current.RethrowFaults)
+            try { call(b, arg); }
+            catch (Exception ex) when (!GameEngine.Current.RethrowFaults)
             {
-                Log.Error($"{b.GetType().Name}.{method} on '{Name}' failed: {ex.InnerException?.GetType().Name}: {ex.InnerException?.Message}");
+                Log.Error($"{b.GetType().Name}.{method} on '{Name}' failed: {ex.GetType().Name}: {ex.Message}");
             }
         }
         if (!received && requireReceiver)
         {
             Log.Error($"SendMessage {method} has no receiver on '{Name}'");
-        }
-    }
-
-    internal static MethodInfo? Lookup(Type type, string name, Type? argType)
-    {
-        lock (MessageGate)
-        {
-            if (!MessageCache.TryGetValue((type, name, argType), out var m))
-            {
-                m = Behaviour.FindMethod(type, name, argType);
-                MessageCache[(type, name, argType)] = m;
-            }
-            return m;
         }
     }
 

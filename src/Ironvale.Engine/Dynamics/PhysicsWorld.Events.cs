@@ -72,30 +72,9 @@ public sealed partial class PhysicsWorld
         var list = obj._components;
         for (int i = 0; i < list.Count; i++)
         {
-            if (list[i] is Behaviour b && CollisionListeners.Declares(b.GetType())) return true;
+            if (list[i] is Behaviour b && BehaviourType.Of(b.GetType()).DeclaresCollisionEnter) return true;
         }
         return false;
-    }
-
-    /// <summary>Which behaviour types declare a collision handler, found once per type.</summary>
-    private static class CollisionListeners
-    {
-        private static readonly Dictionary<Type, bool> Cache = [];
-        private static readonly Lock Gate = new();
-
-        public static bool Declares(Type t)
-        {
-            lock (Gate)
-            {
-                if (!Cache.TryGetValue(t, out var yes))
-                {
-                    var m = t.GetMethod("OnCollisionEnter", System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.NonPublic, [typeof(Collision)]);
-                    yes = m is not null && m.DeclaringType != typeof(Behaviour);
-                    Cache[t] = yes;
-                }
-                return yes;
-            }
-        }
     }
 
     private void SendToSide(Collider self, Collider other, EventKind kind, Collision? collision)

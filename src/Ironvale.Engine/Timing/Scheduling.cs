@@ -1,6 +1,5 @@
 using System.Collections;
 using System.Collections.Concurrent;
-using System.Reflection;
 using Ironvale.Engine.Core;
 using Ironvale.Engine.Diagnostics;
 
@@ -12,7 +11,7 @@ internal sealed class InvokeScheduler
     private sealed class Entry
     {
         public Behaviour Target = null!;
-        public MethodInfo Method = null!;
+        public Action<Behaviour, object?> Method = null!;
         public string Name = "";
         public double Due;
         public float Rate;
@@ -31,7 +30,7 @@ internal sealed class InvokeScheduler
     public void Schedule(Behaviour target, string name, float delay, float rate)
     {
         if (target.IsDestroyed) return;
-        var m = SceneObject.Lookup(target.GetType(), name, null);
+        var m = BehaviourType.Of(target.GetType()).Operation(name, null);
         if (m is null)
         {
             Log.Error($"Invoke: {target.GetType().Name} on '{target.Name}' has no operation '{name}'");
@@ -84,10 +83,10 @@ internal sealed class InvokeScheduler
             if (e.Target.IsDestroyed) { e.Cancelled = true; continue; }
             if (e.Rate > 0f) e.Due += e.Rate;
             else e.Cancelled = true;
-            try { e.Method.Invoke(e.Target, null); }
-            catch (TargetInvocationException ex) when (!_engine.RethrowFaults)
+            try { e.Method(e.Target, null); }
+            catch (Exception ex) when (!_engine.RethrowFaults)
             {
-                Log.Error($"{e.Target.GetType().Name}.{e.Name} on '{e.Target.Name}' failed: {ex.InnerException?.GetType().Name}: {ex.InnerException?.Message}");
+                Log.Error($"{e.Target.GetType().Name}.{e.Name} on '{e.Target.Name}' failed: {ex.GetType().Name}: {ex.Message}");
             }
         }
         Compact();

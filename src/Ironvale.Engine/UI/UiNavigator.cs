@@ -91,6 +91,14 @@ public sealed class UiNavigator
         return true;
     }
 
+    /// <summary>Where an arrow would take the focus from a widget now (null: nowhere, it stays).</summary>
+    public Selectable? NextFrom(Selectable from, NavDirection direction)
+    {
+        ArgumentNullException.ThrowIfNull(from);
+        Collect();
+        return Nearest(from, direction);
+    }
+
     /// <summary>Presses the focused widget as a click would; false when nothing is focused.</summary>
     public bool Submit()
     {

@@ -72,6 +72,16 @@ public class ComboManager : Behaviour
 
     private readonly ComboCast _cast = new();
 
+    // Each accepted request schedules its own 7.5 s end; they come due in the order they were made, so the
+    // n-th to come due belongs to the n-th request. Only the newest request's end may end a combo, and only
+    // while its combo still runs.
+    private int _requests;
+    private int _fallbacksDue;
+    private bool _requestEnded = true;
+
+    /// <summary>True once the running combo has dealt its hit: a combo pays one hit.</summary>
+    internal bool comboHitPaid;
+
     // The entries of the selected fighter and the current level.
     private ComboCast Cast => _cast.For(GameSets);
     private SceneObject? PlayerBody => Cast.PlayerBody;
@@ -218,6 +228,11 @@ public class ComboManager : Behaviour
         {
             ComboSides.AnimatorOf(RegularPlayer)?.SetInteger("PlayerTaunt", 0);
             ComboSides.AnimatorOf(RegularEnemy)?.SetInteger("EnemyTaunt", 0);
+            _requests++;
+            _requestEnded = false;
+            comboHitPaid = false;
+            // A player's request clears what an earlier enemy request that never struck left behind.
+            if (person == "Player") is_ememiescombo = false;
             RunSequence(DelayForCombo(person));
             Invoke(nameof(active_all_inputs), 3f);
             Invoke(nameof(active_playerss), 7.5f);
@@ -384,6 +399,9 @@ public class ComboManager : Behaviour
         SetKinematic(false);
         SetTouchResponse(true);
         comboPerson = "";
+        _requestEnded = true;
+        // An enemy combo that never struck leaves no claim on the next combo's hit.
+        is_ememiescombo = false;
     }
 
     // Both end up at the point whichever of the two holds the other.
@@ -399,6 +417,12 @@ public class ComboManager : Behaviour
     /// <summary>The delayed end of a request.</summary>
     public void active_playerss()
     {
+        int request = ++_fallbacksDue;
+        if (request != _requests || _requestEnded)
+        {
+            // An earlier request's end, or a combo that already ended on time: nothing to bring back.
+            return;
+        }
         Log.Info("Combo time is up: the regular fighters come back");
         onAnimationComplete();
     }

@@ -98,14 +98,20 @@ public class OnComboEnemy : Behaviour
         {
             Log.Warn($"OnComboEnemy on '{Name}': no combo manager is registered; the combo hit deals no damage");
         }
-        else if (cm.is_ememiescombo)
+        else if (cm.comboPerson is "Player" or "Enemy" && cm.comboHitPaid)
         {
+            Log.Info("Combo hit: this combo has already dealt its hit");
+        }
+        else if (EnemyStarted(cm))
+        {
+            cm.comboHitPaid = true;
             Log.Info($"Enemy combo hit: the player loses {EnemyComboDamage}");
             cm.is_ememiescombo = false;
             Damage(GameSets is null ? null : FKManage.ForFighter(GameSets.Players, ComboSides.FighterIndex()), EnemyComboDamage, "player");
         }
         else
         {
+            cm.comboHitPaid = true;
             int level = ComboSides.LevelIndex();
             Log.Info($"Player combo hit: the enemy of level {level} loses {PlayerComboDamage}");
             Damage(GameSets is null ? null : FKManage.ForLevel(GameSets.Enemy, level), PlayerComboDamage, "enemy");
@@ -123,6 +129,15 @@ public class OnComboEnemy : Behaviour
         };
         if (effect is not null) ComboSides.PlayEffectAt(effect, comboVFXPoint);
     }
+
+    // The hit goes against whoever did not start the running combo; with no combo running, the enemy's
+    // request flag says who did.
+    private static bool EnemyStarted(ComboManager cm) => cm.comboPerson switch
+    {
+        "Enemy" => true,
+        "Player" => false,
+        _ => cm.is_ememiescombo,
+    };
 
     private void Damage(SceneObject? body, int amount, string who)
     {

@@ -93,6 +93,12 @@ public static class GameContent
         {
             for (int k = 1; k <= 3; k++) prefs.SetInt(PrefKeys.LevelCompleteOf(k), 1);
         }
+        // And the sound on, as the menu's first run leaves it: the fight follows the sound switch.
+        if (!prefs.HasKey(PrefKeys.Sound) && !prefs.HasKey(PrefKeys.Music))
+        {
+            prefs.SetFloat(PrefKeys.Sound, 1f);
+            prefs.SetFloat(PrefKeys.Music, 1f);
+        }
         prefs.SetInt(PrefKeys.PlayerIndex, f);
         prefs.SetInt(PrefKeys.Level, l);
         MainMenu.selected_mode = m;

@@ -58,10 +58,12 @@ public partial class GamePlay
 
     private void PlayOnce(AudioClip? clip) => Speaker?.PlayOneShot(clip);
 
+    // A one-shot on top (the knockout's call, a button click) does not hold a result sound back: only a
+    // clip already started on the source does.
     private void PlayUnlessPlaying(AudioClip? clip)
     {
         var s = Speaker;
-        if (s is null || s.IsPlaying) return;
+        if (s is null || s.IsPlayingClip) return;
         s.Clip = clip;
         s.Play();
     }

@@ -23,6 +23,38 @@ public sealed class MessageTests
         public void Boom() => Deaths += 100;
     }
 
+    private class Base : Behaviour
+    {
+        public readonly List<string> Got = [];
+        private void Taunt() => Got.Add("Base.Taunt()");
+        public void Block() => Got.Add("Base.Block()");
+        public void Take(object thing) => Got.Add($"Base.Take({thing})");
+    }
+
+    private sealed class Derived : Base
+    {
+        public new void Block() => Got.Add("Derived.Block()");
+        public void Take(string thing) => Got.Add($"Derived.Take({thing})");
+    }
+
+    public static TheoryData<string, object?, string> InheritedCalls => new()
+    {
+        { "Taunt", null, "Base.Taunt()" },        // a base type's private operation answers
+        { "Block", null, "Derived.Block()" },     // the most derived declaration wins
+        { "Take", "belt", "Derived.Take(belt)" }, // a parameter the argument fits, the most derived first
+        { "Take", 7, "Base.Take(7)" },            // an object parameter takes anything
+    };
+
+    [Theory, MemberData(nameof(InheritedCalls))]
+    public void A_message_finds_inherited_and_private_operations_the_most_derived_first(string name, object? arg, string expected)
+    {
+        var o = new SceneObject("fighter");
+        var d = o.AddComponent<Derived>();
+        o.SendMessage(name, arg);
+        Assert.Equal([expected], d.Got);
+        Assert.Empty(_rig.Errors);
+    }
+
     public static TheoryData<string, object?, string> Calls => new()
     {
         { "Hit", null, "Hit()" },

@@ -34,6 +34,34 @@ public sealed class SpawnTests
         }
     }
 
+    private class Kit : Behaviour
+    {
+        private readonly List<int> _moves = [];
+        public List<int> Moves => _moves;
+        public Vector3 Stance;
+    }
+
+    private sealed class Champion : Kit
+    {
+        public readonly string Title;
+        public Champion() => Title = "none";
+        public Champion(string title) => Title = title;
+        public (int Wins, float Reach) Record;
+    }
+
+    [Fact]
+    public void A_copy_takes_read_only_struct_and_base_class_fields_too()
+    {
+        var template = SceneObject.CreateTemplate("Champ");
+        var c = template.AddComponent<Champion>(c => { c.Stance = new Vector3(1, 2, 3); c.Record = (12, 1.8f); c.Moves.Add(4); });
+        typeof(Champion).GetField(nameof(Champion.Title))!.SetValue(c, "Iron");
+
+        var copy = SceneObject.Instantiate(template).GetComponent<Champion>()!;
+        Assert.NotSame(c, copy);
+        Assert.Equal(("Iron", new Vector3(1, 2, 3), (12, 1.8f)), (copy.Title, copy.Stance, copy.Record));
+        Assert.Equal([4], copy.Moves);
+    }
+
     private (SceneObject Template, Fighter Fighter, SceneObject Hand, SceneObject Ring) MakeTemplate()
     {
         var ring = new SceneObject("Ring");

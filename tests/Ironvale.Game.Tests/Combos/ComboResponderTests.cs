@@ -119,15 +119,43 @@ public sealed class ComboResponderTests
     }
 
     [Fact]
-    public void An_enemy_combo_without_its_hit_leaves_the_next_hit_to_the_player()
+    public void An_enemy_combo_that_never_struck_does_not_turn_the_player_s_next_combo_against_the_player()
     {
         var rig = new ComboRig(new ComboFixtureOptions { Gap = 0.5f });
+        // The enemy's combo runs and ends without its hit landing.
+        rig.RequestAndPlace("Enemy");
         rig.M.is_ememiescombo = true;
         rig.M.onAnimationComplete();
         rig.RequestAndPlace("Player");
         rig.F.EnemyResponder.OnAnimationStart(2);
-        Assert.Equal(14, rig.F.PlayerHealth.CurrentHp);
-        Assert.Equal(20, rig.F.EnemyHealth.CurrentHp);
+        Assert.Equal(20, rig.F.PlayerHealth.CurrentHp);
+        Assert.Equal(5, rig.F.EnemyHealth.CurrentHp);
+    }
+
+    [Fact]
+    public void A_player_combo_requested_while_an_enemy_flag_is_left_over_hits_the_enemy()
+    {
+        var rig = new ComboRig(new ComboFixtureOptions { Gap = 0.5f });
+        rig.M.is_ememiescombo = true;
+        rig.RequestAndPlace("Player");
+        rig.F.EnemyResponder.OnAnimationStart(1);
+        Assert.Equal(20, rig.F.PlayerHealth.CurrentHp);
+        Assert.Equal(5, rig.F.EnemyHealth.CurrentHp);
+    }
+
+    [Theory]
+    [InlineData("Player", 20, 5)]
+    [InlineData("Enemy", 14, 20)]
+    public void A_running_combo_deals_its_hit_once_against_whoever_did_not_start_it(string person, int playerHp, int enemyHp)
+    {
+        var rig = new ComboRig(new ComboFixtureOptions { Gap = 0.5f });
+        rig.RequestAndPlace(person);
+        if (person == "Enemy") rig.M.is_ememiescombo = true;
+        rig.F.EnemyResponder.OnAnimationStart(1);
+        rig.F.PlayerResponder.OnAnimationStart(2);
+        Assert.Equal(playerHp, rig.F.PlayerHealth.CurrentHp);
+        Assert.Equal(enemyHp, rig.F.EnemyHealth.CurrentHp);
+        Assert.True(rig.H.Log.Contains("already dealt its hit"));
     }
 
     [Theory]

@@ -289,7 +289,7 @@ public sealed class ComboSequenceTests
     }
 
     [Fact]
-    public void The_delayed_end_at_7_5_seconds_runs_again_after_an_early_end()
+    public void A_combo_that_ended_on_time_is_not_undone_by_its_request_s_delayed_end()
     {
         var rig = new ComboRig();
         var f = rig.F;
@@ -300,7 +300,7 @@ public sealed class ComboSequenceTests
         rig.Run(2);
         rig.M.onAnimationComplete();
 
-        // The fighters move on, the jump button is hidden by a refused request.
+        // The fighters move on; a refused request hides the jump button.
         f.RegularPlayer.Transform.Position = new Vector3(-3f, 0f, 0f);
         f.LocalPlayer.Transform.Position = new Vector3(-3f, 0f, 0f);
         f.RegularEnemy.Transform.Position = new Vector3(4f, 0f, 0f);
@@ -308,18 +308,18 @@ public sealed class ComboSequenceTests
         rig.M.OnComboClick("Player");
         Assert.False(f.JumpButton.ActiveSelf);
 
-        Assert.True(rig.H.RunUntil(() => rig.H.Time - requested >= 7.4, 8));
+        // Past the request's 7.5 s end: nobody snaps back to where the combo models stopped.
+        Assert.True(rig.H.RunUntil(() => rig.H.Time - requested >= 8.0, 9));
         Assert.Equal(new Vector3(-3f, 0f, 0f), f.RegularPlayer.Transform.Position);
-        Assert.True(rig.H.RunUntil(() => rig.H.Time - requested >= 7.55, 1));
-        Assert.Equal(new Vector3(1f, 0f, 0f), f.RegularPlayer.Transform.Position);
-        Assert.Equal(new Vector3(1f, 0f, 0f), f.LocalPlayer.Transform.Position);
-        Assert.Equal(new Vector3(1.8f, 0f, 0f), f.RegularEnemy.Transform.Position);
-        Assert.True(f.JumpButton.ActiveSelf);
-        Assert.Equal(1, Count(rig.H, "Combo time is up"));
+        Assert.Equal(new Vector3(-3f, 0f, 0f), f.LocalPlayer.Transform.Position);
+        Assert.Equal(new Vector3(4f, 0f, 0f), f.RegularEnemy.Transform.Position);
+        Assert.True(f.RegularPlayer.ActiveSelf);
+        Assert.False(f.ComboPlayer.ActiveSelf);
+        Assert.Equal(0, Count(rig.H, "Combo time is up"));
     }
 
     [Fact]
-    public void An_earlier_request_s_delayed_end_cuts_a_later_combo_short()
+    public void An_earlier_request_s_delayed_end_leaves_a_later_combo_running_until_its_own()
     {
         var rig = new ComboRig();
         rig.RequestAndPlace("Player");
@@ -329,10 +329,17 @@ public sealed class ComboSequenceTests
         double second = rig.H.Time;
         rig.RequestAndPlace("Player");
         Assert.False(rig.M.isComboOver);
-        // The first request's end comes 7.5 s after it, about 5.5 s into the second combo.
-        Assert.True(rig.H.RunUntil(() => rig.M.isComboOver, 7));
-        Assert.InRange(rig.H.Time - second, 5.0, 6.0);
+
+        // The first request's end comes about 5.5 s into the second combo and leaves it alone.
+        Assert.True(rig.H.RunUntil(() => rig.H.Time - second >= 6.5, 7));
+        Assert.False(rig.M.isComboOver);
+        Assert.True(rig.F.ComboPlayer.ActiveSelf);
+
+        // The second request's own end, 7.5 s after it, brings the fighters back.
+        Assert.True(rig.H.RunUntil(() => rig.M.isComboOver, 2));
+        Assert.InRange(rig.H.Time - second, 7.4, 7.7);
         Assert.False(rig.F.ComboPlayer.ActiveSelf);
+        Assert.Equal(1, Count(rig.H, "Combo time is up"));
     }
 
     [Fact]
@@ -348,7 +355,9 @@ public sealed class ComboSequenceTests
         rig.Run(0.3);
         Assert.Equal(2, Count(rig.H, "Combo by 'Player'"));
         rig.Run(8);
-        Assert.Equal(2, Count(rig.H, "Combo time is up"));
+        // Only the newer request's end brings the fighters back, once.
+        Assert.Equal(1, Count(rig.H, "Combo time is up"));
+        Assert.True(rig.M.isComboOver);
     }
 
     [Fact]

@@ -133,6 +133,33 @@ public sealed class LevelResultTests : IDisposable
         Assert.True(f.M.Speaker.IsPlaying);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_one_shot_still_playing_does_not_hold_back_the_result_sound(bool won)
+    {
+        // The knockout's call (or a button's click) is still sounding when the result screen asks for its sound.
+        var f = Fight.Start(prefs: p => p.SetInt(PrefKeys.Level, 5));
+        f.M.Speaker.PlayOneShot(won ? f.G.Win : f.G.Fail);
+        Assert.True(f.M.Speaker.IsPlaying);
+
+        if (won) f.G.LevelComplete();
+        else f.G.LevelFail();
+
+        Assert.Same(won ? f.G.completeSound : f.G.level_failsound, f.M.Speaker.Clip);
+        Assert.True(f.M.Speaker.IsPlayingClip);
+    }
+
+    [Fact]
+    public void A_clip_already_playing_on_the_source_still_holds_the_result_sound_back()
+    {
+        var f = Fight.Start(prefs: p => p.SetInt(PrefKeys.Level, 5));
+        f.G.LevelComplete();
+        Assert.Same(f.G.completeSound, f.M.Speaker.Clip);
+        f.G.LevelFail();
+        Assert.Same(f.G.completeSound, f.M.Speaker.Clip);
+    }
+
     [Fact]
     public void Closing_the_fighter_offer_shows_game_over_with_an_interstitial()
     {

@@ -77,6 +77,39 @@ internal sealed class MenuScene
         Assert.False(Shown("ShopPannel"));
     }
 
+    /// <summary>
+    /// Walks the focus to a shown widget with the arrow keys only: the shortest run of arrows the navigation
+    /// offers from the focused widget, then those keys pressed one by one. False when no run of arrows gets there.
+    /// </summary>
+    public bool FocusOn(string path)
+    {
+        var target = Find(path)?.GetComponent<Selectable>() ?? throw new InvalidOperationException($"'{path}' is not a shown widget");
+        var nav = H.Engine.Ui.Navigation;
+        if (!nav.ShowsFocus) Tap(Key.Up);
+        var start = nav.Focused;
+        if (start is null) return false;
+        var keys = new Dictionary<NavDirection, Key> { [NavDirection.Up] = Key.Up, [NavDirection.Down] = Key.Down, [NavDirection.Left] = Key.Left, [NavDirection.Right] = Key.Right };
+        var came = new Dictionary<Selectable, (Selectable From, Key Key)>();
+        var queue = new Queue<Selectable>([start]);
+        var seen = new HashSet<Selectable> { start };
+        while (queue.Count > 0 && !seen.Contains(target))
+        {
+            var at = queue.Dequeue();
+            foreach (var (dir, key) in keys)
+            {
+                var next = nav.NextFrom(at, dir);
+                if (next is null || !seen.Add(next)) continue;
+                came[next] = (at, key);
+                queue.Enqueue(next);
+            }
+        }
+        if (!seen.Contains(target)) return false;
+        var path2 = new Stack<Key>();
+        for (var s = target; s != start; s = came[s].From) path2.Push(came[s].Key);
+        foreach (var k in path2) Tap(k);
+        return nav.Focused == target;
+    }
+
     /// <summary>What the focus is on now (null when nothing or hidden).</summary>
     public string? Focused => H.Engine.Ui.Navigation.ShowsFocus ? H.Engine.Ui.Navigation.Focused?.Name : null;
 

@@ -39,6 +39,8 @@ public static class GameplayScene
         SettingsPart.Build(SettingsPart.PauseOpener(overlays.PauseBox), controls.Panel);
         IntroPart.Build(choice, arena, cameras, hud, match);
         KeysPart.Build(controls, banners, match);
+        SoundSwitchPart.Build(match);
+        ScreenKeysPart.Build(hud, controls, banners);
         // The fight's interface waits for the round to open (the intro's end, or the match controller).
         hud.FightUi.SetActive(false);
     }
