@@ -15,7 +15,7 @@ public sealed class AudioClip
     public AudioClip(string name, float[] samples, int channels, int frequency)
     {
         if (channels is < 1 or > 2) throw new ArgumentOutOfRangeException(nameof(channels), "1 or 2 channels");
-        if (frequency <= 0) throw new ArgumentOutOfRangeException(nameof(frequency));
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(frequency);
         ArgumentNullException.ThrowIfNull(samples);
         Name = name;
         _samples = samples;

@@ -19,7 +19,7 @@ public sealed class StreamAudioOutput : IAudioOutput
     /// <summary>Makes a queue for a stereo float stream at the rate.</summary>
     public StreamAudioOutput(int sampleRate = 48000, float maxLatencySeconds = 0.25f)
     {
-        if (sampleRate <= 0) throw new ArgumentOutOfRangeException(nameof(sampleRate));
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(sampleRate);
         MixRate = sampleRate;
         MaxLatencySeconds = Math.Clamp(maxLatencySeconds, 0.02f, 5f);
         _ring = new float[Math.Max(2, (int)(sampleRate * MaxLatencySeconds)) * 2];

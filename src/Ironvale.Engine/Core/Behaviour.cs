@@ -191,6 +191,7 @@ public abstract class Behaviour : Component
     public void RunSequence(IEnumerator steps) => GameEngine.Current.Sequences.Run(this, steps);
 
     /// <summary>Stops one sequence of this behaviour.</summary>
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Performance", "CA1822", Justification = "Called on a behaviour, like StartSequence")]
     public void StopSequence(Sequence? sequence)
     {
         if (sequence is not null) GameEngine.Current.Sequences.Stop(sequence);

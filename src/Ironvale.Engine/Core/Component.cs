@@ -48,6 +48,7 @@ public abstract class Component
     /// Called on a fresh copy after its fields were copied from a template, so engine components can
     /// give the copy its own run-time state instead of sharing the template's.
     /// </summary>
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Naming", "CA1716", Justification = "Overridden in C# only; 'template' is what it is")]
     protected internal virtual void OnCloned(Component template) { }
 
     /// <summary>Copies the fields declared below <see cref="Component"/> (public and private) from another instance.</summary>

@@ -290,7 +290,7 @@ public sealed class GameEngine
         }
     }
 
-    private void RunList(List<Behaviour?> list, int which)
+    private static void RunList(List<Behaviour?> list, int which)
     {
         int n = list.Count;
         for (int i = 0; i < n; i++)

@@ -7,6 +7,7 @@ namespace Ironvale.Engine.Platform;
 /// Work posted from any thread that runs on the main thread at the start of the next frame. Also a
 /// synchronization context, so task continuations set up on the main thread come back to it.
 /// </summary>
+[System.Diagnostics.CodeAnalysis.SuppressMessage("Naming", "CA1711", Justification = "It is a queue of work for the main thread")]
 public sealed class MainThreadQueue : SynchronizationContext
 {
     private readonly ConcurrentQueue<(SendOrPostCallback Call, object? State)> _queue = new();

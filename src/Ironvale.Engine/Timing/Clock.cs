@@ -16,7 +16,7 @@ public sealed class ManualClock : IClock
     /// <summary>Moves the clock forward.</summary>
     public void Advance(double seconds)
     {
-        if (seconds < 0) throw new ArgumentOutOfRangeException(nameof(seconds));
+        ArgumentOutOfRangeException.ThrowIfNegative(seconds);
         Now += seconds;
     }
 }

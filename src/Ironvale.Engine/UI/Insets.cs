@@ -7,5 +7,5 @@ public readonly record struct Insets(float Left, float Top, float Right, float B
     public static Insets All(float d) => new(d, d, d, d);
 
     /// <summary>No inset.</summary>
-    public static readonly Insets None = default;
+    public static readonly Insets None;
 }

@@ -209,7 +209,7 @@ internal sealed class PointerRouter
         }
     }
 
-    private void UpdateHover(Pointer p, SceneObject? over)
+    private static void UpdateHover(Pointer p, SceneObject? over)
     {
         var next = p.NextHover;
         next.Clear();
