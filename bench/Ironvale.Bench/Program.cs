@@ -30,6 +30,11 @@ internal static class Program
             case "load":
                 BenchmarkRunner.Run<LoadBenchmark>(null, rest);
                 return 0;
+            case "menuload":
+                BenchmarkRunner.Run<MenuLoadBenchmark>(null, rest);
+                return 0;
+            case "menurender":
+                return RenderRate.MenuRenderRate.Run(rest);
             case "fightalloc":
                 return FightAllocationCheck.Run(rest);
             case "render":
@@ -37,7 +42,7 @@ internal static class Program
             case "startup":
                 return RenderRate.StartupProbe.Run(rest);
             default:
-                Console.WriteLine("usage: Ironvale.Bench engine | animation | scene | fight | load [BenchmarkDotNet options] | alloc | fightalloc [--frames N] [--mode 1|2|3] [--types] | render [--fight [MODE]] [--frames N] [--rounds R] [--window WxH] [--screenshot PATH] | startup [--runs N] [game options]");
+                Console.WriteLine("usage: Ironvale.Bench engine | animation | scene | fight | load | menuload [BenchmarkDotNet options] | menurender [--frames N] [--rounds R] [--window WxH] [--screen main|roster|levels] | alloc | fightalloc [--frames N] [--mode 1|2|3] [--types] | render [--fight [MODE]] [--frames N] [--rounds R] [--window WxH] [--screenshot PATH] | startup [--runs N] [game options]");
                 return 2;
         }
     }

@@ -18,11 +18,11 @@ internal static class SoakReport
     public static List<string> Leaks(IReadOnlyList<MatchRecord> records)
     {
         var leaks = new List<string>();
-        foreach (var g in records.Where(r => r.Spec is not null && r.Figures.ContainsKey("process"))
-                     .GroupBy(r => (Process: r.Figures["process"], r.Spec!.Mode)))
+        var loads = records.Where(r => r.Figures.ContainsKey("process")).OrderBy(r => r.Index)
+            .SelectMany(r => r.Loads.Select(l => (Process: r.Figures["process"], Mode: l[0], Objects: l[1])));
+        foreach (var g in loads.GroupBy(l => (l.Process, l.Mode)))
         {
-            var ordered = g.OrderBy(r => r.Index).ToList();
-            int first = ordered[0].ObjectsFirst, last = ordered[^1].ObjectsLast;
+            int first = g.First().Objects, last = g.Last().Objects;
             if (last > first + ObjectSlack) leaks.Add(string.Create(CultureInfo.InvariantCulture, $"worker {g.Key.Process} mode {g.Key.Mode}: {first} → {last} objects"));
         }
         return leaks;
@@ -40,7 +40,7 @@ internal static class SoakReport
         {
             int ended = mixed.Sum(r => r.Ended);
             double avg = ended == 0 ? 0 : mixed.Sum(r => r.MatchSeconds) / ended;
-            sb.AppendLine(c, $"  mixed player: {mixed.Count} matches, {ended} reached a result (player won {mixed.Sum(r => r.Won)}), {mixed.Sum(r => r.Unended)} never ended, {mixed.Sum(r => r.Restarts)} restarts by the player; {avg:0} s of game time a match");
+            sb.AppendLine(c, $"  mixed player: {mixed.Count} matches, {ended} reached a result (player won {mixed.Sum(r => r.Won)}), {mixed.Sum(r => r.Unended)} never ended, {mixed.Sum(r => r.Restarts)} fights begun again before a result (restart, or home and a new fight); {avg:0} s of game time a match");
         }
         if (random.Count > 0)
         {
@@ -59,10 +59,12 @@ internal static class SoakReport
         sb.AppendLine(c, $"  frames ending with a fighter outside the ring {records.Sum(r => r.OutsideFrames)}; fighters put back by the ring {records.Sum(r => r.PutBack)}");
         sb.AppendLine(c, $"  saved values out of range {records.Sum(r => r.PrefsAnomalies)}");
         var leaks = Leaks(records);
-        var objects = records.Where(r => r.ObjectsLast > 0).ToList();
+        var objects = records.Where(r => r.Loads.Count > 0).ToList();
         if (objects.Count > 0)
         {
-            sb.AppendLine(c, $"  objects after a fight scene load: {objects.Min(r => r.ObjectsFirst)}–{objects.Max(r => r.ObjectsLast)}; growth past {ObjectSlack} in a worker: {(leaks.Count == 0 ? "none" : string.Join("; ", leaks))}");
+            var byMode = string.Join(", ", objects.SelectMany(r => r.Loads).GroupBy(l => l[0]).OrderBy(g => g.Key)
+                .Select(g => string.Create(c, $"mode {g.Key} {g.Min(l => l[1])}–{g.Max(l => l[1])}")));
+            sb.AppendLine(c, $"  objects after a fight scene load: {byMode}; growth past {ObjectSlack} in a worker: {(leaks.Count == 0 ? "none" : string.Join("; ", leaks))}");
             sb.AppendLine(c, $"  managed heap at a match start: {objects.Min(r => r.HeapBytes) / 1048576.0:0} – {objects.Max(r => r.HeapBytes) / 1048576.0:0} MB");
         }
         // Problems first; the ring's put-backs (warnings) after them.

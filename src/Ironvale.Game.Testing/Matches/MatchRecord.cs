@@ -15,7 +15,7 @@ public sealed class MatchRecord
     /// <summary>Matches that did not within the limit.</summary>
     public int Unended { get; set; }
 
-    /// <summary>Times the player restarted a match before its result (its clock starts again).</summary>
+    /// <summary>Times a fight began again before its result: the player's restart, or home and a new fight from the menu (its clock starts again).</summary>
     public int Restarts { get; set; }
 
     /// <summary>Of the ended ones, matches the player won.</summary>
@@ -45,11 +45,8 @@ public sealed class MatchRecord
     /// <summary>Saved values outside their range after the play.</summary>
     public int PrefsAnomalies { get; set; }
 
-    /// <summary>Objects alive right after the first and the last fight scene load of this piece.</summary>
-    public int ObjectsFirst { get; set; }
-
-    /// <summary>See <see cref="ObjectsFirst"/>.</summary>
-    public int ObjectsLast { get; set; }
+    /// <summary>Objects alive right after each fight scene load of this piece: [mode, objects] in order (a mode's scene is the same size every time).</summary>
+    public List<int[]> Loads { get; set; } = [];
 
     /// <summary>Managed heap after a full collection at the start of the last match (bytes).</summary>
     public long HeapBytes { get; set; }

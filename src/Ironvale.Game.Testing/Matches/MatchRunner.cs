@@ -138,14 +138,15 @@ public static partial class MatchRunner
         if (startFight) GameContent.StartQuickFight(h.Engine, mode, level, fighter);
         Guard(h, record, () => h.Step());
         int objects = LiveObjects(h.Engine);
-        if (first) record.ObjectsFirst = objects;
-        record.ObjectsLast = objects;
+        record.Loads.Add([Progress.NormalizeMode(Menus.MainMenu.selected_mode), objects]);
         record.HeapBytes = GC.GetTotalMemory(forceFullCollection: false);
         session.MatchFrame = 0;
         Guard(h, record, () => player.Begin(session));
 
         double started = h.Time;
         long startFrame = h.FrameCount, limitFrames = (long)(limits.MatchSeconds * 60);
+        // Restarts move the match's clock on, never past this: a fight that restarts for ever still ends the piece.
+        long hardStop = h.FrameCount + (4 * limitFrames);
         double? resultAt = null;
         var match = GamePlay.Instance;
         while (h.FrameCount < lastFrame)
@@ -184,7 +185,7 @@ public static partial class MatchRunner
                     record.MatchSeconds += h.Time - started;
                     Guard(h, record, () => player.End(session, won, record));
                 }
-                else if (h.FrameCount - startFrame > limitFrames)
+                else if (h.FrameCount - startFrame > limitFrames || h.FrameCount > hardStop)
                 {
                     record.Unended++;
                     record.Sample($"piece {record.Index}, mode {mode} level {level}: no result after {limits.MatchSeconds} s of frames; {Describe()}");

@@ -1,10 +1,22 @@
 using System.Numerics;
 using Ironvale.Engine.Core;
 using Ironvale.Engine.Devices;
+using Ironvale.Engine.Timing;
 using Ironvale.Engine.UI;
 using Ironvale.Game.Core;
 
 namespace Ironvale.Game.Fighters.Kit;
+
+/// <summary>When the fight's on-screen controls show on the desktop.</summary>
+public enum ControlsShowing
+{
+    /// <summary>Shown while the mouse is what the player uses; faded out while keys or a pad are.</summary>
+    Auto,
+    /// <summary>Always shown.</summary>
+    Always,
+    /// <summary>Never shown (they still take the keys).</summary>
+    Never,
+}
 
 /// <summary>
 /// Maps the desktop keys and the gamepad onto the on-screen controls, through the same pointer path a
@@ -42,6 +54,26 @@ public class DesktopControls : Behaviour
     /// <summary>Esc / pad Start.</summary>
     public SceneObject? pauseButton;
 
+    /// <summary>
+    /// The on-screen controls' group. While the keys or a pad drive the fight the controls fade out of the
+    /// way (they still take the keys' presses); the mouse brings them back.
+    /// </summary>
+    public CanvasGroup? controlsGroup;
+    /// <summary>When the on-screen controls show.</summary>
+    public ControlsShowing showing = ControlsShowing.Auto;
+
+    /// <summary>Seconds of real time a fade of the controls takes.</summary>
+    public const float FadeSeconds = 0.25f;
+
+    /// <summary>Mouse travel in pixels within a frame that counts as using the mouse.</summary>
+    public const float MouseTravel = 3f;
+
+    /// <summary>True once keys or a pad were used more recently than the mouse.</summary>
+    public bool KeysInUse { get; private set; }
+
+    private Vector2 _lastMouse;
+    private bool _mouseSeen;
+
     private ButtonSlot[] _slots = [];
     private const int StickPointerId = FirstPointerId;
     private Vector2 _stickTarget;
@@ -75,7 +107,34 @@ public class DesktopControls : Behaviour
         Button(5, ref throwButton, null, Input.GetKey(Key.I) || Input.GetPadButton(PadButton.LeftShoulder));
         Button(6, ref runButton, InputActions.Run, Input.GetKey(Key.LeftShift) || Input.GetKey(Key.RightShift) || Input.GetPadAxis(PadAxis.RightTrigger) > 0.5f);
         Button(7, ref pauseButton, null, Input.GetKey(Key.Escape) || Input.GetPadButton(PadButton.Start));
-        Stick(Direction(Input.State));
+        var dir = Direction(Input.State);
+        Stick(dir);
+        FollowDevice(dir != Vector2.Zero);
+    }
+
+    private void FollowDevice(bool steering)
+    {
+        var input = Input.State;
+        bool keys = steering;
+        foreach (var slot in _slots) keys |= slot.Held;
+        var mouse = input.MousePosition;
+        bool mouseUsed = input.GetMouseButtonDown(0) || input.GetMouseButtonDown(1)
+            || (_mouseSeen && Vector2.Distance(mouse, _lastMouse) > MouseTravel);
+        _lastMouse = mouse;
+        _mouseSeen = true;
+        if (mouseUsed) KeysInUse = false;
+        else if (keys) KeysInUse = true;
+
+        if (!Component.IsAlive(controlsGroup)) return;
+        float target = showing switch
+        {
+            ControlsShowing.Always => 1f,
+            ControlsShowing.Never => 0f,
+            _ => KeysInUse ? 0f : 1f,
+        };
+        float step = GameTime.UnscaledDeltaTime / FadeSeconds;
+        float alpha = controlsGroup!.Alpha;
+        controlsGroup.Alpha = alpha < target ? Math.Min(target, alpha + step) : Math.Max(target, alpha - step);
     }
 
     /// <inheritdoc />

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Ironvale.Engine.Core;
 using Ironvale.Engine.Devices;
+using Ironvale.Engine.Timing;
 using Ironvale.Engine.UI;
 using Ironvale.Game.Fighters.Kit;
 using Ironvale.Game.Testing;
@@ -48,6 +49,36 @@ public sealed class DesktopControlsTests
         _h.Step();
         Assert.Equal([(action, BUTTONSTATE.PRESS), (action, BUTTONSTATE.RELEASE)], _rec.Actions.Select(a => (a.Action, a.State)));
         Assert.Equal(_h.FrameCount, _rec.Actions[^1].Frame);
+    }
+
+    [Theory]
+    [InlineData(ControlsShowing.Auto, 0f, 1f)]
+    [InlineData(ControlsShowing.Always, 1f, 1f)]
+    [InlineData(ControlsShowing.Never, 0f, 0f)]
+    public void The_controls_step_aside_while_keys_drive_them_and_come_back_for_the_mouse(ControlsShowing showing, float afterKeys, float afterMouse)
+    {
+        var group = _controls.Canvas.SceneObject.AddComponent<CanvasGroup>();
+        _keys.controlsGroup = group;
+        _keys.showing = showing;
+        _h.Step();
+        Assert.Equal(showing == ControlsShowing.Never ? 1f - (GameTime.UnscaledDeltaTime / DesktopControls.FadeSeconds) : 1f, group.Alpha, 3);
+
+        // A key tapped: the controls fade out over a quarter of a second, and the key still presses its button.
+        _h.Key(Key.J, true);
+        _h.Step();
+        _h.Key(Key.J, false);
+        _h.Run(0.4);
+        Assert.Equal(afterKeys, group.Alpha, 3);
+        Assert.Contains(_rec.Actions, a => a.Action == "Punch" && a.State == BUTTONSTATE.PRESS);
+        Assert.True(_keys.KeysInUse);
+
+        // The mouse moves: they come back.
+        _h.Engine.Input.SetMousePosition(new Vector2(300f, 200f));
+        _h.Step();
+        _h.Engine.Input.SetMousePosition(new Vector2(340f, 220f));
+        _h.Run(0.4);
+        Assert.False(_keys.KeysInUse);
+        Assert.Equal(afterMouse, group.Alpha, 3);
     }
 
     [Fact]

@@ -1,3 +1,4 @@
+using Ironvale.Engine.UI;
 using Ironvale.Game.Fighters.Kit;
 
 namespace Ironvale.Game.Content.Scenes.Gameplay;
@@ -17,5 +18,6 @@ internal static class KeysPart
             d.throwButton = controls.ThrowButton;
             d.runButton = controls.Run;
             d.pauseButton = banners.PauseButton;
+            d.controlsGroup = controls.Panel.GetComponent<CanvasGroup>() ?? controls.Panel.AddComponent<CanvasGroup>();
         });
 }

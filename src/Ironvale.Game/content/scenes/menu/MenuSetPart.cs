@@ -103,7 +103,7 @@ internal static class MenuSetPart
             g.Add(m.Paint, Shapes.Block(new Vector3(24f, top - floor, 0.9f), Faces.Top | Faces.Front), Trs.At(new Vector3(0, (top + floor) / 2f, -8.6f - (r * 0.9f))), shade);
         }
 
-        // The truss over the ring and a beam from each lamp; the brightest falls on the fighter's spot.
+        // The truss over the ring with its lamps.
         const float y = 5.4f;
         var bar = Shapes.Prism(4, 0.08f, 9f, 45f);
         var steel = Color.FromHex("#2A2B31");
@@ -111,20 +111,14 @@ internal static class MenuSetPart
         g.Add(m.Paint, bar, Trs.At(new Vector3(0, y + 0.4f, -4.4f)), steel);
         var can = Shapes.Taper(new Vector2(0.3f, 0.3f), new Vector2(0.22f, 0.22f), 0.35f, Faces.All);
         var lens = Shapes.Block(new Vector3(0.26f, 0.02f, 0.26f), Faces.Bottom);
-        var beam = MeshBuilder.Cone(1f, y - 0.3f, 12);
         var warm = new Color(1f, 0.93f, 0.78f);
-        foreach (var (x, target, alpha) in new[]
-        {
-            (-3.2f, new Vector3(-2.6f, 0f, -2.2f), 0.05f),
-            (-1.1f, MainSpotAt, 0.09f),
-            (1.1f, new Vector3(1.2f, 0f, -1.6f), 0.05f),
-            (3.2f, new Vector3(2.6f, 0f, -2.4f), 0.05f),
-        })
+        // Lamp cans along the truss, their lenses lit. No see-through beams: this close to the camera they
+        // cover much of the screen, and the software renderer pays for every blended pixel (half the frame).
+        foreach (var x in new[] { -3.2f, -1.1f, 1.1f, 3.2f })
         {
             var at = new Vector3(x, y - 0.35f, -4.4f);
             g.Add(m.Paint, can, Trs.At(at), Color.FromHex("#1B1B20"));
             g.Add(m.Glow, lens, Trs.At(at + new Vector3(0, 0.005f, 0)), warm);
-            g.Add(m.Beam, beam, RingArenaSet.BeamMatrix(at, target, y - 0.3f), warm.WithAlpha(alpha));
         }
         g.Emit(root.Transform, "Menu Set");
 
@@ -178,7 +172,9 @@ internal static class MenuSetPart
             glow.AddComponent<MeshRenderer>(r =>
             {
                 r.Mesh = disc;
-                r.Material = new Material($"Glow {look.Name}", look.Colors.Primary.WithAlpha(0.55f)) { Shading = ShadingModel.Unlit };
+                // Opaque, a dimmed tint of the fighter's colour: it reads as light on the canvas without blending.
+                var c = look.Colors.Primary;
+                r.Material = new Material($"Glow {look.Name}", new Color(c.R * 0.55f, c.G * 0.55f, c.B * 0.55f)) { Shading = ShadingModel.Unlit };
             });
             var light = new SceneObject("Light");
             light.Transform.SetParent(glow.Transform, false);

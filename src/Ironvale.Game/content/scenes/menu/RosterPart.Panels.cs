@@ -76,7 +76,7 @@ internal static partial class RosterPart
             }
             else
             {
-                b = MenuUi.Button(parent, $"BuyButton {i}", $"BUY  {price.ToString("N0", CultureInfo.InvariantCulture)}", Anchors.BottomRight, new Vector2(-500, 60),
+                b = MenuUi.Button(parent, $"BuyButton {i}", price == 0 ? "FREE" : $"BUY  {price.ToString("N0", CultureInfo.InvariantCulture)}", Anchors.BottomRight, new Vector2(-500, 60),
                     new Vector2(420, 130), PanelStyle.Gold, IconKind.Coin, () => menu.BuyChar(price), () => popup.SetActive(true));
             }
             b.Button.DefaultFocus = true;
