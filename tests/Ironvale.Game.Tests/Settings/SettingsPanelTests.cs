@@ -155,33 +155,45 @@ public sealed class SettingsPanelTests
     }
 
     [Fact]
-    public void The_on_screen_controls_step_aside_for_the_keys_in_auto_stay_away_in_never_and_the_keys_still_fight()
+    public void The_on_screen_controls_follow_the_setting_and_the_keys_still_fight_when_they_are_out_of_sight()
     {
         var h = GameHarness.CreateFight(1, 0, 0);
         Assert.True(h.RunToFight());
-        var group = h.Find("TouchControlPannel")!.GetComponent<Engine.UI.CanvasGroup>()!;
+        var controls = h.FindComponent<Ironvale.Game.Fighters.Kit.DesktopControls>()!;
         var s = PlayerSettings.For(h.Engine);
         Assert.Equal(OnScreenControls.Auto, s.Controls);
-        h.Engine.Input.SetMousePosition(new System.Numerics.Vector2(400, 300));
-        h.Step(2);
-        Assert.Equal(1f, group.Alpha);
-        Tap(h, Key.K);
-        Assert.Equal(0f, group.Alpha);
-        h.Engine.Input.SetMousePosition(new System.Numerics.Vector2(420, 310));
-        h.Step(2);
-        Assert.Equal(1f, group.Alpha);
-
+        h.Step();
+        Assert.Equal(Ironvale.Game.Fighters.Kit.ControlsShowing.Auto, controls.showing);
         s.Controls = OnScreenControls.Always;
-        Tap(h, Key.K);
-        Assert.Equal(1f, group.Alpha);
-
+        h.Step();
+        Assert.Equal(Ironvale.Game.Fighters.Kit.ControlsShowing.Always, controls.showing);
         s.Controls = OnScreenControls.Never;
         h.Step(30);
-        Assert.Equal(0f, group.Alpha);
+        Assert.Equal(Ironvale.Game.Fighters.Kit.ControlsShowing.Never, controls.showing);
+        Assert.Equal(0f, controls.controlsGroup!.Alpha);
         h.RunUntil(() => h.Fight.PlayerState == Ironvale.Game.Fighters.UNITSTATE.IDLE, 2);
         h.Key(Key.J, true);
         bool punched = h.RunUntil(() => h.Fight.PlayerState == Ironvale.Game.Fighters.UNITSTATE.PUNCH, 0.5);
         h.Key(Key.J, false);
         Assert.True(punched, "the punch key works with the controls out of sight");
+    }
+
+    [Fact]
+    public void The_main_menu_opens_the_settings_and_the_back_key_returns_to_it()
+    {
+        var m = Ironvale.Game.Tests.Menus.MenuScene.Open(p =>
+        {
+            Ironvale.Game.Tests.Menus.MenuScene.Progress(p, 3, 1, 1);
+            // Everything owned: the store does not open over the menu.
+            p.SetInt("everything", 1);
+            p.SetFloat(PlayerSettings.EffectsKey, 0.4f);
+        });
+        var h = m.H;
+        h.Press("SettingsButton");
+        Assert.True(h.Find("SettingsPanel") is { ActiveInHierarchy: true });
+        Assert.Equal("40 %", Shown(h, "EffectsValue"));
+        Tap(h, Key.Escape);
+        Assert.False(h.Find("SettingsPanel") is { ActiveInHierarchy: true });
+        Assert.True(h.Find("MainMenuPannel") is { ActiveInHierarchy: true });
     }
 }

@@ -36,7 +36,7 @@ public static class GameplayScene
         var banners = BannersPart.Build(hud, match);
         ScreensPart.Build(hud, controls, match);
         var overlays = OverlaysPart.Build(hud, cameras, match);
-        SettingsPart.Build(SettingsPart.PauseOpener(overlays.PauseBox), controls.Panel);
+        SettingsPart.Build(SettingsPart.PauseOpener(overlays.PauseBox), followControls: true);
         IntroPart.Build(choice, arena, cameras, hud, match);
         KeysPart.Build(controls, banners, match);
         SoundSwitchPart.Build(match);

@@ -33,7 +33,14 @@ internal static class SettingsPart
     }
 
     /// <summary>Where a screen opens the settings from: a box of its own, and the button's place in it.</summary>
-    internal sealed record Opener(Transform Box, Vector2 ButtonAt);
+    internal sealed record Opener(Transform Box, Vector2 ButtonAt, Vector2 Anchor, Vector2 Size);
+
+    /// <summary>The main menu's screen: a button under the store's, as wide as it.</summary>
+    public static Opener MenuOpener(SceneObject mainScreen)
+    {
+        SceneWire.Require(mainScreen, nameof(SettingsPart), "main menu screen");
+        return new Opener(mainScreen.Transform, new Vector2(90f, -280f), Anchors.Left, new Vector2(560f, 110f));
+    }
 
     /// <summary>The fight's pause box grows by a row at the bottom, where the settings button goes.</summary>
     public static Opener PauseOpener(SceneObject pauseBox)
@@ -41,16 +48,16 @@ internal static class SettingsPart
         SceneWire.Require(pauseBox, nameof(SettingsPart), "pause box");
         var rect = pauseBox.GetComponent<RectTransform>() ?? throw new InvalidOperationException($"{nameof(SettingsPart)}: the pause box has no rectangle");
         rect.SizeDelta += new Vector2(0f, PauseRow);
-        return new Opener(pauseBox.Transform, new Vector2(0f, -330f));
+        return new Opener(pauseBox.Transform, new Vector2(0f, -330f), Anchors.Center, new Vector2(500f, 110f));
     }
 
     private const float PauseRow = 160f;
 
     /// <summary>
     /// Builds the panel; with an <paramref name="opener"/>, a "SETTINGS" button in that box opens it; with the
-    /// fight's <paramref name="onScreenControls"/> panel, the controls show as the setting says.
+    /// fight's on-screen controls (<paramref name="followControls"/>), they show as the setting says.
     /// </summary>
-    public static Result Build(Opener? opener = null, SceneObject? onScreenControls = null)
+    public static Result Build(Opener? opener = null, bool followControls = false)
     {
         var canvas = UiBuilder.Canvas("SettingsCanvas", SortOrder);
         canvas.KeyNavigation = true;
@@ -83,11 +90,7 @@ internal static class SettingsPart
         back.Face.RectTransform.Place(Anchors.Bottom, new Vector2(260f, 60f), new Vector2(460f, 110f));
         panel.AddComponent<UiBack>(u => u.Button = back.Button);
 
-        if (onScreenControls is not null)
-        {
-            var group = onScreenControls.GetComponent<CanvasGroup>() ?? onScreenControls.AddComponent<CanvasGroup>();
-            canvas.SceneObject.AddComponent<OnScreenControlsView>(v => v.group = group);
-        }
+        if (followControls) canvas.SceneObject.AddComponent<OnScreenControlsView>();
         view.Wire(panel, page, master, music, effects, fullscreen, size, vsync, controls);
         master.Minus.Button.DefaultFocus = true;
         panel.SetActive(false);
@@ -95,7 +98,7 @@ internal static class SettingsPart
         if (opener is not null)
         {
             var open = UiKit.Button(opener.Box, "SettingsButton", "SETTINGS", style: PanelStyle.Dark, onClick: view.Open);
-            open.Face.RectTransform.Place(Anchors.Center, opener.ButtonAt, new Vector2(500f, 110f));
+            open.Face.RectTransform.Place(opener.Anchor, opener.ButtonAt, opener.Size);
         }
         return new Result(panel, page, view, [master.Slider, music.Slider, effects.Slider]);
     }
