@@ -158,6 +158,18 @@ public class AudioEffectsTests
     }
 
     [Fact]
+    public void The_stores_best_offer_blinks()
+    {
+        var m = MenuScene.Open();
+        Assert.True(m.Shown("ShopPannel"));
+        var blinkers = SceneObject.FindObjectsOfType<BlinkingImage>();
+        var offer = Assert.Single(blinkers, b => b.Transform.IsChildOf(m.Find("ShopPannel")!.Transform));
+        float a = offer.image!.Color.A;
+        m.H.Run(BlinkingImage.Step);
+        Assert.NotEqual(a, offer.image.Color.A);
+    }
+
+    [Fact]
     public void The_free_level_badge_blinks_at_a_0_3_second_period()
     {
         var m = MenuScene.Open(p => MenuScene.Progress(p, 1, 1, 1), mode: 1, next: true);

@@ -171,6 +171,27 @@ public class FightSceneLoadTests
 
     private static readonly string[] MatchScreens = ["GameOver", "HireChar", "Ko", "LevelComplete", UIManager.TouchScreenControls];
 
+    [Theory]
+    [MemberData(nameof(Fights))]
+    public void The_camera_cut_never_darkens_the_countdown_or_the_round_banners(int mode, int level, int fighter)
+    {
+        var h = GameHarness.CreateFight(mode, level, fighter);
+        h.Step();
+        var gp = h.Fight.GamePlay;
+        var fade = CameraHandler.cm_Instance!.fade!.Transform;
+        foreach (var shown in new[] { gp.Round1Pannel!, gp.CountDownPannel!, gp.FightPannel! })
+        {
+            Assert.Same(fade.Parent, shown.Transform.Parent);
+            Assert.True(fade.GetSiblingIndex() < shown.Transform.GetSiblingIndex(), $"the camera cut is drawn over {shown.Name}");
+        }
+
+        // The round opening's cut comes while the digits count: at its darkest the ring still shows through.
+        Assert.True(h.RunUntil(() => fade.SceneObject.ActiveInHierarchy, 60), "the camera cut never came");
+        h.Run(0.8);
+        var image = fade.SceneObject.GetComponent<Ironvale.Engine.UI.Image>()!;
+        Assert.InRange(image.Alpha, 0.5f, 0.9f);
+    }
+
     [Fact]
     public void A_level_past_the_last_keeps_every_look_up_in_range()
     {

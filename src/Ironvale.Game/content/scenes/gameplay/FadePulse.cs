@@ -5,7 +5,7 @@ using Ironvale.Engine.UI;
 namespace Ironvale.Game.Content.Scenes.Gameplay;
 
 /// <summary>
-/// The camera switch's overlay: each time it is shown it darkens to black, holds while the camera cuts, and
+/// The camera switch's overlay: each time it is shown it darkens nearly to black, holds while the camera cuts, and
 /// clears again, in game time. The camera switch hides it when its time is up.
 /// </summary>
 public sealed class FadePulse : Behaviour
@@ -18,6 +18,9 @@ public sealed class FadePulse : Behaviour
 
     /// <summary>Seconds back to clear.</summary>
     public float fadeOut = 0.25f;
+
+    /// <summary>How dark it gets: enough to hide the cut, not so dark the ring vanishes.</summary>
+    public float darkest = 0.85f;
 
     /// <summary>The overlay image; its own when not set.</summary>
     public Image? image;
@@ -46,6 +49,6 @@ public sealed class FadePulse : Behaviour
         if (_t < fadeIn) a = fadeIn > 0f ? _t / fadeIn : 1f;
         else if (_t < fadeIn + hold) a = 1f;
         else a = fadeOut > 0f ? 1f - Math.Clamp((_t - fadeIn - hold) / fadeOut, 0f, 1f) : 0f;
-        image.Alpha = a;
+        image.Alpha = a * darkest;
     }
 }

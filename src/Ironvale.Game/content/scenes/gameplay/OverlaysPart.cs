@@ -7,7 +7,7 @@ namespace Ironvale.Game.Content.Scenes.Gameplay;
 
 /// <summary>
 /// What lies over the rest of the fight canvas, made last on it so it covers everything: the pause panel, the
-/// camera switch's overlay and the full-screen fader.
+/// camera switch's overlay (under the round banners and the countdown) and the full-screen fader.
 /// </summary>
 internal static class OverlaysPart
 {
@@ -32,6 +32,10 @@ internal static class OverlaysPart
 
         var flash = UiBuilder.Panel(root, "CameraFade", new Color(0f, 0f, 0f, 0f)).Stretched().Passive();
         flash.SceneObject.AddComponent<FadePulse>(f => f.image = flash);
+        // The camera cut falls inside the countdown: the round banners, the digits and the fight banner stay
+        // drawn above its dip, so a digit is never swallowed.
+        var firstBanner = SceneWire.Require(gp.Round1Pannel, nameof(OverlaysPart), "Round1Pannel");
+        flash.Transform.SetSiblingIndex(firstBanner.Transform.GetSiblingIndex());
         cameras.Handler.fade = flash.SceneObject;
         cameras.Handler.healthBars = hud.HealthBars;
 

@@ -95,7 +95,12 @@ internal static partial class StorePart
             var x = Column(i, Unlocks.Length);
             var card = UiKit.Card(page, $"Card {id}", title, UiKit.IconSprite(icon), caption);
             card.Root.Place(Anchors.Top, new Vector2(x, PageTop), CardSize);
-            if (id == Purchaser.unlock_everything) card.Badge.SceneObject.SetActive(true);
+            if (id == Purchaser.unlock_everything)
+            {
+                card.Badge.SceneObject.SetActive(true);
+                // The store's best offer catches the eye.
+                card.Badge.SceneObject.AddComponent<Menus.BlinkingImage>();
+            }
             buttons[id] = BuyButton(page, id, buy, x, card.Root.SceneObject);
         }
         return buttons;
