@@ -20,7 +20,7 @@ public sealed class SpectatorPhase : StateMachineBehaviour
         _placing = true;
         try
         {
-            animator.Play(stateInfo.Name, GameEngine.Current.Random.Value);
+            animator.Play(stateInfo.Name, GameRandom.Value);
         }
         finally
         {

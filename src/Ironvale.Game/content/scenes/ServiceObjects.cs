@@ -41,7 +41,7 @@ public static class ServiceObjects
     /// <summary>The kept services; made now when no scene made them yet.</summary>
     public static Kept EnsureKept()
     {
-        var kept = GameEngine.Current.Scenes.KeptScene.Objects.FirstOrDefault(o => o.Name == KeptName && !o.IsDestroyed);
+        var kept = SceneManager.KeptScene.Objects.FirstOrDefault(o => o.Name == KeptName && !o.IsDestroyed);
         if (kept is not null)
         {
             return new Kept(kept.GetComponent<AdsManager>()!, kept.GetComponent<AdMobScript>()!, kept.GetComponent<MainScene>()!,

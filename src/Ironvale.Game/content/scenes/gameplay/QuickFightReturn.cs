@@ -1,5 +1,6 @@
 using Ironvale.Engine.Core;
 using Ironvale.Engine.Diagnostics;
+using Ironvale.Engine.Scenes;
 using Ironvale.Game.Match;
 
 namespace Ironvale.Game.Content.Scenes.Gameplay;
@@ -35,7 +36,7 @@ public sealed class QuickFightReturn : Behaviour
             Log.Warn("No match controller in the scene; the button does nothing");
             return;
         }
-        if (GameEngine.Current.Scenes.Catalogue.Contains(scene))
+        if (SceneManager.Exists(scene))
         {
             leave(g);
             return;

@@ -1,4 +1,5 @@
 using Ironvale.Engine.Core;
+using Ironvale.Engine.Persistence;
 using Ironvale.Engine.UI;
 using Ironvale.Game.Core;
 
@@ -22,7 +23,7 @@ public sealed class CoinLabel : Behaviour
     /// <inheritdoc />
     protected override void Update()
     {
-        int coins = GameEngine.Current.Prefs.GetInt(PrefKeys.TotalCoins);
+        int coins = Prefs.GetInt(PrefKeys.TotalCoins);
         if (coins == _shown || !Component.IsAlive(Label)) return;
         _shown = coins;
         Label!.Content = coins.ToString("N0", System.Globalization.CultureInfo.InvariantCulture);

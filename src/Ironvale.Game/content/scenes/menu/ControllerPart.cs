@@ -1,4 +1,5 @@
 using Ironvale.Engine.Core;
+using Ironvale.Engine.Persistence;
 using Ironvale.Engine.UI;
 using Ironvale.Game.Menus;
 
@@ -85,7 +86,7 @@ internal static class ControllerPart
         roster.CoinsStoreButton.OnClick.AddListener(() => store.Shop.set_prev_panel(roster.Panel));
 
         // The main menu shows the selected fighter from the start (after a "next" the level screen opens instead).
-        int selected = GameEngine.Current.Prefs.GetInt(Core.PrefKeys.SelectedPlayer);
+        int selected = Prefs.GetInt(Core.PrefKeys.SelectedPlayer);
         if (!MainMenu.Next && (uint)selected < (uint)set.Models.Length) set.Models[selected].SetActive(true);
         c.Root.SetActive(true);
     }

@@ -1,5 +1,6 @@
 using Ironvale.Engine.Core;
 using Ironvale.Engine.Diagnostics;
+using Ironvale.Engine.Persistence;
 using Ironvale.Game.Content.Data;
 using Ironvale.Game.Content.Fighters;
 using Ironvale.Game.Core;
@@ -16,7 +17,7 @@ internal static class FightWarmup
 {
     public static void Start()
     {
-        var prefs = GameEngine.Current.Prefs;
+        var prefs = Prefs.Store;
         int mode = Progress.NormalizeMode(MainMenu.selected_mode);
         int level = Math.Clamp(prefs.GetInt(PrefKeys.Level), 0, OpponentTable.Levels - 1);
         int fighter = Math.Clamp(prefs.GetInt(PrefKeys.PlayerIndex), 0, Progress.RosterSize - 1);

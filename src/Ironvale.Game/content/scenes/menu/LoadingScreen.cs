@@ -1,4 +1,5 @@
 using Ironvale.Engine.Core;
+using Ironvale.Engine.Persistence;
 using Ironvale.Engine.Timing;
 using Ironvale.Engine.UI;
 using Ironvale.Game.Content.Data;
@@ -62,7 +63,7 @@ public sealed class LoadingScreen : Behaviour
         _start = GameTime.RealTime;
         var menu = MainMenu.instance;
         bool level = Component.IsAlive(menu) && menu!.IsLoadingLevel;
-        var prefs = GameEngine.Current.Prefs;
+        var prefs = Prefs.Store;
         // The fighter's load shows the browsed fighter; the level's shows who is in the ring and against whom.
         int fighter = level ? prefs.GetInt(PrefKeys.PlayerIndex) : MainMenu.PlayerNumber;
         // A different first tip for each fight, without touching the game's random numbers.

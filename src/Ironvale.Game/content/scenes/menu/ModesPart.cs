@@ -1,5 +1,6 @@
 using System.Numerics;
 using Ironvale.Engine.Core;
+using Ironvale.Engine.Persistence;
 using Ironvale.Engine.UI;
 using Ironvale.Game.Content.Ui;
 using Ironvale.Game.Core;
@@ -88,7 +89,7 @@ internal static class ModesPart
         alert.Root.AddComponent<HideWhen>(w => w.Condition = static () =>
         {
             var screen = mode_selection.Instance;
-            return screen is not null && (screen.modeIndex is 2 or 3) && GameEngine.Current.Prefs.GetInt(PrefKeys.ModeOf(screen.modeIndex)) == 1;
+            return screen is not null && (screen.modeIndex is 2 or 3) && Prefs.GetInt(PrefKeys.ModeOf(screen.modeIndex)) == 1;
         });
 
         var modes = panel.AddComponent<mode_selection>(s =>

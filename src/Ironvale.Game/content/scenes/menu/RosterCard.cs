@@ -1,5 +1,6 @@
 using System.Globalization;
 using Ironvale.Engine.Core;
+using Ironvale.Engine.Persistence;
 using Ironvale.Engine.UI;
 using Ironvale.Game.Content.Data;
 using Ironvale.Game.Core;
@@ -30,7 +31,7 @@ public sealed class RosterCard : Behaviour
     {
         var look = DataTables.Roster[Fighter];
         // Fighter 0 plays without its key, so it never looks locked.
-        int owned = Fighter == 0 || GameEngine.Current.Prefs.GetInt(PrefKeys.BuyOf(Fighter)) == 1 ? 1 : 0;
+        int owned = Fighter == 0 || Prefs.GetInt(PrefKeys.BuyOf(Fighter)) == 1 ? 1 : 0;
         if (owned == _owned) return;
         _owned = owned;
         if (Component.IsAlive(Caption))

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Ironvale.Engine.Core;
+using Ironvale.Engine.Persistence;
 using Ironvale.Engine.UI;
 using Ironvale.Game.Content.Data;
 using Ironvale.Game.Content.Fighters;
@@ -126,7 +127,7 @@ internal static partial class RosterPart
         popup.Root.AddComponent<HideWhen>(w =>
         {
             w.Condition = static () => (uint)MainMenu.PlayerNumber < Progress.RosterSize
-                && GameEngine.Current.Prefs.GetInt(PrefKeys.BuyOf(MainMenu.PlayerNumber)) == 1;
+                && Prefs.GetInt(PrefKeys.BuyOf(MainMenu.PlayerNumber)) == 1;
             w.Then = () => menu.selected_character(MainMenu.PlayerNumber);
         });
         return new BuyPopupParts(popup.Root, buyNow.Button, ad.Button, price, count, fill);

@@ -1,4 +1,5 @@
 using Ironvale.Engine.Core;
+using Ironvale.Engine.Persistence;
 using Ironvale.Engine.UI;
 using Ironvale.Game.Content.Data;
 using Ironvale.Game.Core;
@@ -27,7 +28,7 @@ public sealed class SelectedFighterPlate : Behaviour
     /// <inheritdoc />
     protected override void Update()
     {
-        int index = FollowCursor ? Menus.MainMenu.PlayerNumber : GameEngine.Current.Prefs.GetInt(PrefKeys.SelectedPlayer);
+        int index = FollowCursor ? Menus.MainMenu.PlayerNumber : Prefs.GetInt(PrefKeys.SelectedPlayer);
         if (index == _shown) return;
         _shown = index;
         bool known = (uint)index < Progress.RosterSize;
