@@ -30,6 +30,8 @@ internal static class Program
             case "load":
                 BenchmarkRunner.Run<LoadBenchmark>(null, rest);
                 return 0;
+            case "sounds":
+                return SoundMemory.Run();
             case "menuload":
                 BenchmarkRunner.Run<MenuLoadBenchmark>(null, rest);
                 return 0;
@@ -42,7 +44,7 @@ internal static class Program
             case "startup":
                 return RenderRate.StartupProbe.Run(rest);
             default:
-                Console.WriteLine("usage: Ironvale.Bench engine | animation | scene | fight | load | menuload [BenchmarkDotNet options] | menurender [--frames N] [--rounds R] [--window WxH] [--screen main|roster|levels] | alloc | fightalloc [--frames N] [--mode 1|2|3] [--types] | render [--fight [MODE]] [--frames N] [--rounds R] [--window WxH] [--screenshot PATH] | startup [--runs N] [game options]");
+                Console.WriteLine("usage: Ironvale.Bench engine | animation | scene | fight | load | menuload [BenchmarkDotNet options] | menurender [--frames N] [--rounds R] [--window WxH] [--screen main|roster|levels] | alloc | sounds | fightalloc [--frames N] [--mode 1|2|3] [--types] | render [--fight [MODE]] [--frames N] [--rounds R] [--window WxH] [--screenshot PATH] | startup [--runs N] [--exe PATH] [game options]");
                 return 2;
         }
     }

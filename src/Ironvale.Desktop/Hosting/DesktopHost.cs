@@ -52,6 +52,7 @@ public sealed class DesktopHost : IDisposable
     private readonly ScreenshotKey _screenshots;
     private bool _windowOpen, _disposed, _firstFrameDrawn;
     private Action<GameEngine>? _firstFrameDrawnHook;
+    private readonly ScenePeakMemory _peaks = new();
 
     private DesktopHost(HostOptions options, GameEngine engine, FrameStepClock? stepClock, IInputSource input)
     {
@@ -60,6 +61,7 @@ public sealed class DesktopHost : IDisposable
         _stepClock = stepClock;
         _input = new InputBridge(input);
         _screenshots = new ScreenshotKey(PicturesFolder.Resolve, () => DateTime.Now, _notice);
+        engine.Scenes.SceneLoaded += _peaks.Loaded;
     }
 
     /// <summary>The host's notice showing now ("Screenshot saved: ..."), or null.</summary>
@@ -405,6 +407,7 @@ public sealed class DesktopHost : IDisposable
             _recorder?.Finish();
             Engine.App.NotifyQuitting();
         }
+        _peaks.Report();
         _network?.Dispose();
         _ui?.Dispose();
         _renderer?.Dispose();
