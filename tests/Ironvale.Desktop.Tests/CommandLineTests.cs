@@ -23,8 +23,8 @@ public sealed class CommandLineTests
 
     public static TheoryData<string[], HostOptions> Valid => new()
     {
-        { ["--window", "1920x1080"], new HostOptions { Width = 1920, Height = 1080 } },
-        { ["--window", "800X600", "--fullscreen"], new HostOptions { Width = 800, Height = 600, Fullscreen = true } },
+        { ["--window", "1920x1080"], new HostOptions { Width = 1920, Height = 1080, WindowSizeGiven = true } },
+        { ["--window", "800X600", "--fullscreen"], new HostOptions { Width = 800, Height = 600, WindowSizeGiven = true, Fullscreen = true } },
         { ["--scene", "MainMenu", "--seed", "42", "--offline", "--mute"], new HostOptions { Scene = "MainMenu", Seed = 42, Offline = true, Mute = true } },
         { ["--seed", "-7"], new HostOptions { Seed = -7 } },
         { ["--data-dir", "/tmp/x"], new HostOptions { DataDirectory = "/tmp/x" } },

@@ -105,7 +105,7 @@ internal static class HostCommandLine
             {
                 return Fail(error, $"--window {w}x{h} is larger than the display ({display.Width}x{display.Height})");
             }
-            options = options with { Width = w, Height = h };
+            options = options with { Width = w, Height = h, WindowSizeGiven = true };
         }
 
         if (options.DataDirectory is { Length: 0 }) return Fail(error, "--data-dir must not be empty");

@@ -21,6 +21,9 @@ public sealed record HostOptions
     /// <summary>Window height in pixels.</summary>
     public int Height { get; init; } = DefaultHeight;
 
+    /// <summary>The window size came from the command line (it then wins over the kept setting for the run).</summary>
+    public bool WindowSizeGiven { get; init; }
+
     /// <summary>Start fullscreen.</summary>
     public bool Fullscreen { get; init; }
 

@@ -47,6 +47,7 @@ public sealed class DesktopHost : IDisposable
     private LogTail? _tail;
     private bool _abandoned;
     private int _crashed;
+    private DisplaySettings? _display;
     private readonly HostNotice _notice = new(Raylib.GetTime);
     private readonly ScreenshotKey _screenshots;
     private bool _windowOpen, _disposed, _firstFrameDrawn;
@@ -151,6 +152,7 @@ public sealed class DesktopHost : IDisposable
             if (replay is not null) Game.Core.GameStatics.Reset();
             game.Install(engine, new HostContext(dataDir, options.Offline, options.Mute, options.Capturing) { SoundOut = host._audio.IsOpen });
             host._firstFrameDrawnHook = game.FirstFrameDrawn;
+            host.StartSettings();
             StartupTimeline.Mark("set-up");
             if (replay is not null)
             {
@@ -249,7 +251,12 @@ public sealed class DesktopHost : IDisposable
     /// <summary>Runs one frame: devices in, engine frame, draw, present. With <paramref name="capture"/> the frame's pixels are returned.</summary>
     public ScreenCapture? Frame(bool capture = false)
     {
-        if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
+        if (Raylib.IsKeyPressed(KeyboardKey.F11))
+        {
+            if (_display is not null) _display.ToggleFullscreen();
+            else Raylib.ToggleBorderlessWindowed();
+        }
+        _display?.Apply();
         // F12 keeps the frame as the player sees it, without the host's own notice.
         bool shot = !_options.Capturing && _input.Source.WasKeyPressed(Key.F12);
         // Pictures and benchmarks run unattended: a window without focus there means nothing.
@@ -294,6 +301,16 @@ public sealed class DesktopHost : IDisposable
 
     /// <summary>The recorder of this run's matches, or null (a replay, a capture, no data directory).</summary>
     public ReplayRecorder? Recorder => _recorder;
+
+    // The player's settings: volumes into the mix at once; the window's, in an ordinary run, into the window.
+    private void StartSettings()
+    {
+        var settings = Game.Settings.PlayerSettings.For(Engine);
+        if (_options.UsesFixedStep || _player is not null) return;
+        if (_options.Fullscreen) settings.Fullscreen = true;
+        _display = new DisplaySettings(settings);
+        _display.Start(_options.WindowSizeGiven);
+    }
 
     private void StartRecording(int seed)
     {

@@ -28,6 +28,7 @@ public sealed class AudioSystem
     private readonly List<AudioSource> _pointSources = [];
     private readonly Dictionary<string, float> _groups = new(StringComparer.Ordinal) { [MusicGroup] = 1f, [SfxGroup] = 1f };
     private float _listenerVolume = 1f;
+    private float _masterVolume = 1f;
     private bool _paused;
     private int _ids;
     private double _lastRealTime;
@@ -49,6 +50,16 @@ public sealed class AudioSystem
     {
         get => _listenerVolume;
         set => _listenerVolume = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
+    }
+
+    /// <summary>
+    /// The player's master volume 0..1, over everything the game sets (the listener volume, the groups):
+    /// the game's own switches keep their meaning under it.
+    /// </summary>
+    public float MasterVolume
+    {
+        get => _masterVolume;
+        set => _masterVolume = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
     }
 
     /// <summary>Holds every voice while true.</summary>
@@ -258,7 +269,7 @@ public sealed class AudioSystem
     private void UpdateVoice(AudioVoice v)
     {
         var s = v.Source;
-        float gain = s.Mute || Muted ? 0f : s.Volume * v.VolumeScale * GetGroupVolume(s.OutputGroup) * _listenerVolume;
+        float gain = s.Mute || Muted ? 0f : s.Volume * v.VolumeScale * GetGroupVolume(s.OutputGroup) * _listenerVolume * _masterVolume;
         float pan = s.PanStereo;
         var blend = s.SpatialBlend;
         if (blend > 0f)

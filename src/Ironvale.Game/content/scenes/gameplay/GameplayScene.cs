@@ -1,5 +1,7 @@
 using Ironvale.Engine.Scenes;
 
+using Ironvale.Game.Content.Scenes.Settings;
+
 namespace Ironvale.Game.Content.Scenes.Gameplay;
 
 /// <summary>
@@ -33,7 +35,8 @@ public static class GameplayScene
         ComboPart.Build(arena, controls);
         var banners = BannersPart.Build(hud, match);
         ScreensPart.Build(hud, controls, match);
-        OverlaysPart.Build(hud, cameras, match);
+        var overlays = OverlaysPart.Build(hud, cameras, match);
+        SettingsPart.Build(SettingsPart.PauseOpener(overlays.PauseBox), followControls: true);
         IntroPart.Build(choice, arena, cameras, hud, match);
         KeysPart.Build(controls, banners, match);
         SoundSwitchPart.Build(match);

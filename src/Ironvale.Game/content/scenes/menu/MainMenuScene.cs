@@ -1,4 +1,5 @@
 using Ironvale.Engine.Scenes;
+using Ironvale.Game.Content.Scenes.Settings;
 
 namespace Ironvale.Game.Content.Scenes.Menu;
 
@@ -29,6 +30,7 @@ public static class MainMenuScene
         var shop = StoreShellPart.Build(controller, main, roster);
         var store = StorePart.Build(new StorePart.Host(controller.Canvas, shop.Panel, shop.Content, main.Panel, shop.CloseButtonWidgets, shop.Placeholder));
         var loading = LoadingPart.Build(controller);
+        SettingsPart.Build(SettingsPart.MenuOpener(main.Panel));
         ControllerPart.Wire(controller, set, audio, main, roster, modes, levels, loading, shop, store);
     }
 }
