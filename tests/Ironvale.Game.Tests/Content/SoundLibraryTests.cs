@@ -318,7 +318,10 @@ public sealed class SoundSynthesisTests
         t.Hold.Set();
         t.WaitForAll();
         Assert.True(waiting.Wait(TimeSpan.FromSeconds(30)) && onRequest.Wait(TimeSpan.FromSeconds(30)));
+        // A worker counts its clip as built just after the render returns: give the last one its moment.
+        Assert.True(SpinWait.SpinUntil(() => t.Library.BuiltCount >= 3, TimeSpan.FromSeconds(30)), "a clip was never counted as built");
         Assert.Equal(["A", "B", "C"], t.Rendered.Order());
+        Assert.Equal(3, t.Started);
         Assert.Equal(3, t.Library.BuiltCount);
     }
 }
