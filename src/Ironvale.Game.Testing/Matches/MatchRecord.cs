@@ -3,10 +3,10 @@ namespace Ironvale.Game.Testing.Matches;
 /// <summary>What playing one <see cref="MatchSpec"/> gave. Plain data, so it travels between processes as JSON.</summary>
 public sealed class MatchRecord
 {
-    /// <summary>The spec's index.</summary>
+    /// <summary>Index of the match description played.</summary>
     public int Index { get; set; }
 
-    /// <summary>The spec played.</summary>
+    /// <summary>The match description played.</summary>
     public MatchSpec? Spec { get; set; }
 
     /// <summary>Matches that reached a result screen.</summary>
