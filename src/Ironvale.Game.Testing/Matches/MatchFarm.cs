@@ -42,7 +42,7 @@ public static class MatchFarm
     /// output, and returns true with the exit code. In any other process returns false at once.
     /// </summary>
     /// <param name="args">The process's arguments.</param>
-    /// <param name="play">Plays one spec in this process (make the game once, on the first call).</param>
+    /// <param name="play">Plays one job in this process (make the game once, on the first call).</param>
     /// <param name="exitCode">The worker's exit code.</param>
     public static bool TryRunWorker(string[] args, Func<MatchSpec, MatchRecord> play, out int exitCode)
     {
@@ -53,17 +53,17 @@ public static class MatchFarm
         if (at < 0) return false;
         var specs = JsonSerializer.Deserialize<List<MatchSpec>>(File.ReadAllText(args[at + 1]), Json) ?? [];
         var output = Console.Out;
-        foreach (var spec in specs)
+        foreach (var job in specs)
         {
             MatchRecord record;
             try
             {
-                record = play(spec);
+                record = play(job);
             }
             catch (Exception ex)
             {
-                // A worker that cannot play a spec reports it and goes on with the next.
-                record = new MatchRecord { Index = spec.Index, Spec = spec, Exceptions = 1, Unended = 1 };
+                // A worker that cannot play a job reports it and goes on with the next.
+                record = new MatchRecord { Index = job.Index, Spec = job, Exceptions = 1, Unended = 1 };
                 record.Sample($"worker: {ex.GetType().Name}: {ex.Message}");
             }
             output.WriteLine(RecordPrefix + JsonSerializer.Serialize(record, Json));
@@ -73,8 +73,8 @@ public static class MatchFarm
     }
 
     /// <summary>
-    /// Plays every spec in worker processes of this executable, the specs dealt round-robin, and returns the
-    /// records in spec order. A worker that dies leaves its missing specs as unended records with a sample line.
+    /// Plays every job in worker processes of this executable, the specs dealt round-robin, and returns the
+    /// records in job order. A worker that dies leaves its missing specs as unended records with a sample line.
     /// </summary>
     public static IReadOnlyList<MatchRecord> Run(IReadOnlyList<MatchSpec> specs, FarmOptions? options = null)
     {
@@ -139,7 +139,7 @@ public static class MatchFarm
         {
             if (records[i] is not null) continue;
             var lost = new MatchRecord { Index = i, Spec = specs[i], Unended = 1 };
-            lost.Sample("worker: the worker ended before it reported this spec");
+            lost.Sample("worker: the worker ended before it reported this job");
             records[i] = lost;
         }
         return records!;

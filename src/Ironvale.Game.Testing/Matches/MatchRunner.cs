@@ -54,34 +54,34 @@ public static partial class MatchRunner
         return h;
     }
 
-    /// <summary>Plays one spec: a match, or a stretch of frames of matches one after another.</summary>
-    public static MatchRecord Play(GameHarness h, MatchSpec spec, IMatchPlayer player, MatchLimits? limits = null)
+    /// <summary>Plays one job: a match, or a stretch of frames of matches one after another.</summary>
+    public static MatchRecord Play(GameHarness h, MatchSpec job, IMatchPlayer player, MatchLimits? limits = null)
     {
         ArgumentNullException.ThrowIfNull(h);
-        ArgumentNullException.ThrowIfNull(spec);
+        ArgumentNullException.ThrowIfNull(job);
         ArgumentNullException.ThrowIfNull(player);
         limits ??= new MatchLimits();
         h.Engine.MakeCurrent();
-        var record = new MatchRecord { Index = spec.Index, Spec = spec };
+        var record = new MatchRecord { Index = job.Index, Spec = job };
         var counter = new Counter(record);
         h.Engine.Logger.AddSink(counter);
-        var session = new MatchSession(h, spec);
+        var session = new MatchSession(h, job);
         try
         {
             long start = h.FrameCount;
-            int mode = spec.Mode, level = spec.Level;
+            int mode = job.Mode, level = job.Level;
             bool first = true;
-            bool fromBoot = spec.FromBoot && Boot(h, session, player, limits, record);
+            bool fromBoot = job.FromBoot && Boot(h, session, player, limits, record);
             do
             {
-                PlayOne(h, session, player, limits, record, mode, level, spec.Fighter, first, spec.Frames > 0 ? start + spec.Frames : long.MaxValue, startFight: !fromBoot);
+                PlayOne(h, session, player, limits, record, mode, level, job.Fighter, first, job.Frames > 0 ? start + job.Frames : long.MaxValue, startFight: !fromBoot);
                 fromBoot = false;
                 first = false;
                 // The next match of a stretch moves on as a player would.
                 level = (level + 1) % Progress.LevelsPerMode;
                 if (level == 0) mode = (mode % 3) + 1;
             }
-            while (spec.Frames > 0 && h.FrameCount - start < spec.Frames);
+            while (job.Frames > 0 && h.FrameCount - start < job.Frames);
             record.Frames = h.FrameCount - start;
         }
         finally
