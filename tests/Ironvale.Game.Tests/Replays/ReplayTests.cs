@@ -131,7 +131,15 @@ public sealed class ReplayTests(Xunit.Abstractions.ITestOutputHelper output)
                 return;
             }
             var gp = Ironvale.Game.Match.GamePlay.Instance;
-            if (gp?.boosthealthpanel is { ActiveInHierarchy: true } || h.Find("SkipButton") is { ActiveInHierarchy: true })
+            if (gp?.boosthealthpanel is { ActiveInHierarchy: true })
+            {
+                // The health offer stops the game until it is answered: "no thanks", reached with the arrows.
+                Release();
+                bool onDecline = h.Engine.Ui.Navigation.Focused?.Name == "DeclineButton";
+                Hold(onDecline ? Key.Enter : Key.Down, ++_frames % 10 == 0);
+                return;
+            }
+            if (h.Find("SkipButton") is { ActiveInHierarchy: true })
             {
                 Release();
                 return;
