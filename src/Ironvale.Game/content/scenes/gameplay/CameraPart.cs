@@ -4,6 +4,7 @@ using Ironvale.Engine.Core;
 using Ironvale.Engine.Rendering;
 using Ironvale.Game.Cameras;
 using Ironvale.Game.Combos;
+using Ironvale.Game.Content.Sounds;
 using Ironvale.Game.Fighters.Kit;
 using Ironvale.Game.Match.Stage;
 
@@ -59,6 +60,14 @@ internal static class CameraPart
         {
             h.startCamera = start;
             h.gamePlayCamera = fightCamera;
+        });
+
+        // What gives the blows their weight: the stops, the camera's shakes by the blow, the finishing sounds.
+        new SceneObject("HitWeight").AddComponent<HitWeight>(w =>
+        {
+            w.finisherSFX = SoundNames.FinisherHit;
+            w.floorSFX = SoundNames.KnockdownThud;
+            w.crowdSFX = SoundNames.CrowdOoh;
         });
 
         // Sounds are heard from the ringside, whichever camera shows the fight.
