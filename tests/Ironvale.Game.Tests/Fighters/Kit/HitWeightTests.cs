@@ -1,0 +1,119 @@
+using System.Numerics;
+using Ironvale.Engine.Diagnostics;
+using Ironvale.Game.Content.Animation;
+using Ironvale.Game.Content.Fighters;
+using Ironvale.Game.Core;
+using Ironvale.Game.Fighters;
+using Ironvale.Game.Fighters.Kit;
+using Ironvale.Game.Testing;
+
+namespace Ironvale.Game.Tests.Fighters.Kit;
+
+/// <summary>The weight of blows in the real fight scene: the stop, and what waits on time across it.</summary>
+public sealed class HitWeightTests : IDisposable
+{
+    public void Dispose() => GameStatics.Reset();
+
+    /// <summary>A round on, the player an arm's length from the opponent and facing it, the opponent standing still.</summary>
+    private static GameHarness Ring(int mode = 1)
+    {
+        var h = GameHarness.CreateFight(mode, 0, 0);
+        Assert.True(h.RunToFight());
+        var f = h.Fight;
+        f.EnemyAI.Enabled = false;
+        f.EnemyAI.defendChance = 0f;
+        h.RunUntil(() => f.PlayerState == UNITSTATE.IDLE, 2);
+        f.Player.Transform.Position = f.Enemy.Transform.Position + new Vector3(0.9f, 0f, 0f);
+        h.Step(10);
+        return h;
+    }
+
+    // Where both fighters are and how their bodies are posed, to the millimetre.
+    private static string Pose(GameHarness h)
+    {
+        var f = h.Fight;
+        var parts = new List<string>();
+        foreach (var body in new[] { f.Player, f.Enemy })
+        {
+            parts.Add(Format(body.Transform.Position));
+            var rig = body.GetComponentInChildren<FighterRig>()!;
+            foreach (var bone in new[] { FighterBones.Head, FighterBones.HandR, FighterBones.HandL, FighterBones.Hips })
+            {
+                parts.Add(Format(rig.Bone(bone)!.Position));
+            }
+        }
+        return string.Join(' ', parts);
+    }
+
+    private static string Format(Vector3 v) => $"{v.X:F3},{v.Y:F3},{v.Z:F3}";
+
+    /// <summary>
+    /// Starts the player's chain blow <paramref name="index"/> and runs to the frame its hit lands; returns the
+    /// pose then and how many frames after it both fighters stayed in exactly that pose.
+    /// </summary>
+    private static (int StillFrames, float Stop) LandAndCountStill(GameHarness h, int index)
+    {
+        var f = h.Fight;
+        var combat = f.Combat;
+        int hp = f.EnemyHealth.CurrentHp;
+        combat.doAttack(combat.PunchCombo[index], UNITSTATE.PUNCH, "Punch");
+        Assert.True(h.RunUntil(() => f.EnemyHealth.CurrentHp < hp, 2), "the blow never landed");
+        var atHit = Pose(h);
+        int still = 0;
+        while (still < 60)
+        {
+            h.Step();
+            if (Pose(h) != atHit) break;
+            still++;
+        }
+        var w = HitWeight.instance!;
+        return (still, w.StopOf(w.Weigh(combat.PunchCombo[index], f.EnemyHealth, guarded: false)));
+    }
+
+    [Fact]
+    public void A_landed_blow_stops_both_fighters_for_whole_frames_and_a_finisher_longer_than_a_jab()
+    {
+        var h = Ring();
+        var (jab, jabStop) = LandAndCountStill(h, 0);
+        // The frames the stop covers at 60 frames a second: every one of them shows the same pose.
+        Assert.Equal((int)Math.Ceiling((jabStop * 60) - 0.01), jab);
+        Assert.InRange(jab, 2, 6);
+
+        h.RunUntil(() => h.Fight.PlayerState == UNITSTATE.IDLE && h.Fight.EnemyAI.enemyState == UNITSTATE.IDLE, 3);
+        h.Step(30);
+        var (finisher, finisherStop) = LandAndCountStill(h, 2);
+        Assert.True(finisherStop > jabStop);
+        Assert.Equal((int)Math.Ceiling((finisherStop * 60) - 0.01), finisher);
+        Assert.True(finisher > jab, $"a finisher stopped the fight {finisher} frames, a jab {jab}");
+        Assert.DoesNotContain(h.Log.Entries, e => e.Level == LogLevel.Error);
+    }
+
+    [Fact]
+    public void The_struck_opponent_recovers_later_by_exactly_the_stop_and_the_ui_and_clock_go_on()
+    {
+        // Game seconds from the hit to the opponent being ready again, with and without the weight.
+        double Recovery(bool weighted, out float stop)
+        {
+            var h = Ring();
+            var w = HitWeight.instance!;
+            if (!weighted) w.Enabled = false;
+            var f = h.Fight;
+            var jab = f.Combat.PunchCombo[0];
+            stop = w.StopOf(w.Weigh(jab, f.EnemyHealth, guarded: false));
+            int hp = f.EnemyHealth.CurrentHp;
+            f.Combat.doAttack(jab, UNITSTATE.PUNCH, "Punch");
+            Assert.True(h.RunUntil(() => f.EnemyHealth.CurrentHp < hp, 2));
+            Assert.Equal(UNITSTATE.HIT, f.EnemyAI.enemyState);
+            double at = h.Time;
+            int frame = h.FrameCount;
+            Assert.True(h.RunUntil(() => f.EnemyAI.enemyState != UNITSTATE.HIT, 3), "the opponent never recovered");
+            // The round's clock is game time: it never stopped.
+            Assert.Equal(h.FrameCount - frame, (int)Math.Round((h.Time - at) * 60));
+            return h.Time - at;
+        }
+        double plain = Recovery(weighted: false, out _);
+        double weighted = Recovery(weighted: true, out float stop);
+        // The delayed ready moved on by the held frames, no more and no less (one frame's rounding).
+        Assert.InRange(weighted - plain, stop - 0.001, stop + (1 / 60.0) + 0.001);
+    }
+}
