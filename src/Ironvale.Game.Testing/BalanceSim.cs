@@ -12,21 +12,9 @@ using Ironvale.Game.Fighters;
 using Ironvale.Game.Fighters.Enemy;
 using Ironvale.Game.Fighters.Player;
 using Ironvale.Game.Menus;
+using Ironvale.Game.Testing.Players;
 
 namespace Ironvale.Game.Testing;
-
-/// <summary>How a scripted player fights in <see cref="BalanceSim"/>.</summary>
-public enum BalanceStyle
-{
-    /// <summary>Hammers the buttons several times a second whatever the distance, walks in, never guards.</summary>
-    Masher,
-    /// <summary>Walks in, throws a three-blow chain, takes a breath, and again; never guards.</summary>
-    Measured,
-    /// <summary>Holds the guard in reach and answers each of the opponent's attacks with a chain.</summary>
-    GuardCounter,
-    /// <summary>Stands still and takes it.</summary>
-    Passive,
-}
 
 /// <summary>What one simulated round came to.</summary>
 /// <param name="Mode">Mode 1–3.</param>
@@ -129,7 +117,7 @@ public static class BalanceSim
         Ring ring = o.RealScene ? SceneRing.Build(mode, level, seed, o) : FixtureRing.Build(mode, level, seed, o);
         try
         {
-            var pilot = Pilot.For(style, seed);
+            var pilot = ScriptedPilot.For(style, new RandomSource(unchecked((seed * 7919) + 17)));
             int frames = (int)Math.Ceiling(o.CapSeconds * o.FramesPerSecond);
             var tally = new Tally(ring);
             var watch = o.Trace is null ? null : new Watch(ring, o.Trace);
@@ -236,7 +224,7 @@ public static class BalanceSim
     }
 
     /// <summary>The two fighters in the ring and the input the pilot gives.</summary>
-    private abstract class Ring
+    private abstract class Ring : IFightControls
     {
         public GameHarness H = null!;
         public HealthSystem PlayerHealth = null!;
@@ -273,7 +261,11 @@ public static class BalanceSim
         public virtual void Step() => H.Step();
 
         /// <summary>Presses an action button for one frame.</summary>
-        public abstract void Tap(string action);
+        public abstract void Tap(FightButton button);
+
+        public virtual bool ComboOffered => false;
+
+        public virtual bool ThrowOffered => false;
 
         /// <summary>Holds or lets go of the guard.</summary>
         public void Guard(bool on)
@@ -377,8 +369,15 @@ public static class BalanceSim
             _held.Clear();
         }
 
-        public override void Tap(string action)
+        public override void Tap(FightButton button)
         {
+            string action = button switch
+            {
+                FightButton.Kick => InputActions.Kick,
+                FightButton.Combo => InputActions.Combo,
+                FightButton.Throw => InputActions.Throw,
+                _ => InputActions.Punch,
+            };
             _player.Press(action);
             _held.Add(action);
         }
@@ -430,12 +429,23 @@ public static class BalanceSim
             base.Step();
         }
 
-        public override void Tap(string action)
+        public override void Tap(FightButton button)
         {
-            var key = action == InputActions.Kick ? Key.K : Key.J;
+            var key = button switch
+            {
+                FightButton.Kick => Key.K,
+                FightButton.Combo => Key.U,
+                FightButton.Throw => Key.I,
+                _ => Key.J,
+            };
+            if (_tapped.Contains(key)) return;
             Hold(key, true);
             _tapped.Add(key);
         }
+
+        public override bool ComboOffered => FightRound.ComboOffered;
+
+        public override bool ThrowOffered => FightRound.ThrowOffered;
 
         protected override void SetGuard(bool on) => Hold(Key.L, on);
 
@@ -458,164 +468,6 @@ public static class BalanceSim
             H.Key(k, down);
             if (down) _held.Add(k);
             else _held.Remove(k);
-        }
-    }
-
-    /// <summary>A scripted player: looks at the ring each frame and presses what a person of its kind would.</summary>
-    private abstract class Pilot
-    {
-        /// <summary>Centre distance at which the player stops walking and fights.</summary>
-        protected const float Reach = 1.3f;
-
-        protected readonly RandomSource Rng;
-
-        protected Pilot(int seed) => Rng = new RandomSource(unchecked((seed * 7919) + 17));
-
-        public static Pilot For(BalanceStyle style, int seed) => style switch
-        {
-            BalanceStyle.Masher => new Masher(seed),
-            BalanceStyle.Measured => new Measured(seed),
-            BalanceStyle.GuardCounter => new GuardCounter(seed),
-            _ => new Passive(seed),
-        };
-
-        public abstract void Tick(Ring ring);
-
-        /// <summary>Walks in while out of reach (or turned away), dropping the guard; true when in reach and facing.</summary>
-        protected static bool CloseIn(Ring ring)
-        {
-            if (MathF.Abs(ring.Dx) > Reach || !ring.FacingOpponent)
-            {
-                ring.Guard(false);
-                ring.Approach();
-                return false;
-            }
-            ring.Stand();
-            return true;
-        }
-
-        protected float Jitter(float min, float max) => Rng.Range(min, max);
-    }
-
-    private sealed class Passive(int seed) : Pilot(seed)
-    {
-        public override void Tick(Ring ring) => ring.Stand();
-    }
-
-    /// <summary>
-    /// A press every 0.1–0.17 s whatever the distance, one in four a kick, pushing towards the opponent
-    /// whenever it is out of reach: blows thrown at the air stop the walk in.
-    /// </summary>
-    private sealed class Masher(int seed) : Pilot(seed)
-    {
-        private double _next;
-
-        public override void Tick(Ring ring)
-        {
-            CloseIn(ring);
-            if (ring.Time < _next) return;
-            ring.Tap(Rng.Range(0, 4) == 0 ? InputActions.Kick : InputActions.Punch);
-            _next = ring.Time + Jitter(0.1f, 0.17f);
-        }
-    }
-
-    /// <summary>
-    /// Three presses of one button about a quarter second apart (each buffers the next blow of the chain),
-    /// then a breath of 0.7–1.3 s.
-    /// </summary>
-    private sealed class Measured : Pilot
-    {
-        private readonly Chain _chain;
-        private double _breathEnds;
-
-        public Measured(int seed) : base(seed) => _chain = new Chain(Rng);
-
-        public override void Tick(Ring ring)
-        {
-            if (!CloseIn(ring)) return;
-            if (!_chain.Running)
-            {
-                if (ring.Time < _breathEnds) return;
-                _chain.Start(ring.Time);
-            }
-            _chain.Tick(ring);
-            if (!_chain.Running) _breathEnds = ring.Time + Jitter(0.7f, 1.3f);
-        }
-    }
-
-    /// <summary>Three presses of one button (seven chains in ten are punches), 0.22–0.3 s apart.</summary>
-    private sealed class Chain(RandomSource rng)
-    {
-        private int _left;
-        private string _button = InputActions.Punch;
-        private double _next;
-
-        public bool Running => _left > 0;
-
-        public void Start(double now)
-        {
-            _left = 3;
-            _button = rng.Range(0, 10) < 7 ? InputActions.Punch : InputActions.Kick;
-            _next = now;
-        }
-
-        /// <summary>Presses when the next press is due.</summary>
-        public void Tick(Ring ring)
-        {
-            if (_left == 0 || ring.Time < _next) return;
-            ring.Tap(_button);
-            _left--;
-            _next = ring.Time + rng.Range(0.22f, 0.3f);
-        }
-    }
-
-    /// <summary>
-    /// Guards while in reach; 0.15–0.3 s after the opponent's attack ends (or after 1.5 s of waiting for one)
-    /// lets go and throws a chain, then guards again.
-    /// </summary>
-    private sealed class GuardCounter : Pilot
-    {
-        private readonly Chain _chain;
-        private bool _sawAttack;
-        private double _counterAt = double.MaxValue;
-        private double _waitingSince = -1;
-
-        public GuardCounter(int seed) : base(seed) => _chain = new Chain(Rng);
-
-        public override void Tick(Ring ring)
-        {
-            if (!CloseIn(ring))
-            {
-                _waitingSince = -1;
-                return;
-            }
-            if (_chain.Running)
-            {
-                ring.Guard(false);
-                _chain.Tick(ring);
-                _waitingSince = -1;
-                return;
-            }
-            // Back on guard as soon as the last blow is over.
-            if (ring.PlayerState is UNITSTATE.PUNCH or UNITSTATE.KICK) return;
-            ring.Guard(true);
-            if (_waitingSince < 0) _waitingSince = ring.Time;
-
-            var e = ring.EnemyState;
-            if (e == UNITSTATE.ATTACK) _sawAttack = true;
-            else if (_sawAttack)
-            {
-                _sawAttack = false;
-                _counterAt = ring.Time + Jitter(0.15f, 0.3f);
-            }
-            bool bored = ring.Time - _waitingSince > 1.5 && e is (UNITSTATE.IDLE or UNITSTATE.WALK or UNITSTATE.STANDUP);
-            if (ring.Time >= _counterAt || bored)
-            {
-                _counterAt = double.MaxValue;
-                ring.Guard(false);
-                _chain.Start(ring.Time);
-                _chain.Tick(ring);
-            }
         }
     }
 }

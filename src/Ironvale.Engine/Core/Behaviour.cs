@@ -14,7 +14,7 @@ public abstract class Behaviour : Component
     internal bool _awoken;
     internal bool _started;
     internal bool _liveEnabled; // enabled and active in hierarchy, as last reported through OnEnable/OnDisable
-    internal int _updateSlot = -1, _fixedSlot = -1, _lateSlot = -1;
+    internal int _updateSlot = -1, _fixedSlot = -1, _lateSlot = -1, _earlySlot = -1;
 
     /// <summary>Enabled behaviours on active objects get the per-frame calls.</summary>
     public bool Enabled
@@ -37,6 +37,11 @@ public abstract class Behaviour : Component
     protected virtual void OnEnable() { }
     /// <summary>Once, just before its first per-frame call.</summary>
     protected virtual void Start() { }
+    /// <summary>
+    /// Each frame, once the devices are read and before the physics steps: for behaviours that turn the
+    /// devices into the game's own input, so a press moves things in the frame that reads it.
+    /// </summary>
+    protected virtual void EarlyUpdate() { }
     /// <summary>Each frame.</summary>
     protected virtual void Update() { }
     /// <summary>Each physics step.</summary>
@@ -66,6 +71,12 @@ public abstract class Behaviour : Component
     {
         try { Update(); }
         catch (Exception ex) when (!GameEngine.Current.RethrowFaults) { LogFault(ex, "Update"); }
+    }
+
+    internal void InvokeEarlyUpdate()
+    {
+        try { EarlyUpdate(); }
+        catch (Exception ex) when (!GameEngine.Current.RethrowFaults) { LogFault(ex, "EarlyUpdate"); }
     }
 
     internal void InvokeFixedUpdate()

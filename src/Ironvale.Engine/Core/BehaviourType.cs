@@ -24,6 +24,7 @@ internal sealed class BehaviourType
     {
         Type = type;
         if (!typeof(Behaviour).IsAssignableFrom(type)) return;
+        DeclaresEarlyUpdate = Declares(type, "EarlyUpdate", Type.EmptyTypes);
         DeclaresUpdate = Declares(type, "Update", Type.EmptyTypes);
         DeclaresFixedUpdate = Declares(type, "FixedUpdate", Type.EmptyTypes);
         DeclaresLateUpdate = Declares(type, "LateUpdate", Type.EmptyTypes);
@@ -34,6 +35,7 @@ internal sealed class BehaviourType
     public static BehaviourType Of(Type type) => Types.GetOrAdd(type, static t => new BehaviourType(t));
 
     public Type Type { get; }
+    public bool DeclaresEarlyUpdate { get; }
     public bool DeclaresUpdate { get; }
     public bool DeclaresFixedUpdate { get; }
     public bool DeclaresLateUpdate { get; }

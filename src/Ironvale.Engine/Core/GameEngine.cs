@@ -37,7 +37,7 @@ public sealed class GameEngine
     [ThreadStatic] private static GameEngine? _threadCurrent;
     private static GameEngine? _current;
 
-    private readonly List<Behaviour?> _updates = [], _fixedUpdates = [], _lateUpdates = [];
+    private readonly List<Behaviour?> _earlyUpdates = [], _updates = [], _fixedUpdates = [], _lateUpdates = [];
     private readonly List<Behaviour> _pendingStart = [];
     private readonly List<Component> _awakeQueue = [];
     // Reused batches of the two lists above (objects are made during play; a copy each time is garbage).
@@ -226,8 +226,9 @@ public sealed class GameEngine
         MainThread.Drain();
         Ui.ProcessInput(Input);
 
-        // 2. first-frame calls
+        // 2. first-frame calls, then the behaviours that turn the devices into game input
         RunStarts();
+        RunList(_earlyUpdates, 3);
 
         // 3. physics steps
         _fixedAccumulator += t.DeltaTime;
@@ -308,6 +309,7 @@ public sealed class GameEngine
             {
                 case 0: b.InvokeUpdate(); break;
                 case 1: b.InvokeFixedUpdate(); break;
+                case 3: b.InvokeEarlyUpdate(); break;
                 default: b.InvokeLateUpdate(); break;
             }
         }
@@ -316,6 +318,7 @@ public sealed class GameEngine
     internal void Register(Behaviour b)
     {
         var kinds = BehaviourType.Of(b.GetType());
+        if (kinds.DeclaresEarlyUpdate && b._earlySlot < 0) { b._earlySlot = _earlyUpdates.Count; _earlyUpdates.Add(b); }
         if (kinds.DeclaresUpdate && b._updateSlot < 0) { b._updateSlot = _updates.Count; _updates.Add(b); }
         if (kinds.DeclaresFixedUpdate && b._fixedSlot < 0) { b._fixedSlot = _fixedUpdates.Count; _fixedUpdates.Add(b); }
         if (kinds.DeclaresLateUpdate && b._lateSlot < 0) { b._lateSlot = _lateUpdates.Count; _lateUpdates.Add(b); }
@@ -324,6 +327,7 @@ public sealed class GameEngine
 
     internal void Unregister(Behaviour b)
     {
+        if (b._earlySlot >= 0) { _earlyUpdates[b._earlySlot] = null; b._earlySlot = -1; _listHoles = true; }
         if (b._updateSlot >= 0) { _updates[b._updateSlot] = null; b._updateSlot = -1; _listHoles = true; }
         if (b._fixedSlot >= 0) { _fixedUpdates[b._fixedSlot] = null; b._fixedSlot = -1; _listHoles = true; }
         if (b._lateSlot >= 0) { _lateUpdates[b._lateSlot] = null; b._lateSlot = -1; _listHoles = true; }
@@ -333,6 +337,7 @@ public sealed class GameEngine
     {
         if (!_listHoles) return;
         _listHoles = false;
+        Compact(_earlyUpdates, static (b, i) => b._earlySlot = i);
         Compact(_updates, static (b, i) => b._updateSlot = i);
         Compact(_fixedUpdates, static (b, i) => b._fixedSlot = i);
         Compact(_lateUpdates, static (b, i) => b._lateSlot = i);

@@ -45,6 +45,31 @@ public sealed class LifecycleTests
         Assert.All(probe.DeltaInUpdate, d => Assert.Equal(1f / 60f, d, 1e-6f));
     }
 
+    [Fact]
+    public void Early_updates_run_after_the_input_is_read_and_before_the_frame_s_physics_steps()
+    {
+        var early = new SceneObject("e").AddComponent<EarlyRecorder>(r => r.Journal = _j);
+        new SceneObject("a").Record(_j);
+        _rig.Step();
+        Assert.Equal(["e.Start", "a.Start", "e.EarlyUpdate", "a.Update", "a.LateUpdate"], _j.Where(x => !x.EndsWith("Awake") && !x.EndsWith("OnEnable")));
+        _j.Clear();
+        _rig.Step(); // this frame has a physics step
+        Assert.Equal(["e.EarlyUpdate", "a.FixedUpdate", "a.Update", "a.LateUpdate"], _j);
+
+        // Only while enabled, like the other per-frame moments.
+        early.Enabled = false;
+        _j.Clear();
+        _rig.Step();
+        Assert.DoesNotContain("e.EarlyUpdate", _j);
+    }
+
+    private sealed class EarlyRecorder : Behaviour
+    {
+        public List<string>? Journal;
+        protected override void Start() => Journal?.Add("e.Start");
+        protected override void EarlyUpdate() => Journal?.Add("e.EarlyUpdate");
+    }
+
     private sealed class StepProbe : Behaviour
     {
         public int Steps;

@@ -1,7 +1,7 @@
 using Ironvale.Game.Content.Data;
 using Ironvale.Game.Content.Fighters;
 using Ironvale.Game.Fighters;
-using Ironvale.Game.Testing;
+using Ironvale.Game.Testing.Players;
 using Xunit.Abstractions;
 
 namespace Ironvale.Game.Tests.Balance;

@@ -1,4 +1,5 @@
 using Ironvale.Game.Testing;
+using Ironvale.Game.Testing.Players;
 
 namespace Ironvale.Game.Tests.Balance;
 

@@ -23,7 +23,8 @@ public enum ControlsShowing
 /// touch takes, so the buttons' and the joystick's own rules apply (a hidden button cannot be pressed, the
 /// joystick ignores touches during a combo, its sign and clamp hold). Each control has a pointer of its own,
 /// so keys can be held together. A control with a <see cref="UIButton"/> is held while its key is; any other
-/// (a plain clickable button) is tapped when its key goes down. Keys answer in the frame they go down.
+/// (a plain clickable button) is tapped when its key goes down. Keys answer in the frame they go down, before
+/// its physics steps.
 /// Unwired action buttons and the joystick are found in the scene (by the action a button sends) when
 /// their keys are first used; the combo, throw and pause buttons must be wired.
 /// </summary>
@@ -96,20 +97,31 @@ public class DesktopControls : Behaviour
         for (int i = 0; i < _slots.Length; i++) _slots[i] = new ButtonSlot { PointerId = FirstPointerId + 1 + i };
     }
 
-    /// <inheritdoc />
-    protected override void Update()
+    /// <summary>
+    /// Presses the fighter's own controls before the frame's physics steps, as a touch does, so a key walks or
+    /// jumps the fighter in the frame that reads it.
+    /// </summary>
+    protected override void EarlyUpdate()
     {
         Button(0, ref punchButton, InputActions.Punch, Input.GetKey(Key.J) || Input.GetPadButton(PadButton.West));
         Button(1, ref kickButton, InputActions.Kick, Input.GetKey(Key.K) || Input.GetPadButton(PadButton.North));
         Button(2, ref defendButton, InputActions.Defend, Input.GetKey(Key.L) || Input.GetPadButton(PadButton.East));
         Button(3, ref jumpButton, InputActions.Jump, Input.GetKey(Key.Space) || Input.GetPadButton(PadButton.South));
-        Button(4, ref comboButton, null, Input.GetKey(Key.U) || Input.GetPadButton(PadButton.RightShoulder));
-        Button(5, ref throwButton, null, Input.GetKey(Key.I) || Input.GetPadButton(PadButton.LeftShoulder));
         Button(6, ref runButton, InputActions.Run, Input.GetKey(Key.LeftShift) || Input.GetKey(Key.RightShift) || Input.GetPadAxis(PadAxis.RightTrigger) > 0.5f);
-        Button(7, ref pauseButton, null, Input.GetKey(Key.Escape) || Input.GetPadButton(PadButton.Start));
         var dir = Direction(Input.State);
         Stick(dir);
         FollowDevice(dir != Vector2.Zero);
+    }
+
+    /// <summary>
+    /// The clickable buttons (combo, throw, pause) are tapped with the frame's other readers of the keys, so
+    /// the pause key's own resume never sees the panel its press has just opened.
+    /// </summary>
+    protected override void Update()
+    {
+        Button(4, ref comboButton, null, Input.GetKey(Key.U) || Input.GetPadButton(PadButton.RightShoulder));
+        Button(5, ref throwButton, null, Input.GetKey(Key.I) || Input.GetPadButton(PadButton.LeftShoulder));
+        Button(7, ref pauseButton, null, Input.GetKey(Key.Escape) || Input.GetPadButton(PadButton.Start));
     }
 
     private void FollowDevice(bool steering)
