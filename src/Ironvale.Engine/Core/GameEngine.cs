@@ -228,7 +228,7 @@ public sealed class GameEngine
 
         // 2. first-frame calls, then the behaviours that turn the devices into game input
         RunStarts();
-        RunList(_earlyUpdates, 3);
+        RunList(_earlyUpdates, 3, Holds);
 
         // 3. physics steps
         _fixedAccumulator += t.DeltaTime;
