@@ -4,7 +4,9 @@ using Ironvale.Game.Content.Animation;
 using Ironvale.Game.Content.Fighters;
 using Ironvale.Game.Core;
 using Ironvale.Game.Fighters;
+using Ironvale.Engine.Timing;
 using Ironvale.Game.Fighters.Kit;
+using Ironvale.Game.Match;
 using Ironvale.Game.Testing;
 
 namespace Ironvale.Game.Tests.Fighters.Kit;
@@ -115,5 +117,45 @@ public sealed class HitWeightTests : IDisposable
         double weighted = Recovery(weighted: true, out float stop);
         // The delayed ready moved on by the held frames, no more and no less (one frame's rounding).
         Assert.InRange(weighted - plain, stop - 0.001, stop + (1 / 60.0) + 0.001);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_knockout_blow_stops_the_fight_and_the_round_still_ends_even_paused_in_the_stop(bool pauseInTheStop)
+    {
+        var h = Ring();
+        var f = h.Fight;
+        f.EnemyHealth.CurrentHp = 1;
+        var jab = f.Combat.PunchCombo[0];
+        f.Combat.doAttack(jab, UNITSTATE.PUNCH, "Punch");
+        Assert.True(h.RunUntil(() => f.EnemyHealth.CurrentHp == 0, 2), "the last blow never landed");
+        h.Step();
+        Assert.True(GameTime.IsHeld(f.Enemy) && GameTime.IsHeld(f.Player), "a knockout blow stops both fighters");
+        if (pauseInTheStop)
+        {
+            f.GamePlay.PasueGame();
+            h.Run(1);
+            Assert.True(GameTime.IsHeld(f.Enemy), "a paused game keeps the stop waiting");
+            f.GamePlay.ResumeGame();
+        }
+        // The won-round sequence goes on to the next round.
+        Assert.True(h.RunUntil(() => GamePlay.Count == 1, 15), "the round never ended after a knockout in a stop");
+        Assert.DoesNotContain(h.Log.Entries, e => e.Level == LogLevel.Error);
+    }
+
+    [Fact]
+    public void The_players_knockout_runs_its_sequence_to_the_end_after_the_stop()
+    {
+        var h = Ring();
+        var f = h.Fight;
+        f.PlayerHealth.CurrentHp = 1;
+        var blow = new DamageObject(3, f.Enemy) { hitSFX = "PunchHit", knockDown = true };
+        f.Combat.Hit(blow);
+        Assert.Equal(0, f.PlayerHealth.CurrentHp);
+        h.Step();
+        Assert.True(GameTime.IsHeld(f.Player) && GameTime.IsHeld(f.Enemy));
+        Assert.True(h.RunUntil(() => h.Log.Entries.Any(e => e.Message == "GameOver"), 10), "the knockout never handed the round over");
+        Assert.Equal(1, GamePlay.Count);
     }
 }
