@@ -1,10 +1,12 @@
 using System.Numerics;
+using Ironvale.Engine.Core;
 using Ironvale.Engine.Diagnostics;
+using Ironvale.Engine.Rendering;
+using Ironvale.Engine.Timing;
 using Ironvale.Game.Content.Animation;
 using Ironvale.Game.Content.Fighters;
 using Ironvale.Game.Core;
 using Ironvale.Game.Fighters;
-using Ironvale.Engine.Timing;
 using Ironvale.Game.Fighters.Kit;
 using Ironvale.Game.Match;
 using Ironvale.Game.Testing;
@@ -157,5 +159,39 @@ public sealed class HitWeightTests : IDisposable
         Assert.True(GameTime.IsHeld(f.Player) && GameTime.IsHeld(f.Enemy));
         Assert.True(h.RunUntil(() => h.Log.Entries.Any(e => e.Message == "GameOver"), 10), "the knockout never handed the round over");
         Assert.Equal(1, GamePlay.Count);
+    }
+
+    // The hit effects' bright flashes alive in the scene: the "Flash" part of every copy of the hit spark.
+    private static int FlashParticles(GameHarness h)
+    {
+        int n = 0;
+        foreach (var ps in SceneObject.FindObjectsOfType<ParticleSystem>())
+        {
+            if (ps.Name == "Flash" && ps.IsActiveAndEnabled) n += ps.ParticleCount;
+        }
+        return n;
+    }
+
+    [Fact]
+    public void The_hit_flash_shows_in_the_frame_the_health_bar_drops_for_either_fighter()
+    {
+        var h = Ring();
+        var f = h.Fight;
+        UIHUDHealthBar Bar(bool player) => SceneObject.FindObjectsOfType<UIHUDHealthBar>().Single(b => b.isPlayer == player);
+
+        // The opponent struck by the player.
+        var enemyBar = Bar(player: false).HpSlider!;
+        f.Combat.doAttack(f.Combat.PunchCombo[0], UNITSTATE.PUNCH, "Punch");
+        Assert.True(h.RunUntil(() => enemyBar.Value < 1f, 2), "the opponent's bar never dropped");
+        Assert.True(FlashParticles(h) > 0, "the flash is not there in the frame the opponent's bar dropped");
+
+        // The player struck by the opponent.
+        h.RunUntil(() => FlashParticles(h) == 0 && !GameTime.IsHeld(f.Player), 2);
+        h.Step(30);
+        var playerBar = Bar(player: true).HpSlider!;
+        float before = playerBar.Value;
+        f.Combat.Hit(new DamageObject(1, f.Enemy) { hitSFX = "PunchHit" });
+        Assert.True(playerBar.Value < before);
+        Assert.True(FlashParticles(h) > 0, "the flash is not there in the frame the player's bar dropped");
     }
 }
