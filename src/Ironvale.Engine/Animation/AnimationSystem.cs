@@ -48,6 +48,7 @@ public sealed class AnimationSystem
         {
             var a = _animators[i];
             if (a is null || (holding && holds.IsHeld(a.SceneObject))) continue;
+            FrameProbe.Enter(a, "animator step");
             try
             {
                 a.Step(a.UpdateMode == AnimatorUpdateMode.UnscaledTime ? unscaled : dt);
@@ -56,6 +57,7 @@ public sealed class AnimationSystem
             {
                 a.WarnOnce("fault", ex.GetType().Name, $"Animator on '{a.Name}' failed: {ex.GetType().Name}: {ex.Message}", LogLevel.Error);
             }
+            finally { FrameProbe.Leave(); }
         }
         if (_holes) Compact();
     }

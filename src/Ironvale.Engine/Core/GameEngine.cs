@@ -222,9 +222,11 @@ public sealed class GameEngine
         Holds.BeginFrame(this, t.DeltaTime);
 
         // 1. input and work from other threads
+        FrameProbe.Enter(this, "input");
         Input.Poll();
         MainThread.Drain();
         Ui.ProcessInput(Input);
+        FrameProbe.Leave();
 
         // 2. first-frame calls, then the behaviours that turn the devices into game input
         RunStarts();
@@ -242,7 +244,9 @@ public sealed class GameEngine
             t.InFixedStep = true;
             t.DeltaTime = t.FixedDeltaTime;
             RunList(_fixedUpdates, 1, Holds);
+            FrameProbe.Enter(this, "physics");
             Physics.Step(t.FixedDeltaTime);
+            FrameProbe.Leave();
             Sequences.ResumeKind(Sequence.WaitKind.FixedStep);
             t.InFixedStep = false;
             t.DeltaTime = frameDelta;
@@ -262,17 +266,23 @@ public sealed class GameEngine
         // 7. late calls
         RunList(_lateUpdates, 2, Holds);
         Sequences.ResumeKind(Sequence.WaitKind.EndOfFrame);
+        FrameProbe.Enter(this, "audio");
         Audio.EndFrame();
+        FrameProbe.Leave();
 
         // 8. destruction
+        FrameProbe.Enter(this, "destruction");
         RunDestroys(t.Time);
         CompactLists();
+        FrameProbe.Leave();
 
         // 9. scene load
+        FrameProbe.Enter(this, "scene load and saving");
         Scenes.ApplyPending();
 
         // 10. persistence
         Prefs.FlushIfDirty();
+        FrameProbe.Leave();
     }
 
     private void RunStarts()
@@ -305,6 +315,7 @@ public sealed class GameEngine
             var b = list[i];
             if (b is null || !b._started) continue;
             if (holding && holds.IsHeld(b.SceneObject)) continue;
+            FrameProbe.Enter(b, which == 0 ? "Update" : which == 1 ? "FixedUpdate" : "LateUpdate");
             switch (which)
             {
                 case 0: b.InvokeUpdate(); break;
@@ -312,6 +323,7 @@ public sealed class GameEngine
                 case 3: b.InvokeEarlyUpdate(); break;
                 default: b.InvokeLateUpdate(); break;
             }
+            FrameProbe.Leave();
         }
     }
 

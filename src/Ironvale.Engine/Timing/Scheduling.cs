@@ -94,11 +94,13 @@ internal sealed class InvokeScheduler
             if (e.Target.IsDestroyed) { e.Cancelled = true; continue; }
             if (e.Rate > 0f) e.Due += e.Rate;
             else e.Cancelled = true;
+            FrameProbe.Enter(e.Target, e.Name);
             try { e.Method(e.Target, null); }
             catch (Exception ex) when (!_engine.RethrowFaults)
             {
                 Log.Error($"{e.Target.GetType().Name}.{e.Name} on '{e.Target.Name}' failed: {ex.GetType().Name}: {ex.Message}");
             }
+            FrameProbe.Leave();
         }
         Compact();
     }
@@ -386,6 +388,7 @@ internal sealed class SequenceRunner
         {
             var top = s.Top!;
             bool more;
+            FrameProbe.Enter(top, "sequence step");
             try { more = top.MoveNext(); }
             catch (Exception ex) when (!_engine.RethrowFaults)
             {
@@ -393,6 +396,7 @@ internal sealed class SequenceRunner
                 Stop(s);
                 return;
             }
+            finally { FrameProbe.Leave(); }
             if (s.IsDone) return; // stopped from inside
             if (!more)
             {
