@@ -117,6 +117,7 @@ public partial class EnemyActions : ITimeHeld
     public IEnumerator KnockDownSequence(SceneObject? inflictor)
     {
         enemyState = UNITSTATE.KNOCKDOWN;
+        HitWeight.KnockedDown(SceneObject);
         yield return Waits.FixedStep;
 
         var dir = DIRECTION.Left;
@@ -140,6 +141,7 @@ public partial class EnemyActions : ITimeHeld
 
         animator?.SetAnimatorTrigger("KnockDown_End");
         GlobalAudioPlayer.PlaySFXAtPosition("Drop", Transform.Position);
+        HitWeight.Floored(SceneObject);
         animator?.SetAnimatorFloat("MovementSpeed", 0f);
         animator?.ShowDustEffectLand();
         enemyState = UNITSTATE.KNOCKDOWNGROUNDED;

@@ -1,7 +1,9 @@
 using Ironvale.Engine.Core;
 using Ironvale.Engine.Rendering;
 using Ironvale.Engine.Timing;
+using Ironvale.Game.Cameras;
 using Ironvale.Game.Core;
+using Ironvale.Game.Match.Stage;
 using Ironvale.Game.Menus;
 
 namespace Ironvale.Game.Fighters.Kit;
@@ -43,6 +45,13 @@ public class HitWeight : Behaviour
     public string floorSFX = "";
     /// <summary>The crowd at a knockdown.</summary>
     public string crowdSFX = "";
+    /// <summary>Game seconds the spectators stay on their feet after a knockdown.</summary>
+    public float crowdCheerTime = 2.5f;
+    /// <summary>The view that pushes in at a knockdown (the fight camera's holder, or the follower's viewpoint).</summary>
+    public CameraPushIn? pushIn;
+
+    // The spectators, found once: a knockdown gets them on their feet.
+    private CrowdState[] _crowd = [];
 
     static HitWeight() => GameStatics.Register(ResetStatics);
 
@@ -50,6 +59,9 @@ public class HitWeight : Behaviour
 
     /// <inheritdoc />
     protected override void OnEnable() => instance = this;
+
+    /// <inheritdoc />
+    protected override void Start() => _crowd = SceneObject.FindObjectsOfType<CrowdState>();
 
     /// <inheritdoc />
     protected override void OnDisable()
@@ -100,13 +112,36 @@ public class HitWeight : Behaviour
         return weight;
     }
 
+    /// <summary>A blow of a known weight reached <paramref name="victim"/> (the special throw's, say).</summary>
+    public static void Landed(SceneObject victim, SceneObject? inflictor, BlowWeight weight)
+    {
+        var w = instance;
+        if (w is null || w.IsDestroyed || victim is null) return;
+        w.Feel(victim, inflictor, weight);
+    }
+
     private void Feel(SceneObject victim, SceneObject? inflictor, BlowWeight weight)
     {
         float stop = StopOf(weight);
         GameTime.Hold(victim, stop);
         if (SceneObject.IsAlive(inflictor) && !ReferenceEquals(inflictor, victim)) GameTime.Hold(inflictor, stop);
         Shake(ShakeOf(weight));
+        victim.GetComponentInChildren<HitRecoil>()?.Kick(weight);
         if (weight == BlowWeight.Finisher) GlobalAudioPlayer.PlaySFXAtPosition(finisherSFX, victim.Transform.Position + new System.Numerics.Vector3(0f, 1f, 0f));
+    }
+
+    /// <summary>A fighter is knocked off its feet: the crowd's "ooh" and the spectators up, the camera pushing in.</summary>
+    public static void KnockedDown(SceneObject victim)
+    {
+        var w = instance;
+        if (w is null || w.IsDestroyed || victim is null) return;
+        // The crowd is all round the ring: heard from its middle.
+        GlobalAudioPlayer.PlaySFXAtPosition(w.crowdSFX, new System.Numerics.Vector3(0f, 2f, 0f));
+        foreach (var spectator in w._crowd)
+        {
+            if (!spectator.IsDestroyed) spectator.Cheer(w.crowdCheerTime);
+        }
+        if (w.pushIn is { IsDestroyed: false } push && push.IsActiveAndEnabled) push.Push();
     }
 
     /// <summary>A floored fighter hit the canvas: the heavy thud and the shake.</summary>

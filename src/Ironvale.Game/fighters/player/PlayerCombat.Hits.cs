@@ -97,6 +97,7 @@ public partial class PlayerCombat : ITimeHeld
     {
         SetState(UNITSTATE.KNOCKDOWN);
         animator?.StopAllSequences();
+        HitWeight.KnockedDown(SceneObject);
         yield return Wait.FixedStep;
 
         var dir = !SceneObject.IsAlive(inflictor) || Transform.Position.X < inflictor!.Transform.Position.X
@@ -133,6 +134,7 @@ public partial class PlayerCombat : ITimeHeld
         animator?.SetAnimatorTrigger("KnockDown_End");
         animator?.ShowDustEffectLand();
         if (!string.IsNullOrEmpty(dropSFX)) GlobalAudioPlayer.PlaySFXAtPosition(dropSFX, Transform.Position);
+        HitWeight.Floored(SceneObject);
 
         // Slide to a stop on the floor.
         float t = 0f;

@@ -1,14 +1,18 @@
 using System.Numerics;
+using Ironvale.Engine.Audio;
 using Ironvale.Engine.Core;
 using Ironvale.Engine.Diagnostics;
 using Ironvale.Engine.Rendering;
 using Ironvale.Engine.Timing;
+using Ironvale.Game.Cameras;
 using Ironvale.Game.Content.Animation;
 using Ironvale.Game.Content.Fighters;
+using Ironvale.Game.Content.Sounds;
 using Ironvale.Game.Core;
 using Ironvale.Game.Fighters;
 using Ironvale.Game.Fighters.Kit;
 using Ironvale.Game.Match;
+using Ironvale.Game.Match.Stage;
 using Ironvale.Game.Testing;
 
 namespace Ironvale.Game.Tests.Fighters.Kit;
@@ -24,7 +28,8 @@ public sealed class HitWeightTests : IDisposable
         var h = GameHarness.CreateFight(mode, 0, 0);
         Assert.True(h.RunToFight());
         var f = h.Fight;
-        f.EnemyAI.Enabled = false;
+        // Its decisions off, its body and reactions on.
+        f.EnemyAI.enableAI = false;
         f.EnemyAI.defendChance = 0f;
         h.RunUntil(() => f.PlayerState == UNITSTATE.IDLE, 2);
         f.Player.Transform.Position = f.Enemy.Transform.Position + new Vector3(0.9f, 0f, 0f);
@@ -193,5 +198,99 @@ public sealed class HitWeightTests : IDisposable
         f.Combat.Hit(new DamageObject(1, f.Enemy) { hitSFX = "PunchHit" });
         Assert.True(playerBar.Value < before);
         Assert.True(FlashParticles(h) > 0, "the flash is not there in the frame the player's bar dropped");
+    }
+
+    /// <summary>The names of the sounds that started, by the object they play on (a positional sound is named after its entry).</summary>
+    private sealed class SoundLog : IAudioOutput
+    {
+        public readonly List<string> Started = [];
+        public int MixRate => 0;
+        public void VoiceStarted(AudioVoice voice) => Started.Add(voice.Source.Name);
+        public void VoiceStopped(AudioVoice voice) { }
+        public void WriteMix(ReadOnlySpan<float> interleavedStereo) { }
+    }
+
+    public static TheoryData<string, int, bool, string, string[]> BlowSounds => new()
+    {
+        // what, chain blow, guarded, the sound it must make, sounds it must not
+        { "guarded", 0, true, SoundNames.DefendHit, [SoundNames.PunchHit, SoundNames.FinisherHit] },
+        { "landed", 0, false, SoundNames.PunchHit, [SoundNames.DefendHit, SoundNames.FinisherHit] },
+        { "finishing", 2, false, SoundNames.FinisherHit, [SoundNames.DefendHit] },
+    };
+
+    [Theory]
+    [MemberData(nameof(BlowSounds))]
+    public void Each_kind_of_blow_has_its_own_sound(string what, int chain, bool guarded, string heard, string[] notHeard)
+    {
+        var h = Ring();
+        var f = h.Fight;
+        if (guarded) f.EnemyAI.defendChance = 100f;
+        var sounds = new SoundLog();
+        h.Engine.Audio.Output = sounds;
+        int hp = f.EnemyHealth.CurrentHp;
+        f.Combat.doAttack(f.Combat.PunchCombo[chain], UNITSTATE.PUNCH, "Punch");
+        Assert.True(h.RunUntil(() => f.EnemyHealth.CurrentHp < hp || f.EnemyAI.enemyState == UNITSTATE.DEFEND, 2), $"the {what} blow never arrived");
+        h.Step();
+        Assert.Contains(heard, sounds.Started);
+        foreach (var other in notHeard) Assert.DoesNotContain(other, sounds.Started);
+    }
+
+    // How far the struck fighter's head is from where the animation alone puts it, the frame a blow lands.
+    private static float HeadKick(int chain)
+    {
+        float Head(bool recoil)
+        {
+            var h = Ring();
+            var f = h.Fight;
+            f.Enemy.GetComponentInChildren<HitRecoil>()!.Enabled = recoil;
+            int hp = f.EnemyHealth.CurrentHp;
+            f.Combat.doAttack(f.Combat.PunchCombo[chain], UNITSTATE.PUNCH, "Punch");
+            Assert.True(h.RunUntil(() => f.EnemyHealth.CurrentHp < hp, 2));
+            var head = f.Enemy.GetComponentInChildren<FighterRig>()!.Bone(FighterBones.Head)!.Position;
+            return head.X;
+        }
+        return MathF.Abs(Head(true) - Head(false));
+    }
+
+    [Fact]
+    public void A_light_blow_makes_a_flinch_and_a_finishing_one_a_real_recoil()
+    {
+        float flinch = HeadKick(0), recoil = HeadKick(2);
+        Assert.InRange(flinch, 0.01f, 0.12f);
+        Assert.True(recoil > 2 * flinch, $"the finisher moved the head {recoil:F3} m, the jab {flinch:F3} m");
+    }
+
+    [Fact]
+    public void A_knockdown_pushes_the_camera_in_gets_the_crowd_up_and_lands_with_a_heavy_thud()
+    {
+        var h = Ring();
+        var f = h.Fight;
+        var sounds = new SoundLog();
+        h.Engine.Audio.Output = sounds;
+        var push = CameraPushIn.instance!;
+        f.Combat.doAttack(f.Combat.PunchCombo[2], UNITSTATE.PUNCH, "Punch");
+        Assert.True(h.RunUntil(() => f.EnemyAI.enemyState == UNITSTATE.KNOCKDOWN, 2), "the finisher never floored the opponent");
+        h.Step();
+        Assert.True(push.Pushing);
+        Assert.Contains(SoundNames.CrowdOoh, sounds.Started);
+        var spectators = SceneObject.FindObjectsOfType<CrowdState>();
+        Assert.NotEmpty(spectators);
+        Assert.All(spectators, s => Assert.True(s.Anim!.GetBool("Celebrate")));
+
+        float deepest = 0f;
+        Assert.True(h.RunUntil(() =>
+        {
+            deepest = MathF.Max(deepest, push.Depth);
+            return f.EnemyAI.enemyState == UNITSTATE.KNOCKDOWNGROUNDED;
+        }, 3), "the opponent never hit the canvas");
+        h.Step();
+        Assert.Contains(SoundNames.KnockdownThud, sounds.Started);
+        Assert.InRange(deepest, push.distance * 0.9f, push.distance);
+
+        // The moment passes: the view back where it was, the crowd back to its own loops.
+        Assert.True(h.RunUntil(() => !push.Pushing, 3));
+        Assert.Equal(0f, push.Depth);
+        h.Run(3);
+        Assert.All(spectators, s => Assert.Equal(s.Celeberate, s.Anim!.GetBool("Celebrate")));
     }
 }
