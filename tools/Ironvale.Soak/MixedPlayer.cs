@@ -1,5 +1,6 @@
 using Ironvale.Engine.Devices;
 using Ironvale.Engine.Timing;
+using Ironvale.Game.Content.Scenes.Gameplay;
 using Ironvale.Game.Testing.Matches;
 
 namespace Ironvale.Soak;
@@ -8,6 +9,8 @@ namespace Ironvale.Soak;
 /// A player who mixes stretches of good play (walks up to the opponent, punches, kicks, combos, throws, guards,
 /// jumps), of random keys (every key the game knows, held and let go at random, pause and enter included) and
 /// of clicks on whatever buttons are up (the HUD, pause, the result screens, the offers, the ads' overlay).
+/// Away from a running fight it plays the rest of the game (<see cref="WayToFight"/>): the title, the menu and its
+/// panels, pauses and results, and finds its way back to a fight.
 /// </summary>
 internal sealed class MixedPlayer : IMatchPlayer
 {
@@ -17,15 +20,17 @@ internal sealed class MixedPlayer : IMatchPlayer
         Key.LeftShift, Key.Escape, Key.Enter,
     ];
 
-    private static readonly string[] WayBack = ["Resume", "Close", "Skip", "Continue", "No"];
-
     private static readonly Key[] Attacks = [Key.J, Key.J, Key.J, Key.K, Key.K, Key.U, Key.I];
 
     private enum Style { Good, Keys, Buttons }
 
     private readonly Dictionary<Key, int> _releaseAt = [];
     private Style _style;
-    private int _styleLeft, _next, _frozen;
+    private int _styleLeft, _next;
+
+    private readonly WayToFight _away;
+
+    public MixedPlayer() => _away = new WayToFight(Tap);
 
     public void Begin(MatchSession s) => _styleLeft = 0;
 
@@ -33,6 +38,23 @@ internal sealed class MixedPlayer : IMatchPlayer
     {
         var r = s.Random;
         ReleaseDue(s);
+        // Off the fight (the title, the menu, a pause, a result, an offer, an ad): look around, then head back.
+        bool fightScene = s.Scene == GameplayScene.Name;
+        if (!fightScene || MatchRunner.ResultShown() || GameTime.TimeScale < 0.1f)
+        {
+            if (_away.Away == 0)
+            {
+                s.ReleaseAll();
+                _releaseAt.Clear();
+            }
+            _away.Frame(s);
+            return;
+        }
+        if (_away.Away > 0)
+        {
+            _away.Fighting();
+            _styleLeft = 0;
+        }
         if (--_styleLeft <= 0)
         {
             s.ReleaseAll();
@@ -41,15 +63,8 @@ internal sealed class MixedPlayer : IMatchPlayer
             _style = pick < 0.8f ? Style.Good : pick < 0.92f ? Style.Keys : Style.Buttons;
             _styleLeft = r.Range(30, 240);
         }
-        // On a screen without a fight (a result, a pause, an offer) only buttons and keys do anything.
-        if (_style == Style.Good && (s.Player is null || s.Opponent is null || MatchRunner.ResultShown())) _style = Style.Buttons;
-        // Time stopped a while (a pause, an offer): a player looks for the way back, Escape or a button.
-        _frozen = GameTime.TimeScale < 0.1f ? _frozen + 1 : 0;
-        if (_frozen > 180)
-        {
-            _style = Style.Buttons;
-            if (_frozen % 90 == 0) Tap(s, Key.Escape, 2);
-        }
+        // Between rounds and in the cutscenes only buttons and keys do anything.
+        if (_style == Style.Good && (s.Player is null || s.Opponent is null)) _style = Style.Buttons;
         switch (_style)
         {
             case Style.Good: PlayWell(s); break;
@@ -93,20 +108,12 @@ internal sealed class MixedPlayer : IMatchPlayer
     {
         if (--_next > 0) return;
         _next = s.Random.Range(10, 40);
-        var buttons = s.Buttons();
+        var buttons = s.Reachable();
         if (buttons.Count == 0) return;
         var b = buttons[s.Random.Range(0, buttons.Count)];
-        // Stuck a long while with time stopped: a player looks for the way back on purpose.
-        if (_frozen > 600)
-        {
-            foreach (var way in buttons)
-            {
-                if (WayBack.Any(w => way.Name.Contains(w, StringComparison.OrdinalIgnoreCase))) b = way;
-            }
-        }
-        // Mid-fight a player seldom gives the match up: restart and home mostly after a result.
+        // Mid-fight a player seldom gives the match up.
         bool quits = b.Name.Contains("Restart", StringComparison.OrdinalIgnoreCase) || b.Name.Contains("Home", StringComparison.OrdinalIgnoreCase);
-        if (quits && !MatchRunner.ResultShown() && s.Random.Value > 0.1f) return;
+        if (quits && s.Random.Value > 0.1f) return;
         s.Click(b);
     }
 

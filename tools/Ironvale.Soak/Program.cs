@@ -57,9 +57,11 @@ if (matches == 0 && randomFrames == 0) matches = 100;
 var specs = new List<MatchSpec>();
 for (int m = 0; m < matches; m++)
 {
-    // Every mode, level and fighter comes round.
-    // Each worker's first match starts at the title, as a player's game does (once the build has the menu).
-    specs.Add(new MatchSpec(specs.Count, 1 + (m % 3), (m / 3) % 30, (m / 7) % 10, seed + m, "mixed", FromBoot: m < workers));
+    // Each worker's first match starts at the title, as a player's game does; two of every three after it are
+    // the player's own way on from the last result (next, restart or home and the menu), the third a quick fight
+    // as the command line starts one, so that every mode, level and fighter comes round.
+    int nth = m / workers;
+    specs.Add(new MatchSpec(specs.Count, 1 + (m % 3), (m / 3) % 30, (m / 7) % 10, seed + m, "mixed", FromBoot: nth == 0, Continues: nth % 3 != 0));
 }
 const int Stretch = 20_000;
 for (int left = randomFrames; left > 0; left -= Stretch)

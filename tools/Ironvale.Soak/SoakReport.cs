@@ -55,6 +55,17 @@ internal static class SoakReport
                 : string.Create(c, $"  from the title: skipped in {bootSkipped} workers (this build has no menu scene to reach a fight from)");
             sb.AppendLine(line);
         }
+        var onward = records.Where(r => r.Figures.ContainsKey("frames to the fight")).Select(r => r.Figures["frames to the fight"]).ToList();
+        if (onward.Count > 0)
+        {
+            sb.AppendLine(c, $"  the player's own way on: {onward.Count} matches reached from the last result (next, restart or home and the menu), {onward.Average() / 60:0} s on average, longest {onward.Max() / 60:0} s of frames");
+        }
+        var presses = records.SelectMany(r => r.Figures).Where(f => f.Key.StartsWith(MatchRunner.PressesIn, StringComparison.Ordinal))
+            .GroupBy(f => f.Key[MatchRunner.PressesIn.Length..]).Select(g => (Panel: g.Key, N: g.Sum(f => f.Value))).OrderByDescending(p => p.N).ToList();
+        if (presses.Count > 0)
+        {
+            sb.AppendLine(c, $"  clicks by panel: {string.Join(", ", presses.Select(p => string.Create(c, $"{p.Panel} {p.N:N0}")))}");
+        }
         sb.AppendLine(c, $"  exceptions {records.Sum(r => r.Exceptions)}, error lines {records.Sum(r => r.Errors)}, warning lines {records.Sum(r => r.Warnings)}");
         sb.AppendLine(c, $"  frames ending with a fighter outside the ring {records.Sum(r => r.OutsideFrames)}; fighters put back by the ring {records.Sum(r => r.PutBack)}");
         sb.AppendLine(c, $"  saved values out of range {records.Sum(r => r.PrefsAnomalies)}");

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Text.RegularExpressions;
 using Ironvale.Engine.Core;
 using Ironvale.Engine.Diagnostics;
@@ -17,6 +18,9 @@ public sealed class MatchLimits
     /// game time, so a fight stuck with time stopped (a pause, an offer) counts too.
     /// </summary>
     public double MatchSeconds { get; init; } = 900;
+
+    /// <summary>Seconds of frames a player may take from the title or from a result through the menu to the next fight.</summary>
+    public double ReachSeconds { get; init; } = 300;
 
     /// <summary>Game seconds the player goes on after the result (the result screens' buttons) before the next match.</summary>
     public double AfterResultSeconds { get; init; } = 3;
@@ -71,11 +75,11 @@ public static partial class MatchRunner
             long start = h.FrameCount;
             int mode = job.Mode, level = job.Level;
             bool first = true;
-            bool fromBoot = job.FromBoot && Boot(h, session, player, limits, record);
+            bool reached = job.FromBoot ? Boot(h, session, player, limits, record) : job.Continues && GoOn(h, session, player, limits, record);
             do
             {
-                PlayOne(h, session, player, limits, record, mode, level, job.Fighter, first, job.Frames > 0 ? start + job.Frames : long.MaxValue, startFight: !fromBoot);
-                fromBoot = false;
+                PlayOne(h, session, player, limits, record, mode, level, job.Fighter, first, job.Frames > 0 ? start + job.Frames : long.MaxValue, startFight: !reached);
+                reached = false;
                 first = false;
                 // The next match of a stretch moves on as a player would.
                 level = (level + 1) % Progress.LevelsPerMode;
@@ -83,6 +87,7 @@ public static partial class MatchRunner
             }
             while (job.Frames > 0 && h.FrameCount - start < job.Frames);
             record.Frames = h.FrameCount - start;
+            foreach (var (panel, n) in session.Presses) record.Figures[PressesIn + panel] = n;
         }
         finally
         {
@@ -98,8 +103,14 @@ public static partial class MatchRunner
         return record;
     }
 
+    /// <summary>The start of the figures' names that count the player's clicks on a panel's buttons.</summary>
+    public const string PressesIn = "presses in ";
+
     /// <summary>The name of the scene a player's own choice of fight starts from.</summary>
     public const string MenuScene = "MainMenu";
+
+    // Per game: whether the last piece left it at a match's result (or after it), so the next piece may go on from there.
+    private static readonly ConditionalWeakTable<GameHarness, StrongBox<bool>> LeftAtResult = [];
 
     /// <summary>
     /// From the first scene to a fight, the player at the buttons: true when a fight scene is up. Without the menu
@@ -113,32 +124,63 @@ public static partial class MatchRunner
             return false;
         }
         h.LoadScene(Content.Scenes.Boot.TitleScene.Name);
-        long startFrame = h.FrameCount, limitFrames = (long)(limits.MatchSeconds * 60);
-        while (h.FrameCount - startFrame <= limitFrames)
+        long frames = Reach(h, session, player, limits, record, "from the title");
+        if (frames < 0) return false;
+        record.Figures["boot frames"] = frames;
+        return true;
+    }
+
+    /// <summary>
+    /// From where the last piece left the game (its result screen, or the menu the player went on to) to the next
+    /// match, the player at the buttons: true when one is under way. False, for a quick fight instead, when the last
+    /// piece did not end at a result (it stopped a match that never ended) or when no fight came within the limit.
+    /// </summary>
+    private static bool GoOn(GameHarness h, MatchSession session, IMatchPlayer player, MatchLimits limits, MatchRecord record)
+    {
+        if (!LeftAtResult.TryGetValue(h, out var left) || !left.Value) return false;
+        long frames = Reach(h, session, player, limits, record, "after the last result");
+        if (frames < 0) return false;
+        record.Figures["frames to the fight"] = frames;
+        return true;
+    }
+
+    /// <summary>Frames the player took to a match under way (a fight scene of its first round without a result), or −1 past the limit.</summary>
+    private static long Reach(GameHarness h, MatchSession session, IMatchPlayer player, MatchLimits limits, MatchRecord record, string from)
+    {
+        long startFrame = h.FrameCount, limitFrames = (long)(limits.ReachSeconds * 60);
+        session.MatchFrame = 0;
+        while (!MatchUnderWay())
         {
+            if (h.FrameCount - startFrame > limitFrames)
+            {
+                record.Unended++;
+                record.Sample($"piece {record.Index}: no fight reached {from} in {limits.ReachSeconds} s of frames; in '{h.Engine.Scenes.ActiveScene.Name}'; {Describe()}");
+                return -1;
+            }
             long before = h.FrameCount;
             Guard(h, record, () => player.Frame(session));
             if (h.FrameCount == before) Guard(h, record, () => h.Step());
             session.MatchFrame++;
-            if (h.Engine.Scenes.ActiveScene.Name == Content.Scenes.Gameplay.GameplayScene.Name)
-            {
-                record.Figures["boot frames"] = h.FrameCount - startFrame;
-                return true;
-            }
         }
-        record.Unended++;
-        record.Sample($"piece {record.Index}: no fight reached from the title in {limits.MatchSeconds} s of frames; in '{h.Engine.Scenes.ActiveScene.Name}'");
-        return false;
+        return h.FrameCount - startFrame;
     }
+
+    /// <summary>A fight scene of a match's first round is up and shows no result.</summary>
+    private static bool MatchUnderWay() =>
+        GamePlay.Instance is { IsDestroyed: false } && GamePlay.Count == 0 && !ResultShown();
 
     private static void PlayOne(GameHarness h, MatchSession session, IMatchPlayer player, MatchLimits limits, MatchRecord record,
         int mode, int level, int fighter, bool first, long lastFrame, bool startFight)
     {
         session.ReleaseAll();
+        LeftAtResult.AddOrUpdate(h, new StrongBox<bool>(false));
         if (startFight) GameContent.StartQuickFight(h.Engine, mode, level, fighter);
         Guard(h, record, () => h.Step());
+        // What is played: the menu's choice when the player came through it.
+        mode = Progress.NormalizeMode(Menus.MainMenu.selected_mode);
+        level = h.Prefs.GetInt(PrefKeys.Level);
         int objects = LiveObjects(h.Engine);
-        record.Loads.Add([Progress.NormalizeMode(Menus.MainMenu.selected_mode), objects]);
+        record.Loads.Add([mode, objects]);
         record.HeapBytes = GC.GetTotalMemory(forceFullCollection: false);
         session.MatchFrame = 0;
         Guard(h, record, () => player.Begin(session));
@@ -194,6 +236,7 @@ public static partial class MatchRunner
             }
             else if (h.Time - resultAt.Value >= limits.AfterResultSeconds || h.FrameCount - startFrame > limitFrames)
             {
+                LeftAtResult.AddOrUpdate(h, new StrongBox<bool>(true));
                 return;
             }
         }

@@ -9,6 +9,7 @@ namespace Ironvale.Game.Testing.Matches;
 public sealed class MatchSession
 {
     private readonly List<Button> _buttons = [];
+    private readonly List<Button> _reachable = [];
     private readonly HashSet<Key> _held = [];
 
     internal MatchSession(GameHarness harness, MatchSpec spec)
@@ -63,10 +64,34 @@ public sealed class MatchSession
         return _buttons;
     }
 
+    /// <summary>
+    /// The buttons of <see cref="Buttons"/> a click at their centre would reach now: those of the screen on top,
+    /// not those under a modal panel's shade or off the window.
+    /// </summary>
+    public IReadOnlyList<Button> Reachable()
+    {
+        _reachable.Clear();
+        var ui = Harness.Engine.Ui;
+        var screen = ui.ScreenSize;
+        foreach (var b in Buttons())
+        {
+            if (!ui.TryGetScreenCenter(b.SceneObject, out var c)) continue;
+            if (c.X < 0 || c.Y < 0 || c.X > screen.X || c.Y > screen.Y) continue;
+            if (ui.Raycast(c, out var hit) && hit.Graphic is not null && hit.Graphic.Transform.IsChildOf(b.Transform)) _reachable.Add(b);
+        }
+        return _reachable;
+    }
+
+    /// <summary>The name of the scene up now.</summary>
+    public string Scene => Harness.Engine.Scenes.ActiveScene.Name;
+
     /// <summary>Clicks a button as the mouse would (down and up at its centre, through the event system); two frames.</summary>
     public bool Click(Button button)
     {
+        ArgumentNullException.ThrowIfNull(button);
         if (!Harness.Engine.Ui.TryGetScreenCenter(button.SceneObject, out var at)) return false;
+        string where = PanelOf(button);
+        Presses[where] = Presses.GetValueOrDefault(where) + 1;
         Harness.PointerDown(at);
         Harness.PointerUp(at);
         return true;
@@ -77,6 +102,21 @@ public sealed class MatchSession
     {
         Harness.PointerDown(at);
         Harness.PointerUp(at);
+    }
+
+    /// <summary>Clicks on buttons so far, by the panel they are on (the nearest "…Panel" or "…Pannel" above them, else the canvas).</summary>
+    public Dictionary<string, int> Presses { get; } = [];
+
+    private static string PanelOf(Button button)
+    {
+        var t = button.Transform;
+        for (var p = t; p is not null; p = p.Parent)
+        {
+            var n = p.SceneObject.Name;
+            if (n.EndsWith("Panel", StringComparison.OrdinalIgnoreCase) || n.EndsWith("Pannel", StringComparison.OrdinalIgnoreCase)) return n;
+            t = p;
+        }
+        return t.SceneObject.Name;
     }
 
     private static SceneObject? Alive(SceneObject? o) => o is null || o.IsDestroyed ? null : o;

@@ -26,11 +26,14 @@ public sealed class SoakCommandTests
     [Fact]
     public void A_short_soak_plays_every_match_to_its_result_and_reports_nothing_wrong()
     {
-        var (exit, summary) = Soak("--matches", "3", "--random-frames", "6000", "--workers", "2", "--seed", "7");
+        // Each worker starts at the title; its second match is the player's own way on through the result and the menu.
+        var (exit, summary) = Soak("--matches", "4", "--random-frames", "6000", "--workers", "2", "--seed", "7");
 
         Assert.True(exit == 0, summary);
         Assert.Contains("in 2 processes", summary);
-        Assert.Contains("mixed player: 3 matches, 3 reached a result", summary);
+        Assert.Contains("mixed player: 4 matches, 4 reached a result", summary);
+        Assert.Contains("from the title: 2 workers played title, splash and menu to a fight", summary);
+        Assert.Contains("the player's own way on: 2 matches reached from the last result", summary);
         Assert.Contains("random input: 6,000 frames", summary);
         Assert.Contains("exceptions 0, error lines 0", summary);
         Assert.Contains("outside the ring 0", summary);
