@@ -143,6 +143,12 @@ public static class Log
     /// <summary>Error line.</summary>
     public static void Error(string message) => Write(LogLevel.Error, message);
 
+    /// <summary>
+    /// True when faults in game code should escape instead of being logged (tests that want to see them); a
+    /// catch that logs a fault and goes on lets it pass when this is set.
+    /// </summary>
+    public static bool FaultsEscape => Core.GameEngine.CurrentOrNull?.RethrowFaults ?? false;
+
     private static void Write(LogLevel level, string message)
     {
         var engine = Core.GameEngine.CurrentOrNull;

@@ -1,5 +1,6 @@
 using Ironvale.Engine.Audio;
 using Ironvale.Engine.Core;
+using Ironvale.Engine.Persistence;
 using Ironvale.Game.Core;
 
 namespace Ironvale.Game.Menus;
@@ -26,7 +27,7 @@ public class AudioPause : Behaviour
     protected override void OnEnable()
     {
         audio_source = GetComponent<AudioSource>();
-        var prefs = GameEngine.Current.Prefs;
+        var prefs = Prefs.Store;
         if (is_music) SetVolume(prefs.GetFloat(PrefKeys.Music) > 0f ? volume : 0f);
         if (is_sound) SetVolume(prefs.GetFloat(PrefKeys.Sound) > 0f ? volume : 0f);
     }
@@ -34,7 +35,7 @@ public class AudioPause : Behaviour
     /// <inheritdoc />
     protected override void Update()
     {
-        var prefs = GameEngine.Current.Prefs;
+        var prefs = Prefs.Store;
         if (is_music) SetVolume(prefs.GetFloat(PrefKeys.Music) > 0f ? volume : 0f);
         if (!is_sound) return;
         if (prefs.GetFloat(PrefKeys.Sound) > 0f)

@@ -1,6 +1,7 @@
 using System.Collections;
 using Ironvale.Engine.Core;
 using Ironvale.Engine.Devices;
+using Ironvale.Engine.Scenes;
 using Ironvale.Engine.Timing;
 
 namespace Ironvale.Game.Menus;
@@ -42,12 +43,12 @@ public class LoadLevel : Behaviour
     {
         if (_leaving) return;
         _leaving = true;
-        GameEngine.Current.Scenes.LoadScene(NextScene);
+        SceneManager.LoadScene(NextScene);
     }
 
     private static bool AnyPress()
     {
-        var input = GameEngine.Current.Input;
+        var input = Input.State;
         foreach (var k in Keys)
         {
             if (input.GetKeyDown(k)) return true;

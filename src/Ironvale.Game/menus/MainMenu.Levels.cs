@@ -1,6 +1,7 @@
 using System.Collections;
 using Ironvale.Engine.Core;
 using Ironvale.Engine.Diagnostics;
+using Ironvale.Engine.Scenes;
 using Ironvale.Engine.Timing;
 using Ironvale.Engine.UI;
 using Ironvale.Game.Core;
@@ -142,7 +143,7 @@ public partial class MainMenu
     }
 
     /// <summary>Loads the fight scene.</summary>
-    public void PlayGame() => GameEngine.Current.Scenes.LoadScene(GameplaySceneName);
+    public void PlayGame() => SceneManager.LoadScene(GameplaySceneName);
 
     /// <summary>Enables every level button of the panel for this visit (the per-mode progress stays as it is).</summary>
     public void UnlockAll()

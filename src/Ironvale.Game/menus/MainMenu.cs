@@ -56,7 +56,7 @@ public partial class MainMenu
     /// <summary>The maker's developer page.</summary>
     public string MoreAppsUrl = "";
 
-    private static IPrefsStore Prefs => GameEngine.Current.Prefs;
+    private static IPrefsStore Prefs => Engine.Persistence.Prefs.Store;
 
     /// <summary>Enable sequence: publish, store popup, sound defaults and the sound switches.</summary>
     protected override void OnEnable()

@@ -2,7 +2,9 @@ using System.Collections;
 using Ironvale.Engine.Animation;
 using Ironvale.Engine.Core;
 using Ironvale.Engine.Diagnostics;
+using Ironvale.Engine.Persistence;
 using Ironvale.Engine.Platform;
+using Ironvale.Engine.Scenes;
 using Ironvale.Engine.Timing;
 using Ironvale.Game.Core;
 using Ironvale.Game.Services;
@@ -37,7 +39,7 @@ public class Splash : Behaviour
     /// <inheritdoc />
     protected override void Awake()
     {
-        var prefs = GameEngine.Current.Prefs;
+        var prefs = Prefs.Store;
         if (!prefs.HasKey(PrefKeys.Privacy)) prefs.SetInt(PrefKeys.Privacy, 0);
         if (prefs.GetInt(PrefKeys.Privacy) == 0)
         {
@@ -61,7 +63,7 @@ public class Splash : Behaviour
         // Answered once, and only once asked (a key can reach the panel's buttons while it waits off screen).
         if (_answered || !_asked) return;
         _answered = true;
-        GameEngine.Current.Prefs.SetInt(PrefKeys.Privacy, 1);
+        Prefs.SetInt(PrefKeys.Privacy, 1);
         AdRequests.ReportConsent();
         StartAppOpen();
         PanelBool(Content.Animation.PanelParameters.DisablePanel);
@@ -99,7 +101,7 @@ public class Splash : Behaviour
     }
 
     /// <summary>Loads the menu.</summary>
-    public void LoadMenu() => GameEngine.Current.Scenes.LoadScene(MenuScene);
+    public void LoadMenu() => SceneManager.LoadScene(MenuScene);
 
     // Real time: nothing here may stretch with the game's time scale.
     private IEnumerator AppOpenSequence()

@@ -1,4 +1,6 @@
 using Ironvale.Engine.Core;
+using Ironvale.Engine.Persistence;
+using Ironvale.Engine.Scenes;
 using Ironvale.Engine.Timing;
 using Ironvale.Game.Core;
 
@@ -24,7 +26,7 @@ public class loading : Behaviour
     }
 
     /// <summary>Loads "MainMenu" or "Gameplay" by the chosen mode's progress.</summary>
-    public void LoadMenu() => GameEngine.Current.Scenes.LoadScene(NextScene());
+    public void LoadMenu() => SceneManager.LoadScene(NextScene());
 
     /// <summary>
     /// Where the loading scene goes: "MainMenu" once the progress of <see cref="MainMenu.selected_mode"/>
@@ -33,7 +35,7 @@ public class loading : Behaviour
     public static string NextScene()
     {
         int mode = MainMenu.selected_mode;
-        int progress = GameEngine.Current.Prefs.GetInt(PrefKeys.LevelCompleteOf(mode is 1 or 2 ? mode : 3));
+        int progress = Prefs.GetInt(PrefKeys.LevelCompleteOf(mode is 1 or 2 ? mode : 3));
         return progress > MenuAbove ? "MainMenu" : "Gameplay";
     }
 }

@@ -1,5 +1,6 @@
 using Ironvale.Engine.Core;
 using Ironvale.Engine.Diagnostics;
+using Ironvale.Engine.Persistence;
 using Ironvale.Game.Core;
 using Ironvale.Services.Telemetry;
 
@@ -33,7 +34,7 @@ public class mode_selection : Behaviour
         Show(alertpanel, false);
         Show(streettxt, false);
         Show(clubtxt, false);
-        var prefs = GameEngine.Current.Prefs;
+        var prefs = Prefs.Store;
         prefs.SetInt(PrefKeys.ModeOf(1), 1);
         if (prefs.GetInt(PrefKeys.LevelCompleteOf(1)) > 4) prefs.SetInt(PrefKeys.ModeOf(2), 1);
         if (prefs.GetInt(PrefKeys.LevelCompleteOf(2)) > 4) prefs.SetInt(PrefKeys.ModeOf(3), 1);
@@ -92,7 +93,7 @@ public class mode_selection : Behaviour
     /// <summary>The mode-unlock reward: the alert's mode opens.</summary>
     public void UserEarnedReward()
     {
-        var prefs = GameEngine.Current.Prefs;
+        var prefs = Prefs.Store;
         if (modeIndex == 2) prefs.SetInt(PrefKeys.ModeOf(2), 1);
         if (modeIndex == 3) prefs.SetInt(PrefKeys.ModeOf(3), 1);
         RefreshPanels();
@@ -105,7 +106,7 @@ public class mode_selection : Behaviour
 
     private void RefreshPanels()
     {
-        var prefs = GameEngine.Current.Prefs;
+        var prefs = Prefs.Store;
         for (int i = 1; i < unlocked_panel.Length; i++)
         {
             bool open = prefs.GetInt(PrefKeys.ModeOf(i)) == 1;

@@ -1,4 +1,4 @@
-using Ironvale.Engine.Core;
+using Ironvale.Engine.Persistence;
 using Ironvale.Game.Core;
 using Ironvale.Services.Ads;
 using Ironvale.Services.Video;
@@ -15,7 +15,7 @@ public static class AdRequests
     public const string NonPersonalisedKey = "npa";
 
     /// <summary>True once the player accepted the privacy notice.</summary>
-    public static bool Consented => GameEngine.Current.Prefs.GetInt(PrefKeys.Privacy) == 1;
+    public static bool Consented => Prefs.GetInt(PrefKeys.Privacy) == 1;
 
     /// <summary>An empty request, marked non-personalised while consent is not given.</summary>
     public static AdRequest Build()

@@ -23,7 +23,7 @@ public partial class AdsManager
     }
 
     /// <summary>True once the player bought ad removal: no interstitial, banner or app-open ad.</summary>
-    public static bool AdsRemoved => Ironvale.Engine.Core.GameEngine.Current.Prefs.GetInt(Core.PrefKeys.RemoveAds) != 0;
+    public static bool AdsRemoved => Ironvale.Engine.Persistence.Prefs.GetInt(Core.PrefKeys.RemoveAds) != 0;
 
     /// <summary>The banner unit a size is served from.</summary>
     public string UnitFor(AdSize size) => size == AdSize.Banner ? admobBannerID : admobBigBannerID;

@@ -50,7 +50,7 @@ public class IconPromotions : Behaviour
         while (true)
         {
             yield return Wait.Realtime(time_to_change);
-            ShowIcon(GameEngine.Current.Random.Range(0, icons.Length));
+            ShowIcon(GameRandom.Range(0, icons.Length));
         }
     }
 

@@ -2,6 +2,7 @@ using System.Collections;
 using System.Globalization;
 using Ironvale.Engine.Core;
 using Ironvale.Engine.Platform;
+using Ironvale.Engine.Scenes;
 using Ironvale.Engine.Timing;
 using Ironvale.Services.Ads;
 
@@ -106,5 +107,5 @@ public class MainScene : Behaviour
     private int _lastShown = -1;
 
     /// <summary>Loads the scene at build position 2.</summary>
-    public void LoadScene() => GameEngine.Current.Scenes.LoadScene(2);
+    public void LoadScene() => SceneManager.LoadScene(2);
 }

@@ -1,5 +1,6 @@
 using Ironvale.Engine.Core;
 using Ironvale.Engine.Diagnostics;
+using Ironvale.Engine.Persistence;
 using Ironvale.Game.Core;
 using Ironvale.Game.Fighters;
 using Ironvale.Game.Match;
@@ -134,7 +135,7 @@ public class RewardManager : Behaviour
 
     private static void GrantOfferedFighter()
     {
-        var prefs = GameEngine.Current.Prefs;
+        var prefs = Prefs.Store;
         prefs.SetInt(PrefKeys.BuyOf(OfferedFighter), 1);
         prefs.SetInt(PrefKeys.PlayerIndex, OfferedFighter);
     }

@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Runtime.CompilerServices;
 using Ironvale.Engine.Audio;
 using Ironvale.Engine.Core;
 using Ironvale.Engine.Diagnostics;
@@ -40,7 +39,13 @@ public sealed class PlayerSettings
     /// <summary>Smallest and largest window size kept.</summary>
     public const int MinWidth = 640, MinHeight = 360, MaxSide = 16384;
 
-    private static readonly ConditionalWeakTable<GameEngine, PlayerSettings> ByEngine = new();
+    private static readonly EngineLocal<PlayerSettings> ByEngine = new(static e =>
+    {
+        var s = new PlayerSettings(e);
+        s.Load();
+        s.ApplyAudio();
+        return s;
+    });
 
     private readonly GameEngine _engine;
     private float _master = DefaultVolume, _music = DefaultVolume, _effects = DefaultVolume;
@@ -51,17 +56,10 @@ public sealed class PlayerSettings
     private PlayerSettings(GameEngine engine) => _engine = engine;
 
     /// <summary>The settings of an engine, read from its store the first time and applied to its mix.</summary>
-    public static PlayerSettings For(GameEngine engine)
-    {
-        ArgumentNullException.ThrowIfNull(engine);
-        return ByEngine.GetValue(engine, static e =>
-        {
-            var s = new PlayerSettings(e);
-            s.Load();
-            s.ApplyAudio();
-            return s;
-        });
-    }
+    public static PlayerSettings For(GameEngine engine) => ByEngine.For(engine);
+
+    /// <summary>The settings of the game being played (see <see cref="For"/>).</summary>
+    public static PlayerSettings Current => ByEngine.Current;
 
     /// <summary>Changes each time a setting changes.</summary>
     public int Version { get; private set; }

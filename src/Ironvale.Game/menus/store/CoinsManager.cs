@@ -38,7 +38,7 @@ public class CoinsManager : Behaviour
     /// <summary>The free-coins reward: +500 coins (the label follows on the next frame).</summary>
     public void GetFreeCoins()
     {
-        Coins.Add(GameEngine.Current.Prefs, FreeCoins);
+        Coins.Add(Prefs.Store, FreeCoins);
         // The menu's own coin labels are not kept each frame: without this they would show the old balance.
         MenuHooks.ShowMenuCoins();
     }

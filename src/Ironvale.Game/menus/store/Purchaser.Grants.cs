@@ -1,4 +1,3 @@
-using Ironvale.Engine.Core;
 using Ironvale.Engine.Diagnostics;
 using Ironvale.Engine.Persistence;
 using Ironvale.Game.Core;
@@ -101,7 +100,7 @@ public partial class Purchaser
 
     private static void GrantCoins(int amount)
     {
-        Coins.Add(GameEngine.Current.Prefs, amount);
+        Coins.Add(Prefs.Store, amount);
         // Bought away from the menu (no menu controller), the coins are kept and there are no labels to refresh.
         if (!MenuHooks.ShowMenuCoins()) Log.Info($"Coins +{amount}: no menu controller to show them");
         if (amount == 1000) CustomAnalytics.CustomEvent(SuccessEvent, new Dictionary<string, object> { ["1000_Coins_Collected"] = 3 });
@@ -122,7 +121,7 @@ public partial class Purchaser
         Prefs.GetString(PrefKeys.PaidTransactions).Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
 
     /// <summary>True when the last save did not reach the disk (a store that keeps nothing on disk never fails).</summary>
-    private static bool SaveFailed() => GameEngine.Current.Prefs is FilePrefsStore { IsPersistent: true, IsDirty: true };
+    private static bool SaveFailed() => Prefs.Store is FilePrefsStore { IsPersistent: true, IsDirty: true };
 
     /// <summary>Answers the store for granted purchases once their save has gone through.</summary>
     private static void ConfirmSavedGrants()

@@ -22,6 +22,6 @@ public sealed class FocusWhenShown : Behaviour
     {
         if (_done || Group is null || Target is null || Group.Alpha < 0.999f) return;
         _done = true;
-        GameEngine.Current.Ui.Navigation.Focus(Target);
+        UiNavigation.Focus(Target);
     }
 }

@@ -1,6 +1,6 @@
-using Ironvale.Engine.Core;
 using Ironvale.Engine.Diagnostics;
 using Ironvale.Engine.Persistence;
+using Ironvale.Engine.Platform;
 using Ironvale.Game.Content.Data;
 using Ironvale.Game.Content.Fighters;
 using Ironvale.Game.Core;
@@ -21,7 +21,7 @@ internal static class FightWarmup
         int mode = Progress.NormalizeMode(MainMenu.selected_mode);
         int level = Math.Clamp(prefs.GetInt(PrefKeys.Level), 0, OpponentTable.Levels - 1);
         int fighter = Math.Clamp(prefs.GetInt(PrefKeys.PlayerIndex), 0, Progress.RosterSize - 1);
-        var engine = GameEngine.Current;
+        var mainThread = MainThread.Queue;
         var work = Task.WhenAll(
             GameContent.PrepareAsync(),
             Task.Run(() =>
@@ -35,7 +35,7 @@ internal static class FightWarmup
             }));
         // A failure only means the fight makes the parts itself; it is reported on the main thread.
         work.ContinueWith(
-            t => engine.MainThread.Enqueue(() => Log.Warn($"Preparing the fight failed: {t.Exception?.GetBaseException().Message}")),
+            t => mainThread.Enqueue(() => Log.Warn($"Preparing the fight failed: {t.Exception?.GetBaseException().Message}")),
             CancellationToken.None, TaskContinuationOptions.OnlyOnFaulted, TaskScheduler.Default);
     }
 }

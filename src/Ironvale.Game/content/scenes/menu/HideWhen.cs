@@ -17,7 +17,7 @@ public sealed class HideWhen : Behaviour
         if (Condition is null || !Condition()) return;
         SceneObject.SetActive(false);
         try { Then?.Invoke(); }
-        catch (Exception ex) when (!(GameEngine.CurrentOrNull?.RethrowFaults ?? false))
+        catch (Exception ex) when (!Log.FaultsEscape)
         {
             Log.Error($"'{Name}' closing: {ex.GetType().Name}: {ex.Message}");
         }

@@ -91,7 +91,6 @@ internal static class MainScreenPart
     {
         from.Face.SceneObject.SetActive(false);
         to.Face.SceneObject.SetActive(true);
-        var nav = GameEngine.Current.Ui.Navigation;
-        if (nav.ShowsFocus) nav.Focus(to.Button);
+        if (UiNavigation.ShowsFocus) UiNavigation.Focus(to.Button);
     }
 }

@@ -17,7 +17,7 @@ internal sealed class OnScreenControlsView : Behaviour
     protected override void Update()
     {
         if (!Component.IsAlive(_controls)) return;
-        _controls!.showing = PlayerSettings.For(GameEngine.Current).Controls switch
+        _controls!.showing = PlayerSettings.Current.Controls switch
         {
             OnScreenControls.Always => ControlsShowing.Always,
             OnScreenControls.Never => ControlsShowing.Never,

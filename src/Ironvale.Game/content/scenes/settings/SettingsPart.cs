@@ -70,20 +70,20 @@ internal static class SettingsPart
         var title = UiKit.Title(box.Transform, "Title", "SETTINGS");
         title.RectTransform.Place(Anchors.Top, new Vector2(0f, -30f), new Vector2(1000f, 120f));
 
-        var view = panel.AddComponent<SettingsPanel>();
         var b = box.Transform;
         float y = 290f;
-        var master = VolumeRow(b, "Master", "MASTER VOLUME", y, v => view.S.Master = v, () => view.S.Master);
-        var music = VolumeRow(b, "Music", "MUSIC", y -= RowHeight, v => view.S.Music = v, () => view.S.Music);
-        var effects = VolumeRow(b, "Effects", "EFFECTS", y -= RowHeight, v => view.S.Effects = v, () => view.S.Effects);
-        var fullscreen = ChoiceRow(b, "Fullscreen", "FULLSCREEN", y -= RowHeight, () => view.S.Fullscreen = !view.S.Fullscreen, () => view.S.Fullscreen = !view.S.Fullscreen);
-        var size = ChoiceRow(b, "WindowSize", "WINDOW SIZE", y -= RowHeight, () => view.S.StepWindowSize(+1), () => view.S.StepWindowSize(-1));
-        var vsync = ChoiceRow(b, "VSync", "VERTICAL SYNC", y -= RowHeight, () => view.S.VSync = !view.S.VSync, () => view.S.VSync = !view.S.VSync);
+        var master = VolumeRow(b, "Master", "MASTER VOLUME", y, v => PlayerSettings.Current.Master = v, () => PlayerSettings.Current.Master);
+        var music = VolumeRow(b, "Music", "MUSIC", y -= RowHeight, v => PlayerSettings.Current.Music = v, () => PlayerSettings.Current.Music);
+        var effects = VolumeRow(b, "Effects", "EFFECTS", y -= RowHeight, v => PlayerSettings.Current.Effects = v, () => PlayerSettings.Current.Effects);
+        var fullscreen = ChoiceRow(b, "Fullscreen", "FULLSCREEN", y -= RowHeight, () => PlayerSettings.Current.Fullscreen = !PlayerSettings.Current.Fullscreen, () => PlayerSettings.Current.Fullscreen = !PlayerSettings.Current.Fullscreen);
+        var size = ChoiceRow(b, "WindowSize", "WINDOW SIZE", y -= RowHeight, () => PlayerSettings.Current.StepWindowSize(+1), () => PlayerSettings.Current.StepWindowSize(-1));
+        var vsync = ChoiceRow(b, "VSync", "VERTICAL SYNC", y -= RowHeight, () => PlayerSettings.Current.VSync = !PlayerSettings.Current.VSync, () => PlayerSettings.Current.VSync = !PlayerSettings.Current.VSync);
         var controls = ChoiceRow(b, "OnScreenControls", "ON-SCREEN CONTROLS", y -= RowHeight,
-            () => view.S.Controls = (OnScreenControls)(((int)view.S.Controls + 1) % 3),
-            () => view.S.Controls = (OnScreenControls)(((int)view.S.Controls + 2) % 3));
+            () => PlayerSettings.Current.Controls = (OnScreenControls)(((int)PlayerSettings.Current.Controls + 1) % 3),
+            () => PlayerSettings.Current.Controls = (OnScreenControls)(((int)PlayerSettings.Current.Controls + 2) % 3));
 
-        var page = ControlsPage(panel.Transform, view);
+        var page = ControlsPage(panel.Transform);
+        var view = panel.AddComponent<SettingsPanel>(v => v.Shows = new SettingsPanel.Widgets(panel, page, [master, music, effects], fullscreen, size, vsync, controls));
         var keys = UiKit.Button(b, "ControlsButton", "CONTROLS", style: PanelStyle.Dark, onClick: view.ShowControls);
         keys.Face.RectTransform.Place(Anchors.Bottom, new Vector2(-260f, 60f), new Vector2(460f, 110f));
         var back = UiKit.Button(b, "SettingsBack", "BACK", IconKind.Close, onClick: view.Close);
@@ -91,7 +91,6 @@ internal static class SettingsPart
         panel.AddComponent<UiBack>(u => u.Button = back.Button);
 
         if (followControls) canvas.SceneObject.AddComponent<OnScreenControlsView>();
-        view.Wire(panel, page, master, music, effects, fullscreen, size, vsync, controls);
         master.Minus.Button.DefaultFocus = true;
         panel.SetActive(false);
 
@@ -163,7 +162,7 @@ internal static class SettingsPart
         ("Screenshot", "F12", ""),
     ];
 
-    private static SceneObject ControlsPage(Transform panel, SettingsPanel view)
+    private static SceneObject ControlsPage(Transform panel)
     {
         var page = UiBuilder.Node(panel, "ControlsPage").SceneObject;
         UiKit.Dim(page.Transform, "ControlsDim", 0.4f).Stretched();
@@ -187,7 +186,7 @@ internal static class SettingsPart
         }
         Row("ACTION", "KEYBOARD", "GAMEPAD", Theme.SmallSize, Theme.Gold);
         foreach (var (a, k, p) in Bindings) Row(a, k, p, Theme.SmallSize, Theme.White);
-        var back = UiKit.Button(box.Transform, "ControlsBack", "BACK", IconKind.Close, onClick: view.HideControls);
+        var back = UiKit.Button(box.Transform, "ControlsBack", "BACK", IconKind.Close, onClick: () => page.SetActive(false));
         back.Face.RectTransform.Place(Anchors.Bottom, new Vector2(0f, 40f), new Vector2(460f, 100f));
         back.Button.DefaultFocus = true;
         page.AddComponent<UiBack>(u => u.Button = back.Button);
