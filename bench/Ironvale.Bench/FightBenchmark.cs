@@ -29,24 +29,37 @@ internal static class FightAllocationCheck
         var i = Array.IndexOf(args, "--frames");
         if (i >= 0 && (i + 1 >= args.Length || !int.TryParse(args[i + 1], out frames) || frames < 1))
         {
-            Console.Error.WriteLine("usage: fightalloc [--frames N] [--mode 1|2|3] [--types]");
+            Console.Error.WriteLine("usage: fightalloc [--frames N] [--mode 1|2|3] [--types] [--where]");
             return 2;
         }
         int mode = 1;
         var m = Array.IndexOf(args, "--mode");
         if (m >= 0 && (m + 1 >= args.Length || !int.TryParse(args[m + 1], out mode) || mode is < 1 or > 3))
         {
-            Console.Error.WriteLine("usage: fightalloc [--frames N] [--mode 1|2|3] [--types]");
+            Console.Error.WriteLine("usage: fightalloc [--frames N] [--mode 1|2|3] [--types] [--where]");
             return 2;
         }
         bool types = args.Contains("--types");
         using var sampler = types ? new AllocationSampler() : null;
         var fight = FightDriver.Start(warmupFrames: 1200, mode: mode);
         sampler?.Begin();
+        // With --where each piece of the frame is charged what it allocated; the watcher's own bookkeeping
+        // is left out of the total.
+        using var watcher = args.Contains("--where") ? new AllocationWatcher() : null;
+        var lines = watcher is null ? null : new AllocationWatcher.Lines(watcher);
+        if (lines is not null) fight.Engine.Logger.AddSink(lines);
+        Action step = fight.Frame;
         long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int f = 0; f < frames; f++) fight.Frame();
-        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-        Console.WriteLine($"allocated {bytes} bytes over {frames} frames ({bytes / (double)frames:F1} per frame)");
+        for (int f = 0; f < frames; f++)
+        {
+            if (watcher is null) step();
+            else watcher.Frame(step);
+        }
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before - (watcher?.Overhead ?? 0);
+        if (lines is not null) fight.Engine.Logger.RemoveSink(lines);
+        Console.WriteLine($"mode {mode}: allocated {bytes} bytes over {frames} frames ({bytes / (double)frames:F1} per frame)");
+        watcher?.Report(Console.Out, frames);
+        lines?.Report(Console.Out);
         if (sampler is not null)
         {
             Console.WriteLine("sampled allocations by type (one sample about every 100 KB):");

@@ -31,6 +31,7 @@ internal static class AnimationEventDispatch
             if (components[i] is not Behaviour b || b._destroyed || b is Animator) continue;
             var receiver = BehaviourType.Of(b.GetType()).Receiver(e.FunctionName, (int)e.Argument, BuildReceiver);
             if (receiver is null) continue;
+            FrameProbe.Enter(b, e.FunctionName);
             try
             {
                 receiver(b, e);
@@ -39,6 +40,7 @@ internal static class AnimationEventDispatch
             {
                 Log.Error($"{b.GetType().Name}.{e.FunctionName} on '{target.Name}' failed (animation event): {ex.GetType().Name}: {ex.Message}");
             }
+            finally { FrameProbe.Leave(); }
         }
     }
 

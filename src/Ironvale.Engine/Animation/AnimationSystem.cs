@@ -46,6 +46,7 @@ public sealed class AnimationSystem
         {
             var a = _animators[i];
             if (a is null) continue;
+            FrameProbe.Enter(a, "animator step");
             try
             {
                 a.Step(a.UpdateMode == AnimatorUpdateMode.UnscaledTime ? unscaled : dt);
@@ -54,6 +55,7 @@ public sealed class AnimationSystem
             {
                 a.WarnOnce("fault", ex.GetType().Name, $"Animator on '{a.Name}' failed: {ex.GetType().Name}: {ex.Message}", LogLevel.Error);
             }
+            finally { FrameProbe.Leave(); }
         }
         if (_holes) Compact();
     }

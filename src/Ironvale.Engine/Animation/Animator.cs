@@ -33,6 +33,9 @@ public sealed partial class Animator : Behaviour
     private float _transitionElapsed, _transitionDuration, _weight;
     private PoseBinding? _pose;
     private Dictionary<AnimatorController, PoseBinding>? _bindings;
+    private Dictionary<AnimatorController, PlayedState>? _played;
+
+    private sealed record PlayedState(float[] Floats, int[] Ints, bool[] Bools, StateMachineBehaviour[][] Hooks);
     private Dictionary<Transform, RestPose>? _rest;
     private HashSet<(string, string)>? _warned;
     private int _generation;
@@ -178,7 +181,9 @@ public sealed partial class Animator : Behaviour
     /// </summary>
     public void Prepare(AnimatorController? controller)
     {
-        if (controller is not null) BindingFor(controller);
+        if (controller is null) return;
+        BindingFor(controller);
+        PlayedStateFor(controller);
     }
 
     // Controllers played before keep their bindings: a combo swaps controllers on the same rig again and
@@ -187,7 +192,7 @@ public sealed partial class Animator : Behaviour
 
     private PoseBinding BindingFor(AnimatorController controller)
     {
-        _bindings ??= [];
+        _bindings ??= new Dictionary<AnimatorController, PoseBinding>(KeptBindings);
         if (_bindings.TryGetValue(controller, out var kept) && BonesAlive(kept)) return kept;
         if (_bindings.Count >= KeptBindings) _bindings.Clear();
         var made = PoseBinding.Bind(this, controller, _rest ??= []);
@@ -243,6 +248,7 @@ public sealed partial class Animator : Behaviour
         _transitionElapsed = _transitionDuration = _weight = 0f;
         _pose = null;
         _bindings = null;
+        _played = null;
         _rest = null;
         _warned = null;
         _generation = 0;
@@ -268,10 +274,10 @@ public sealed partial class Animator : Behaviour
         float[] oldFloats = _floats;
         int[] oldInts = _ints;
         bool[] oldBools = _bools;
-        int n = c._parameters.Length;
-        _floats = new float[n];
-        _ints = new int[n];
-        _bools = new bool[n];
+        var kept = PlayedStateFor(c);
+        _floats = kept.Floats;
+        _ints = kept.Ints;
+        _bools = kept.Bools;
         ResetParameters(c);
         if (old is not null)
         {
@@ -284,16 +290,30 @@ public sealed partial class Animator : Behaviour
                 _bools[p.Index] = oldBools[o.Index];
             }
         }
-        _hooks = new StateMachineBehaviour[c._states.Length][];
-        for (int i = 0; i < _hooks.Length; i++)
+        _hooks = kept.Hooks;
+        _initialisedFor = c;
+        ResetPlayback();
+    }
+
+    // A controller played before on this animator gets its values and hooks back, as it gets its binding
+    // back: combos swap the same few controllers in and out all fight long.
+    private PlayedState PlayedStateFor(AnimatorController c)
+    {
+        _played ??= new Dictionary<AnimatorController, PlayedState>(KeptBindings);
+        int n = c._parameters.Length;
+        if (_played.TryGetValue(c, out var kept) && kept.Hooks.Length == c._states.Length && kept.Floats.Length == n) return kept;
+        if (_played.Count >= KeptBindings) _played.Clear();
+        var hooks = new StateMachineBehaviour[c._states.Length][];
+        for (int i = 0; i < hooks.Length; i++)
         {
             var templates = c._states[i]._behaviours;
             var copies = new StateMachineBehaviour[templates.Length];
             for (int k = 0; k < copies.Length; k++) copies[k] = templates[k].Clone();
-            _hooks[i] = copies;
+            hooks[i] = copies;
         }
-        _initialisedFor = c;
-        ResetPlayback();
+        kept = new PlayedState(new float[n], new int[n], new bool[n], hooks);
+        _played[c] = kept;
+        return kept;
     }
 
     private void Clear()

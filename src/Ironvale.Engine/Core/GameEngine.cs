@@ -217,9 +217,11 @@ public sealed class GameEngine
         t.FrameCount++;
 
         // 1. input and work from other threads
+        FrameProbe.Enter(this, "input");
         Input.Poll();
         MainThread.Drain();
         Ui.ProcessInput(Input);
+        FrameProbe.Leave();
 
         // 2. first-frame calls, then the behaviours that turn the devices into game input
         RunStarts();
@@ -237,7 +239,9 @@ public sealed class GameEngine
             t.InFixedStep = true;
             t.DeltaTime = t.FixedDeltaTime;
             RunList(_fixedUpdates, 1);
+            FrameProbe.Enter(this, "physics");
             Physics.Step(t.FixedDeltaTime);
+            FrameProbe.Leave();
             Sequences.ResumeKind(Sequence.WaitKind.FixedStep);
             t.InFixedStep = false;
             t.DeltaTime = frameDelta;
@@ -257,17 +261,23 @@ public sealed class GameEngine
         // 7. late calls
         RunList(_lateUpdates, 2);
         Sequences.ResumeKind(Sequence.WaitKind.EndOfFrame);
+        FrameProbe.Enter(this, "audio");
         Audio.EndFrame();
+        FrameProbe.Leave();
 
         // 8. destruction
+        FrameProbe.Enter(this, "destruction");
         RunDestroys(t.Time);
         CompactLists();
+        FrameProbe.Leave();
 
         // 9. scene load
+        FrameProbe.Enter(this, "scene load and saving");
         Scenes.ApplyPending();
 
         // 10. persistence
         Prefs.FlushIfDirty();
+        FrameProbe.Leave();
     }
 
     private void RunStarts()
@@ -298,6 +308,7 @@ public sealed class GameEngine
         {
             var b = list[i];
             if (b is null || !b._started) continue;
+            FrameProbe.Enter(b, which == 0 ? "Update" : which == 1 ? "FixedUpdate" : "LateUpdate");
             switch (which)
             {
                 case 0: b.InvokeUpdate(); break;
@@ -305,6 +316,7 @@ public sealed class GameEngine
                 case 3: b.InvokeEarlyUpdate(); break;
                 default: b.InvokeLateUpdate(); break;
             }
+            FrameProbe.Leave();
         }
     }
 

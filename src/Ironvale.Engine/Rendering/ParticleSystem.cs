@@ -80,6 +80,7 @@ public sealed class ParticleSystem : Behaviour
     private bool _paused;
     private bool _finishPending;
     private RandomSource? _random;
+    private bool _seeded;
     private Matrix4x4 _lastMatrix;
     private int _lastTransformVersion = -1;
 
@@ -163,7 +164,46 @@ public sealed class ParticleSystem : Behaviour
     /// <inheritdoc />
     protected override void Update() => Simulate(GameTime.DeltaTime * SimulationSpeed);
 
-    private RandomSource Random => _random ??= new RandomSource(UseAutoRandomSeed ? (int)GameEngine.Current.Random.NextUInt() : RandomSeed);
+    // Seeded at the first particle, whenever the generator itself was made: a prepared copy draws its seed
+    // from the engine's at the same moment a fresh one would.
+    private RandomSource Random
+    {
+        get
+        {
+            if (_seeded) return _random!;
+            _seeded = true;
+            int seed = UseAutoRandomSeed ? (int)GameEngine.Current.Random.NextUInt() : RandomSeed;
+            if (_random is null) _random = new RandomSource(seed);
+            else _random.Reseed(seed);
+            return _random;
+        }
+    }
+
+    /// <summary>
+    /// Makes now what the first cycle would make as it plays: the generator (seeded later, at the first
+    /// particle), the burst counts and room for as many particles as one cycle can have alive. A kept copy of
+    /// an effect is prepared when it is made, so its plays allocate nothing.
+    /// </summary>
+    public void Prepare()
+    {
+        _random ??= new RandomSource(0);
+        ResetBursts();
+        int peak = PeakAlive();
+        if (_particles.Length < peak) Resize(peak);
+    }
+
+    // The most particles a cycle can have alive at once (at most the maximum): every burst, over as many
+    // cycles as a particle outlives, and the steady emission over a particle's life.
+    private int PeakAlive()
+    {
+        var duration = Math.Max(0.0001f, Duration);
+        var life = Math.Max(StartLifetime.Min, StartLifetime.Max);
+        double cycles = Looping ? Math.Ceiling(life / duration) + 1 : 1;
+        double bursts = 0;
+        foreach (var b in Bursts) bursts += (double)Math.Max(0, b.Count) * Math.Max(1, b.Cycles);
+        double emitted = Math.Ceiling(EmissionRate * (Looping ? life : Math.Min(life, duration))) + 1;
+        return (int)Math.Clamp((bursts * cycles) + emitted, 1, Math.Max(1, MaxParticles));
+    }
 
     private void ResetBursts()
     {
@@ -363,6 +403,8 @@ public sealed class ParticleSystem : Behaviour
     {
         GameEngine.Current.Rendering.Add(this);
         _lastTransformVersion = -1;
+        // Made when the system first wakes (with its scene, or as a copy is made), not at its first particle.
+        if (_random is null) Prepare();
         if (PlayOnAwake) Play();
     }
 
@@ -380,6 +422,7 @@ public sealed class ParticleSystem : Behaviour
         _count = 0;
         _burstsFired = [];
         _random = null;
+        _seeded = false;
         _playing = _emitting = _paused = _finishPending = false;
         _time = _emitCarry = 0f;
         _lastTransformVersion = -1;

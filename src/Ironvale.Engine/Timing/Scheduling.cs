@@ -83,11 +83,13 @@ internal sealed class InvokeScheduler
             if (e.Target.IsDestroyed) { e.Cancelled = true; continue; }
             if (e.Rate > 0f) e.Due += e.Rate;
             else e.Cancelled = true;
+            FrameProbe.Enter(e.Target, e.Name);
             try { e.Method(e.Target, null); }
             catch (Exception ex) when (!_engine.RethrowFaults)
             {
                 Log.Error($"{e.Target.GetType().Name}.{e.Name} on '{e.Target.Name}' failed: {ex.GetType().Name}: {ex.Message}");
             }
+            FrameProbe.Leave();
         }
         Compact();
     }
@@ -362,6 +364,7 @@ internal sealed class SequenceRunner
         {
             var top = s.Top!;
             bool more;
+            FrameProbe.Enter(top, "sequence step");
             try { more = top.MoveNext(); }
             catch (Exception ex) when (!_engine.RethrowFaults)
             {
@@ -369,6 +372,7 @@ internal sealed class SequenceRunner
                 Stop(s);
                 return;
             }
+            finally { FrameProbe.Leave(); }
             if (s.IsDone) return; // stopped from inside
             if (!more)
             {

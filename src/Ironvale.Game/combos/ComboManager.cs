@@ -233,7 +233,7 @@ public class ComboManager : Behaviour
             comboHitPaid = false;
             // A player's request clears what an earlier enemy request that never struck left behind.
             if (person == "Player") is_ememiescombo = false;
-            RunSequence(DelayForCombo(person));
+            RunSequence((_entries ??= new(static e => e.Manager.EnterCombo(e.Person))).After(Wait.Realtime(0.1f), (this, person)));
             Invoke(nameof(active_all_inputs), 3f);
             Invoke(nameof(active_playerss), 7.5f);
         }
@@ -254,11 +254,22 @@ public class ComboManager : Behaviour
     {
         // Real time: a slowed or paused game still enters the combo.
         yield return Wait.Realtime(0.1f);
+        EnterCombo(person);
+    }
 
+    // Requests enter on reused steps (the same as DelayForCombo): a fight has a combo every few seconds.
+    private WaitThenCall<(ComboManager Manager, string Person)>? _entries;
+
+    private static readonly LogLines<string> EntryLines = new(static person => $"Combo by '{person}': swapping in the combo models");
+    private static readonly LogLines<(string?, string?)> PlayerModelLines = new(static m => $"Combo models shown: player '{m.Item1 ?? "(none)"}' in place of '{m.Item2 ?? "(none)"}'");
+    private static readonly LogLines<(string?, string?)> EnemyModelLines = new(static m => $"Combo models shown: enemy '{m.Item1 ?? "(none)"}' in place of '{m.Item2 ?? "(none)"}'");
+
+    private void EnterCombo(string? person)
+    {
         isComboActive = true;
         isComboOver = false;
         comboPerson = person ?? "";
-        Log.Info($"Combo by '{comboPerson}': swapping in the combo models");
+        Log.Info(EntryLines.For(comboPerson));
 
         var cp = ComboPlayer;
         var ce = ComboEnemy;
@@ -280,8 +291,8 @@ public class ComboManager : Behaviour
         ComboSides.Show(rp, false);
         ComboSides.Show(ce, true);
         ComboSides.Show(re, false);
-        Log.Info($"Combo models shown: player '{cp?.Name ?? "(none)"}' in place of '{rp?.Name ?? "(none)"}'");
-        Log.Info($"Combo models shown: enemy '{ce?.Name ?? "(none)"}' in place of '{re?.Name ?? "(none)"}'");
+        Log.Info(PlayerModelLines.For((cp?.Name, rp?.Name)));
+        Log.Info(EnemyModelLines.For((ce?.Name, re?.Name)));
 
         ComboSides.Face(cp, ce);
         ComboSides.Face(ce, cp);
@@ -289,7 +300,7 @@ public class ComboManager : Behaviour
         if (comboPerson is not ("Player" or "Enemy"))
         {
             Log.Warn($"ComboManager: '{comboPerson}' is neither \"Player\" nor \"Enemy\"; no combo animation is assigned");
-            yield break;
+            return;
         }
         AssignControllers(comboPerson == "Player", cp, ce);
 
@@ -336,8 +347,11 @@ public class ComboManager : Behaviour
     {
         ComboSides.Show(playerComboButton, false);
         ComboDisabler = false;
-        RunSequence(PlayerComboButtonIteractive(t));
+        // Reused steps, the same as PlayerComboButtonIteractive.
+        RunSequence((_unlocks ??= new(static cm => cm.ComboDisabler = true)).After(Wait.Seconds(t), this));
     }
+
+    private WaitThenCall<ComboManager>? _unlocks;
 
     /// <summary>Waits <paramref name="time"/> game seconds, then unlocks the combo button.</summary>
     public IEnumerator PlayerComboButtonIteractive(float time)

@@ -105,7 +105,7 @@ public class OnComboEnemy : Behaviour
         else if (EnemyStarted(cm))
         {
             cm.comboHitPaid = true;
-            Log.Info($"Enemy combo hit: the player loses {EnemyComboDamage}");
+            Log.Info(EnemyHitLine);
             cm.is_ememiescombo = false;
             Damage(GameSets is null ? null : FKManage.ForFighter(GameSets.Players, ComboSides.FighterIndex()), EnemyComboDamage, "player");
         }
@@ -113,7 +113,7 @@ public class OnComboEnemy : Behaviour
         {
             cm.comboHitPaid = true;
             int level = ComboSides.LevelIndex();
-            Log.Info($"Player combo hit: the enemy of level {level} loses {PlayerComboDamage}");
+            Log.Info(PlayerHitLines.For(level));
             Damage(GameSets is null ? null : FKManage.ForLevel(GameSets.Enemy, level), PlayerComboDamage, "enemy");
             cm.is_ememiescombo = false;
         }
@@ -129,6 +129,9 @@ public class OnComboEnemy : Behaviour
         };
         if (effect is not null) ComboSides.PlayEffectAt(effect, comboVFXPoint);
     }
+
+    private static readonly string EnemyHitLine = $"Enemy combo hit: the player loses {EnemyComboDamage}";
+    private static readonly LogLines<int> PlayerHitLines = new(static level => $"Player combo hit: the enemy of level {level} loses {PlayerComboDamage}");
 
     // The hit goes against whoever did not start the running combo; with no combo running, the enemy's
     // request flag says who did.

@@ -1,4 +1,5 @@
 using Ironvale.Engine.Core;
+using Ironvale.Engine.Rendering;
 using Ironvale.Game.Core;
 
 namespace Ironvale.Game.Combos;
@@ -24,5 +25,11 @@ public class VFXManager : Behaviour
     protected override void Start()
     {
         if (vfx_Instance is null || vfx_Instance.IsDestroyed) vfx_Instance = this;
+        // The effects sleep until a combo's hit wakes them: their particles get room now, not mid-fight.
+        foreach (var effect in (ReadOnlySpan<SceneObject?>)[combo1_VFX, combo2_VFX, combo3_VFX, OnGround])
+        {
+            if (!SceneObject.IsAlive(effect)) continue;
+            foreach (var system in effect!.GetComponentsInChildren<ParticleSystem>(includeInactive: true)) system.Prepare();
+        }
     }
 }

@@ -6,7 +6,8 @@ namespace Ironvale.Engine.Tests.Animation;
 
 /// <summary>
 /// An animator that swaps controllers back and forth (as the combo models do) poses its rig as a fresh
-/// animator would, without binding the rig again for a controller it played before, unless the rig changed.
+/// animator would, without binding the rig again (or making its values again) for a controller it played
+/// before, unless the rig changed.
 /// </summary>
 public class ControllerSwapTests
 {
@@ -38,7 +39,8 @@ public class ControllerSwapTests
         Assert.True(AnimationFixture.Yaw(f.Chest.LocalRotation) > 10f);
         f.Engine.MakeCurrent();
 
-        // Each later swap costs far less than the first binding of the rig did.
+        // A first binding of the rig costs; swapping back to controllers played before costs nothing (their
+        // bindings, values and state hooks are kept).
         long first = Allocated(() => { f.Animator.Controller = Turning("C", 30); f.Frames(1); });
         long later = SteadyState.BytesAllocatedBy(() =>
         {
@@ -47,7 +49,8 @@ public class ControllerSwapTests
             f.Animator.Controller = a;
             f.Frames(1);
         });
-        Assert.True(later * 2 < first, $"a swap back allocated {later} bytes, a first binding {first}");
+        Assert.True(first > 0);
+        Assert.Equal(0, later);
     }
 
     [Fact]

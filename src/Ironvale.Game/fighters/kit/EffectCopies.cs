@@ -47,14 +47,38 @@ internal sealed class EffectCopies
         }
 
         var copy = SceneObject.Instantiate(template, position, rotation);
-        if (copy.GetComponent<ParticleSystem>() is { StopAction: ParticleStopAction.Destroy } ends)
-        {
-            ends.StopAction = ParticleStopAction.Disable;
-            var shown = new List<SceneObject>();
-            CollectShown(copy.Transform, shown);
-            _copies.Add(new Copy { Template = template, Root = copy, Shown = [.. shown] });
-        }
+        Keep(template, copy);
         return copy;
+    }
+
+    /// <summary>
+    /// Makes <paramref name="count"/> sleeping copies of a template ahead of the fight (their particle systems
+    /// size their buffers as they wake the first time), so the blows that wake them allocate nothing. Templates whose effects do not end themselves are
+    /// not kept, so none are made for them.
+    /// </summary>
+    public void Prepare(SceneObject? template, int count)
+    {
+        if (template is null || template.GetComponent<ParticleSystem>() is not { StopAction: ParticleStopAction.Destroy }) return;
+        int have = 0;
+        foreach (var c in _copies)
+        {
+            if (ReferenceEquals(c.Template, template) && !c.Root.IsDestroyed) have++;
+        }
+        for (; have < count; have++)
+        {
+            var copy = SceneObject.Instantiate(template);
+            Keep(template, copy);
+            copy.SetActive(false);
+        }
+    }
+
+    private void Keep(SceneObject template, SceneObject copy)
+    {
+        if (copy.GetComponent<ParticleSystem>() is not { StopAction: ParticleStopAction.Destroy } ends) return;
+        ends.StopAction = ParticleStopAction.Disable;
+        var shown = new List<SceneObject>();
+        CollectShown(copy.Transform, shown);
+        _copies.Add(new Copy { Template = template, Root = copy, Shown = [.. shown] });
     }
 
     private static void CollectShown(Transform t, List<SceneObject> shown)

@@ -52,6 +52,19 @@ public class UnitAnimator : Behaviour
         currentDirection = DIRECTION.Right;
     }
 
+    /// <summary>Two sleeping copies of each effect, made before the first blow rather than during the fight.</summary>
+    protected override void Start()
+    {
+        var effects = _effects ??= new EffectCopies();
+        effects.Prepare(HitEffect, EffectsAhead);
+        effects.Prepare(DefendEffect, EffectsAhead);
+        effects.Prepare(DustEffectLand, EffectsAhead);
+        effects.Prepare(DustEffectJump, EffectsAhead);
+    }
+
+    // Blows come a quarter second apart at the quickest and an effect plays out in under 0.6 s.
+    private const int EffectsAhead = 2;
+
     /// <summary>Fires an animator trigger.</summary>
     public void SetAnimatorTrigger(string name) => animator?.SetTrigger(name);
     /// <summary>Sets an animator bool.</summary>

@@ -56,16 +56,52 @@ public sealed class EffectReuseTests
         _h.Run(1);
         Assert.Empty(Shown("Spark(Clone)"));
         Assert.False(first.IsDestroyed);
+        var kept = Copies("Spark(Clone)");
 
         f.Root.Transform.Position = new Vector3(-2f, 0f, 0f);
         f.Animator.ShowHitEffect();
-        Assert.Same(first, Assert.Single(Shown("Spark(Clone)")));
-        Assert.Equal(new Vector3(-2f, 1.6f, 0f), first.Transform.Position);
+        // A sleeping copy wakes (the played one or one made ahead), and no copy is made.
+        var woken = Assert.Single(Shown("Spark(Clone)"));
+        Assert.Contains(woken, kept);
+        Assert.Equal(kept, Copies("Spark(Clone)"));
+        Assert.Equal(new Vector3(-2f, 1.6f, 0f), woken.Transform.Position);
         var flash = Assert.Single(Shown("Flash")).GetComponent<ParticleSystem>()!;
         Assert.True(flash.IsPlaying);
         _h.Step();
-        Assert.True(first.GetComponent<ParticleSystem>()!.ParticleCount > 0);
+        Assert.True(woken.GetComponent<ParticleSystem>()!.ParticleCount > 0);
         Assert.True(flash.ParticleCount > 0);
+    }
+
+    private static SceneObject[] Copies(string name) =>
+        [.. SceneObject.FindObjectsOfType<ParticleSystem>(true).Select(p => p.SceneObject).Where(o => o.Name == name).OrderBy(o => o.GetHashCode())];
+
+    [Fact]
+    public void Copies_made_ahead_wake_for_the_fight_without_allocating()
+    {
+        var f = Fighter("Player", new Vector3(1f, 0f, 0f));
+        f.Animator.HitEffect = Spark();
+        _h.Step();
+        // Two sleeping copies before the first blow.
+        var ahead = Copies("Spark(Clone)");
+        Assert.Equal(2, ahead.Length);
+        Assert.Empty(Shown("Spark(Clone)"));
+
+        // One blow played out first, so the engine's own lists have grown to a woken effect.
+        f.Animator.ShowHitEffect();
+        _h.Run(1);
+        Assert.Empty(Shown("Spark(Clone)"));
+
+        // Two blows at once wake both copies (one never played), play them whole, and make nothing: not a
+        // copy, not a particle buffer.
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        f.Animator.ShowHitEffect();
+        f.Animator.ShowHitEffect();
+        _h.Step();
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(ahead, Copies("Spark(Clone)"));
+        Assert.Equal(2, Shown("Spark(Clone)").Length);
+        Assert.All(Shown("Spark(Clone)"), o => Assert.True(o.GetComponent<ParticleSystem>()!.ParticleCount > 0));
+        Assert.Equal(0, bytes);
     }
 
     [Fact]
@@ -82,9 +118,10 @@ public sealed class EffectReuseTests
         f.Animator.ShowHitEffect();
         f.Animator.ShowHitEffect();
         f.Animator.ShowHitEffect();
-        // Two played copies of the hit template are woken, one more is made; the guard's copy stays asleep.
+        // Two played copies of the hit template are woken, one more is made; the guard's two (one played, one
+        // made ahead once the model started) stay asleep.
         Assert.Equal(3, Shown("Spark(Clone)").Length);
-        Assert.Equal(4, SceneObject.FindObjectsOfType<ParticleSystem>(true).Count(p => p.SceneObject.Name == "Spark(Clone)"));
+        Assert.Equal(5, SceneObject.FindObjectsOfType<ParticleSystem>(true).Count(p => p.SceneObject.Name == "Spark(Clone)"));
     }
 
     [Fact]
