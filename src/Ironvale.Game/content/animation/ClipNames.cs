@@ -84,6 +84,9 @@ public static class ClipNames
     public const string Pickup = "Pickup";
     /// <summary>Player taunt variant n (1..3): "PlayerTaunt1".. .</summary>
     public static string PlayerTaunt(int n) => "PlayerTaunt" + Math.Clamp(n, 1, FighterParameters.TauntVariants);
+    /// <summary>The opponent's version of an attack clip, with its wind-up held longer: "EnemyPunch1".. .</summary>
+    public static string EnemyAttack(string trigger) => "Enemy" + trigger;
+
     /// <summary>Opponent taunt variant n (1..3): "EnemyTaunt1".. .</summary>
     public static string EnemyTaunt(int n) => "EnemyTaunt" + Math.Clamp(n, 1, FighterParameters.TauntVariants);
 

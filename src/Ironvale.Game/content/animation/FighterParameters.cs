@@ -8,6 +8,8 @@ namespace Ironvale.Game.Content.Animation;
 /// </summary>
 public static class FighterParameters
 {
+    /// <summary>Float: how fast the opponent's attack clips play (1 at the first level, faster higher up).</summary>
+    public const string AttackSpeed = "AttackSpeed";
     /// <summary>Bool: the fighter stands on the floor (starts true).</summary>
     public const string IsGrounded = "isGrounded";
     /// <summary>Bool: airborne and coming down.</summary>

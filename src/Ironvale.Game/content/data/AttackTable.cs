@@ -11,12 +11,25 @@ public sealed class AttackTable
     private readonly IReadOnlyList<AttackMove>[] _lists;
     private readonly bool[] _shuffled;
 
-    internal AttackTable(PlayerMoves player, IReadOnlyList<AttackMove>[] lists, bool[] shuffled, IReadOnlyList<string> problems)
+    private readonly (float First, float Last) _tempo;
+
+    internal AttackTable(PlayerMoves player, IReadOnlyList<AttackMove>[] lists, bool[] shuffled, (float First, float Last) tempo, IReadOnlyList<string> problems)
     {
         Player = player;
         _lists = lists;
         _shuffled = shuffled;
+        _tempo = tempo;
         Problems = problems;
+    }
+
+    /// <summary>
+    /// How fast an opponent of a level (0–29; others are clamped) plays its attacks, eased from the first
+    /// level's speed to the last's: its wind-ups, blows and recoveries all shorten by this factor.
+    /// </summary>
+    public float OpponentTempo(int level)
+    {
+        float t = Math.Clamp(level, 0, OpponentTable.Levels - 1) / (float)(OpponentTable.Levels - 1);
+        return _tempo.First + ((_tempo.Last - _tempo.First) * t);
     }
 
     /// <summary>The player's standard moves.</summary>

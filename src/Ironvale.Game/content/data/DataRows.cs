@@ -101,6 +101,13 @@ internal sealed class OpponentAttacksRow
 {
     public List<MoveRow?>? Moves { get; set; }
     public List<AttackListRow?>? Lists { get; set; }
+    public TempoRow? Tempo { get; set; }
+}
+
+internal sealed class TempoRow
+{
+    public float? FirstLevel { get; set; }
+    public float? LastLevel { get; set; }
 }
 
 internal sealed class MoveRow

@@ -23,8 +23,22 @@ public static partial class DataTables
         if (document is not null && document.Opponent is null) problems.Add($"{source}: \"opponent\" is missing");
         var player = PlayerMovesOf(document?.Player, source, problems);
         var (lists, shuffled) = OpponentListsOf(document?.Opponent, source, problems, complain: document?.Opponent is not null);
+        var tempo = TempoOf(document?.Opponent?.Tempo, source, problems, complain: document?.Opponent is not null);
         Report(problems);
-        return new AttackTable(player, lists, shuffled, problems);
+        return new AttackTable(player, lists, shuffled, tempo, problems);
+    }
+
+    // Without a usable row the opponents play their clips as authored at every level.
+    private static (float First, float Last) TempoOf(TempoRow? row, string source, List<string> problems, bool complain)
+    {
+        if (row is null)
+        {
+            if (complain) problems.Add($"{source}: opponent \"tempo\" is missing; every level plays at speed 1");
+            return (1f, 1f);
+        }
+        var r = new RowReader(problems, $"{source} opponent tempo");
+        var tempo = (r.Range(row.FirstLevel, "firstLevel", 0.5f, 3f), r.Range(row.LastLevel, "lastLevel", 0.5f, 3f));
+        return r.Ok ? tempo : (1f, 1f);
     }
 
     private static PlayerMoves PlayerMovesOf(PlayerAttacksRow? row, string source, List<string> problems)
