@@ -7,7 +7,7 @@ using Ironvale.Engine.Scenes;
 namespace Ironvale.Desktop.Tests.Window;
 
 /// <summary>What the host starts in, and how it ends: the first scene, a quick fight, quitting with progress saved.</summary>
-[Collection(WindowCollection.Name)]
+[Collection(OneWindowAtATime.Name)]
 public sealed class HostLifecycleTests
 {
     private static void Empty(Scene _) => new SceneObject("Camera").AddComponent<Camera>();

@@ -13,7 +13,7 @@ public sealed class CameraShakeTests
     private static readonly ShakeCurve Y = new((0f, 0.2f), (0.2f, -0.4f));
     private static readonly ShakeCurve Z = new((0.05f, 0.3f));
 
-    private (CamShake Shake, SceneObject Cam) Camera(bool randomize, float time = 0.5f)
+    private static (CamShake Shake, SceneObject Cam) Camera(bool randomize, float time = 0.5f)
     {
         var rig = new SceneObject("Rig");
         var cam = new SceneObject("Camera");

@@ -9,12 +9,14 @@ using static Ironvale.Game.Testing.FighterFixtures;
 
 namespace Ironvale.Game.Tests.Fighters.Kit;
 
-public sealed class DesktopControlsTests
+public sealed class DesktopControlsTests : IDisposable
 {
     private readonly GameHarness _h = GameHarness.Create();
     private readonly FixtureControls _controls;
     private readonly DesktopControls _keys;
     private readonly InputRecorder _rec = new();
+
+    public void Dispose() => _rec.Dispose();
 
     public DesktopControlsTests()
     {
