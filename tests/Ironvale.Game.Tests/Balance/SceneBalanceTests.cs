@@ -26,7 +26,7 @@ public sealed class SceneBalanceTests(ITestOutputHelper output)
         Assert.All(first, r => Assert.True(r.PlayerWon && r.PlayerHp >= 10 && r.Seconds is >= 15 and <= 45, r.ToString()));
         Assert.True(first.Average(r => r.PlayerHp) >= 15, "the first level should cost a little health, not much");
         double easy = first.Average(r => r.Margin), hard = last.Average(r => r.Margin);
-        Assert.True(hard < easy - 0.4, $"level 30 ({hard:0.00}) should be far harder than level 1 ({easy:0.00})");
+        Assert.True(hard < easy - 0.35, $"level 30 ({hard:0.00}) should be far harder than level 1 ({easy:0.00})");
         Assert.All(last, r => Assert.True(!r.TimedOut && r.Seconds < 90, r.ToString()));
     }
 

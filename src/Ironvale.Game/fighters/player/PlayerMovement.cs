@@ -77,6 +77,11 @@ public class PlayerMovement : Behaviour
 
     private void SetState(UNITSTATE state) => playerState?.SetState(state);
 
+    private PlayerInputBuffer? _buffer;
+
+    /// <summary>True in the states this component acts in, while alive.</summary>
+    public bool TakesInput => MovementStates.Contains(State) && !isDead;
+
     /// <inheritdoc />
     protected override void OnEnable()
     {
@@ -98,6 +103,7 @@ public class PlayerMovement : Behaviour
         if (!IsAlive(rb)) rb = GetComponent<Rigidbody>();
         if (!IsAlive(playerState)) playerState = GetComponent<UnitState>();
         if (!IsAlive(capsule)) capsule = GetComponent<CapsuleCollider>();
+        _buffer = GetComponent<PlayerInputBuffer>();
         if (animator is null) Log.Error("No animator found inside " + Name);
         if (rb is null) Log.Error("No Rigidbody component found on " + Name);
         if (playerState is null) Log.Error("No UnitState component found on " + Name);
@@ -115,8 +121,15 @@ public class PlayerMovement : Behaviour
 
     private void OnInputEvent(string action, BUTTONSTATE buttonState)
     {
-        if (!MovementStates.Contains(State) || isDead) return;
-        if (action == InputActions.Jump && buttonState == BUTTONSTATE.PRESS && IsGrounded() && State != UNITSTATE.JUMPING)
+        bool jumpPress = action == InputActions.Jump && buttonState == BUTTONSTATE.PRESS;
+        if (!TakesInput)
+        {
+            // Kept for the moment the fighter can move again.
+            if (jumpPress && !isDead) _buffer?.Keep(action);
+            return;
+        }
+        if (jumpPress) _buffer?.Taken(action);
+        if (jumpPress && IsGrounded() && State != UNITSTATE.JUMPING)
         {
             JumpNextFixedUpdate = true;
         }

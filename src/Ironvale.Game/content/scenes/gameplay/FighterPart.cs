@@ -103,6 +103,7 @@ internal static class FighterPart
             m.currentDirection = DIRECTION.Right;
             m.jumpUpVoice = SoundNames.JumpVoice;
         });
+        body.AddComponent<PlayerInputBuffer>();
         return (body, model);
     }
 
