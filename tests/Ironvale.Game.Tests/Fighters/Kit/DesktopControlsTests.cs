@@ -16,6 +16,9 @@ public sealed class DesktopControlsTests : IDisposable
     private readonly DesktopControls _keys;
     private readonly InputRecorder _rec = new();
 
+    // The buttons whose images stop taking the pointer, so only the keys press them.
+    private static readonly string[] HeldBack = ["Punch", "Kick", "Defend"];
+
     public void Dispose() => _rec.Dispose();
 
     public DesktopControlsTests()
@@ -133,7 +136,7 @@ public sealed class DesktopControlsTests : IDisposable
     [Fact]
     public void Only_the_newest_waiting_press_plays_and_a_guard_let_go_meanwhile_does_not()
     {
-        var images = new[] { "Punch", "Kick", "Defend" }.Select(a => _controls.Buttons[a].SceneObject.GetComponent<Image>()!).ToArray();
+        var images = HeldBack.Select(a => _controls.Buttons[a].SceneObject.GetComponent<Image>()!).ToArray();
         foreach (var i in images) i.RaycastTarget = false;
         _h.Key(Key.J, true);
         _h.Step();
