@@ -260,7 +260,10 @@ public class FightSpecialsTests
         var h = GameHarness.CreateFight(1, 0, 0);
         Assert.True(h.RunToFight());
         var combos = Ironvale.Game.Combos.ComboManager.cm_Instance!;
-        Assert.True(h.RunUntil(() => Shown(combos.playerComboButton), 10), "the combo button was never offered");
+        // In reach (out of it the combo misses), and an opponent that does not read it.
+        float Apart() => MathF.Abs(h.Fight.Player.Transform.Position.X - h.Fight.Enemy.Transform.Position.X);
+        Assert.True(h.RunUntil(() => Shown(combos.playerComboButton) && Apart() < 2f, 10), "the combo button was never offered in reach");
+        combos.GetComponent<Ironvale.Game.Combos.ComboGuard>()!.opponentGuardChance = 0f;
         // The opponent is kept from starting one of its own meanwhile.
         combos.enemyComboCounter = 0;
         int before = h.Fight.EnemyHealth.CurrentHp;
