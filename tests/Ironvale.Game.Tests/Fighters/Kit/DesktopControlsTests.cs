@@ -130,10 +130,12 @@ public sealed class DesktopControlsTests : IDisposable
         Assert.Equal(pressed ? [("Punch", BUTTONSTATE.PRESS), ("Punch", BUTTONSTATE.RELEASE)] : [], _rec.Actions.Select(a => (a.Action, a.State)));
     }
 
+    private static readonly string[] WaitingButtons = ["Punch", "Kick", "Defend"];
+
     [Fact]
     public void Only_the_newest_waiting_press_plays_and_a_guard_let_go_meanwhile_does_not()
     {
-        var images = new[] { "Punch", "Kick", "Defend" }.Select(a => _controls.Buttons[a].SceneObject.GetComponent<Image>()!).ToArray();
+        Image[] images = [.. WaitingButtons.Select(a => _controls.Buttons[a].SceneObject.GetComponent<Image>()!)];
         foreach (var i in images) i.RaycastTarget = false;
         _h.Key(Key.J, true);
         _h.Step();
