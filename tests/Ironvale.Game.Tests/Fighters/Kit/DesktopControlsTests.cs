@@ -16,6 +16,9 @@ public sealed class DesktopControlsTests : IDisposable
     private readonly DesktopControls _keys;
     private readonly InputRecorder _rec = new();
 
+    // The buttons whose images stop taking the pointer, so only the keys press them.
+    private static readonly string[] HeldBack = ["Punch", "Kick", "Defend"];
+
     public void Dispose() => _rec.Dispose();
 
     public DesktopControlsTests()
@@ -130,12 +133,10 @@ public sealed class DesktopControlsTests : IDisposable
         Assert.Equal(pressed ? [("Punch", BUTTONSTATE.PRESS), ("Punch", BUTTONSTATE.RELEASE)] : [], _rec.Actions.Select(a => (a.Action, a.State)));
     }
 
-    private static readonly string[] WaitingButtons = ["Punch", "Kick", "Defend"];
-
     [Fact]
     public void Only_the_newest_waiting_press_plays_and_a_guard_let_go_meanwhile_does_not()
     {
-        Image[] images = [.. WaitingButtons.Select(a => _controls.Buttons[a].SceneObject.GetComponent<Image>()!)];
+        var images = HeldBack.Select(a => _controls.Buttons[a].SceneObject.GetComponent<Image>()!).ToArray();
         foreach (var i in images) i.RaycastTarget = false;
         _h.Key(Key.J, true);
         _h.Step();
