@@ -102,8 +102,11 @@ public sealed class RingKeeper : Behaviour
         }
     }
 
-    /// <summary>Frames a fighter may lie on the other's head before it is slid off.</summary>
-    public const int OnHeadFrames = 3;
+    /// <summary>
+    /// Frames a fighter may lie still on the other's head before it is slid off: longer than a launch's top or a
+    /// hit's stop, so only one resting there is moved.
+    /// </summary>
+    public const int OnHeadFrames = 15;
 
     /// <summary>
     /// A fighter come down on the other's head (a jump kick over an opponent at the ropes) has no floor under it:
@@ -129,7 +132,8 @@ public sealed class RingKeeper : Behaviour
             $"{on.Tag} '{on.Name}' came down on {under.Tag} '{under.Name}''s head at ({p.X:0.##}, {p.Y:0.##}, {p.Z:0.##}); slid off towards the middle"));
     }
 
-    // Resting on top: its feet at the other's crown, within reach across, not rising or falling, not held by code.
+    // Resting on top: its feet at the other's crown, within reach across, not moving, not held by code, and the
+    // other standing on the canvas.
     private static bool OnHead(SceneObject on, SceneObject under, out float reach)
     {
         reach = 0f;
@@ -139,7 +143,7 @@ public sealed class RingKeeper : Behaviour
         if (a is null || b is null || body is null || body.IsKinematic) return false;
         var p = on.Transform.Position;
         var u = under.Transform.Position;
-        if (p.Y <= InAir || MathF.Abs(body.Velocity.Y) > 0.5f) return false;
+        if (p.Y <= InAir || u.Y > 0.05f || body.Velocity.LengthSquared() > 0.3f * 0.3f) return false;
         float feet = p.Y + a.Center.Y - (a.Height * 0.5f);
         float crown = u.Y + b.Center.Y + (b.Height * 0.5f);
         if (feet < crown - 0.3f || feet > crown + 0.1f) return false;
