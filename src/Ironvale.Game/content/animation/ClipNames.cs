@@ -113,6 +113,10 @@ public static class ClipNames
     public static string ComboTaunt(int n) => "ComboTaunt" + Math.Clamp(n, 1, 3);
     /// <summary>Stance held at the end of a combo until the models are swapped back.</summary>
     public const string ComboHold = "ComboHold";
+    /// <summary>Receiver fending off a guarded combo: gloves up, driven back a step; it ends the combo.</summary>
+    public const string ComboBlock = "ComboBlock";
+    /// <summary>Attacker pulling up short of a guarded combo.</summary>
+    public const string ComboBalk = "ComboBalk";
 
     // Spectators.
     /// <summary>Variant 0: swaying.</summary>

@@ -10,8 +10,11 @@ internal static partial class FighterClips
     // Where blows land on a standing opponent about an arm's length away, in the model's space.
     private static readonly Vector3 HeadTarget = new(0f, 1.5f, 0.85f);
 
-    /// <summary>The end of a held wind-up: the upper body drawn back a little further, loaded to strike.</summary>
-    private static Pose DrawBack(Pose load) => load.Turn(Spine, -4f, 0f, 0f).Turn(Neck, 3f, 0f, 0f);
+    /// <summary>
+    /// The end of a held wind-up: the upper body drawn back and wound away from the target, the chin down,
+    /// loaded to strike: a tell a player can read from across the ring.
+    /// </summary>
+    private static Pose DrawBack(Pose load) => load.Turn(Spine, -8f, 10f, 0f).Turn(Chest, -4f, 8f, 0f).Turn(Neck, 8f, -12f, 0f);
 
     private static PoseClipBuilder Strike(this PoseClipBuilder c, float whoosh, float hit, float ready, string sound = AnimationSounds.Whoosh, float shake = 0f)
     {

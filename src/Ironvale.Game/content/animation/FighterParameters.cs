@@ -70,6 +70,8 @@ public static class ComboParameters
     public const string EnemyCombo = "enemyCombo";
     /// <summary>Int 1..3: the attacker's closing taunt.</summary>
     public const string Taunt = "Taunt";
+    /// <summary>Bool: the combo met a guard (or found no one in reach) as it started; both models play the fended-off ending.</summary>
+    public const string Guarded = "Guarded";
 }
 
 /// <summary>Parameters of the spectator controller.</summary>

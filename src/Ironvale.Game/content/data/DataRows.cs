@@ -101,10 +101,11 @@ internal sealed class OpponentAttacksRow
 {
     public List<MoveRow?>? Moves { get; set; }
     public List<AttackListRow?>? Lists { get; set; }
-    public TempoRow? Tempo { get; set; }
+    public LevelRangeRow? Tempo { get; set; }
+    public LevelRangeRow? ComboGuard { get; set; }
 }
 
-internal sealed class TempoRow
+internal sealed class LevelRangeRow
 {
     public float? FirstLevel { get; set; }
     public float? LastLevel { get; set; }

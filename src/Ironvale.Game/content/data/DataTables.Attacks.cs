@@ -23,22 +23,25 @@ public static partial class DataTables
         if (document is not null && document.Opponent is null) problems.Add($"{source}: \"opponent\" is missing");
         var player = PlayerMovesOf(document?.Player, source, problems);
         var (lists, shuffled) = OpponentListsOf(document?.Opponent, source, problems, complain: document?.Opponent is not null);
-        var tempo = TempoOf(document?.Opponent?.Tempo, source, problems, complain: document?.Opponent is not null);
+        bool complain = document?.Opponent is not null;
+        // Without a usable row the opponents play their clips as authored, and never guard a combo.
+        var tempo = LevelRangeOf(document?.Opponent?.Tempo, "tempo", (0.5f, 3f), (1f, 1f), "every level plays at speed 1", source, problems, complain);
+        var comboGuard = LevelRangeOf(document?.Opponent?.ComboGuard, "comboGuard", (0f, 100f), (0f, 0f), "no opponent guards a combo", source, problems, complain);
         Report(problems);
-        return new AttackTable(player, lists, shuffled, tempo, problems);
+        return new AttackTable(player, lists, shuffled, tempo, comboGuard, problems);
     }
 
-    // Without a usable row the opponents play their clips as authored at every level.
-    private static (float First, float Last) TempoOf(TempoRow? row, string source, List<string> problems, bool complain)
+    private static (float First, float Last) LevelRangeOf(LevelRangeRow? row, string field, (float Min, float Max) limits, (float, float) fallback,
+        string meaning, string source, List<string> problems, bool complain)
     {
         if (row is null)
         {
-            if (complain) problems.Add($"{source}: opponent \"tempo\" is missing; every level plays at speed 1");
-            return (1f, 1f);
+            if (complain) problems.Add($"{source}: opponent \"{field}\" is missing; {meaning}");
+            return fallback;
         }
-        var r = new RowReader(problems, $"{source} opponent tempo");
-        var tempo = (r.Range(row.FirstLevel, "firstLevel", 0.5f, 3f), r.Range(row.LastLevel, "lastLevel", 0.5f, 3f));
-        return r.Ok ? tempo : (1f, 1f);
+        var r = new RowReader(problems, $"{source} opponent {field}");
+        var range = (r.Range(row.FirstLevel, "firstLevel", limits.Min, limits.Max), r.Range(row.LastLevel, "lastLevel", limits.Min, limits.Max));
+        return r.Ok ? range : fallback;
     }
 
     private static PlayerMoves PlayerMovesOf(PlayerAttacksRow? row, string source, List<string> problems)

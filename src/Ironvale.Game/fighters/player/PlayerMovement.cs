@@ -154,7 +154,9 @@ public class PlayerMovement : Behaviour
             Jump();
             return;
         }
-        if (jumpInProgress && IsGrounded())
+        // A fighter still rising is not landing, even while its feet are within the ground test's reach
+        // just after take-off.
+        if (jumpInProgress && IsGrounded() && (rb is null || rb.Velocity.Y <= 0f))
         {
             HasLanded();
             return;
