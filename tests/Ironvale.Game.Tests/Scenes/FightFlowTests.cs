@@ -7,6 +7,7 @@ using Ironvale.Game.Match;
 using Ironvale.Game.Match.Stage;
 using Ironvale.Game.Services;
 using Ironvale.Game.Testing;
+using Ironvale.Game.Testing.Players;
 
 namespace Ironvale.Game.Tests.Scenes;
 
@@ -104,7 +105,7 @@ public class FightFlowTests
     {
         var h = GameHarness.CreateFight(1, 0, 0);
         Assert.True(h.RunToFight());
-        var bot = new PlayerBot(h);
+        var bot = PlayerBot(h);
         Assert.True(h.RunUntil(() =>
         {
             bot.Tick();
@@ -155,7 +156,7 @@ public class FightFlowTests
         for (int round = 0; round < 2; round++)
         {
             Assert.True(h.RunToFight(), $"round {round + 1} never started");
-            var bot = new PlayerBot(h);
+            var bot = PlayerBot(h);
             Assert.True(h.RunUntil(() =>
             {
                 bot.Tick();
@@ -245,50 +246,7 @@ public class FightFlowTests
         if (Shown(h.Fight.GamePlay.boosthealthpanel)) h.Press("DeclineButton");
     }
 
-    /// <summary>
-    /// A simple player at the keys: walks at the opponent, punches when in reach, guards while the opponent
-    /// swings.
-    /// </summary>
-    private sealed class PlayerBot(GameHarness h)
-    {
-        private double _nextPunch;
-        private readonly HashSet<Key> _held = [];
-
-        public void Tick()
-        {
-            var f = h.Fight;
-            DeclineBoost(h);
-            if (!f.IsFighting)
-            {
-                Release();
-                return;
-            }
-            float dx = f.Enemy.Transform.Position.X - f.Player.Transform.Position.X;
-            bool near = MathF.Abs(dx) < 1.25f;
-            bool swinging = f.EnemyAI.enemyState == UNITSTATE.ATTACK;
-            Hold(Key.L, near && swinging);
-            // The opponent on the screen's right (world −x) is reached by pushing right.
-            Hold(Key.D, !near && dx < 0f && !swinging);
-            Hold(Key.A, !near && dx > 0f && !swinging);
-            bool punch = near && !swinging && h.Time >= _nextPunch;
-            Hold(Key.J, punch);
-            if (punch) _nextPunch = h.Time + 0.35;
-        }
-
-        public void Release()
-        {
-            foreach (var k in _held) h.Key(k, false);
-            _held.Clear();
-        }
-
-        private void Hold(Key k, bool down)
-        {
-            if (down == _held.Contains(k)) return;
-            h.Key(k, down);
-            if (down) _held.Add(k);
-            else _held.Remove(k);
-        }
-    }
+    private static KeyBot PlayerBot(GameHarness h) => new(h, punchEvery: 0.35) { DeclinesBoost = true };
 }
 
 /// <summary>The specials in the real fight scene: the combo from its button, the throw in modes 2 and 3.</summary>
@@ -327,6 +285,42 @@ public class FightSpecialsTests
         Assert.True(models.OrignalPlayers[0]!.Transform.LocalPosition.Length() < 0.01f);
         Assert.True(models.OrignalEnemy[0]!.Transform.LocalPosition.Length() < 0.01f);
         Assert.DoesNotContain(h.Log.Entries, e => e.Level == LogLevel.Error);
+    }
+
+    [Fact]
+    public void A_combo_begun_with_the_player_in_the_air_stays_upright_and_leaves_both_fighters_on_the_canvas()
+    {
+        var h = GameHarness.CreateFight(1, 0, 0);
+        Assert.True(h.RunToFight());
+        var combos = Ironvale.Game.Combos.ComboManager.cm_Instance!;
+        Assert.True(h.RunUntil(() => Shown(combos.playerComboButton), 10), "the combo button was never offered");
+        combos.enemyComboCounter = 0;
+        var models = h.Fight.Models;
+        var player = h.Fight.Player;
+        var enemy = h.Fight.Enemy;
+        // The player a metre up, as at the top of a jump, when the combo models take over.
+        var p = player.Transform.Position;
+        player.Transform.Position = new System.Numerics.Vector3(p.X, 1f, p.Z);
+        h.Key(Key.U, true);
+        h.Step(2);
+        h.Key(Key.U, false);
+        Assert.True(h.RunUntil(() => !combos.isComboOver, 1), "the combo did not start");
+        float steepest = 0f;
+        Assert.True(h.RunUntil(() =>
+        {
+            foreach (var m in new[] { models.comboPlayers[0]!, models.comboEnemy[0]! })
+            {
+                if (m.ActiveSelf) steepest = MathF.Max(steepest, MathF.Abs(m.Transform.Forward.Y));
+            }
+            return combos.isComboOver && combos.comboPerson == "";
+        }, 10), "the combo never ended");
+        h.Step(2);
+
+        // The models turned to each other about the upright only, so the combo's moves kept to the canvas.
+        Assert.True(steepest < 0.01f, $"a combo model leant {steepest:0.00} out of the level");
+        Assert.InRange(enemy.Transform.Position.Y, -0.05f, 0.05f);
+        Assert.InRange(player.Transform.Position.Y, -0.05f, 0.05f);
+        Assert.DoesNotContain(h.Log.Entries, e => e.Message.Contains("left the ring", StringComparison.Ordinal));
     }
 
     [Theory]
