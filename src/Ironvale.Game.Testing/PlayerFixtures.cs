@@ -35,6 +35,9 @@ public sealed class PlayerFixtureOptions
 
     /// <summary>Changes to the movement component before it wakes.</summary>
     public Action<PlayerMovement>? Movement { get; init; }
+
+    /// <summary>Adds the press buffer the fight scene gives the player.</summary>
+    public bool InputBuffer { get; init; }
 }
 
 /// <summary>
@@ -89,6 +92,9 @@ public sealed class PlayerFixture
     /// <summary>The input hub, when made.</summary>
     public InputManager? Input { get; private set; }
 
+    /// <summary>The press buffer, when the options asked for one.</summary>
+    public PlayerInputBuffer? Buffer { get; private set; }
+
     /// <summary>The fighter's state.</summary>
     public UNITSTATE Current => State.currentState;
 
@@ -129,6 +135,7 @@ public sealed class PlayerFixture
             o.Combat?.Invoke(c);
         });
         f.Movement = player.AddComponent<PlayerMovement>(m => o.Movement?.Invoke(m));
+        if (o.InputBuffer) f.Buffer = player.AddComponent<PlayerInputBuffer>();
         return f;
     }
 

@@ -73,45 +73,44 @@ public static class ServiceSettingsReader
                 Log.Warn($"{ServiceSettings.FileName} is malformed (the top level is not an object): services use their defaults");
                 return settings;
             }
-            var r = new Reader();
             var root = doc.RootElement;
-            settings.Offline = r.Bool(root, "offline", settings.Offline);
-            if (r.Section(root, "ads") is { } ads) ReadAds(r, ads, settings.Ads);
-            if (r.Section(root, "analytics") is { } an) settings.Analytics.Enabled = r.Bool(an, "analytics.enabled", settings.Analytics.Enabled, "enabled");
-            if (r.Section(root, "remoteConfig") is { } rc) ReadRemote(r, rc, settings.RemoteConfig);
-            if (r.Section(root, "store") is { } st) ReadStore(r, st, settings.Store);
-            if (r.Section(root, "consent") is { } co) ReadConsent(r, co, settings.Consent);
+            settings.Offline = Reader.Bool(root, "offline", settings.Offline);
+            if (Reader.Section(root, "ads") is { } ads) ReadAds(ads, settings.Ads);
+            if (Reader.Section(root, "analytics") is { } an) settings.Analytics.Enabled = Reader.Bool(an, "analytics.enabled", settings.Analytics.Enabled, "enabled");
+            if (Reader.Section(root, "remoteConfig") is { } rc) ReadRemote(rc, settings.RemoteConfig);
+            if (Reader.Section(root, "store") is { } st) ReadStore(st, settings.Store);
+            if (Reader.Section(root, "consent") is { } co) ReadConsent(co, settings.Consent);
         }
         return settings;
     }
 
-    private static void ReadAds(Reader r, JsonElement ads, AdSettings s)
+    private static void ReadAds(JsonElement ads, AdSettings s)
     {
-        PerFormat(r, ads, "fillRate", 0, 1, s.SetFillRate);
-        PerFormat(r, ads, "loadLatency", 0, 600, s.SetLoadLatency);
-        s.InitLatency = r.Number(ads, "ads.initLatency", s.InitLatency, 0, 600);
-        s.RewardedDuration = r.Number(ads, "ads.rewardedDuration", s.RewardedDuration, 0, 600);
-        s.InterstitialCloseDelay = r.Number(ads, "ads.interstitialCloseDelay", s.InterstitialCloseDelay, 0, 600);
-        s.VideoDuration = r.Number(ads, "ads.videoDuration", s.VideoDuration, 0, 600);
-        s.VideoSkipAfter = r.Number(ads, "ads.videoSkipAfter", s.VideoSkipAfter, 0, 600);
-        s.RewardType = r.Text(ads, "ads.rewardType", s.RewardType) ?? s.RewardType;
-        s.RewardAmount = r.Number(ads, "ads.rewardAmount", s.RewardAmount, 0, 1e9);
-        s.PaidValueMicros = (long)r.Number(ads, "ads.paidValueMicros", s.PaidValueMicros, 0, 1e15);
-        s.PaidCurrency = r.Text(ads, "ads.paidCurrency", s.PaidCurrency) ?? s.PaidCurrency;
-        var link = r.Text(ads, "ads.link", null);
+        PerFormat(ads, "fillRate", 0, 1, s.SetFillRate);
+        PerFormat(ads, "loadLatency", 0, 600, s.SetLoadLatency);
+        s.InitLatency = Reader.Number(ads, "ads.initLatency", s.InitLatency, 0, 600);
+        s.RewardedDuration = Reader.Number(ads, "ads.rewardedDuration", s.RewardedDuration, 0, 600);
+        s.InterstitialCloseDelay = Reader.Number(ads, "ads.interstitialCloseDelay", s.InterstitialCloseDelay, 0, 600);
+        s.VideoDuration = Reader.Number(ads, "ads.videoDuration", s.VideoDuration, 0, 600);
+        s.VideoSkipAfter = Reader.Number(ads, "ads.videoSkipAfter", s.VideoSkipAfter, 0, 600);
+        s.RewardType = Reader.Text(ads, "ads.rewardType", s.RewardType) ?? s.RewardType;
+        s.RewardAmount = Reader.Number(ads, "ads.rewardAmount", s.RewardAmount, 0, 1e9);
+        s.PaidValueMicros = (long)Reader.Number(ads, "ads.paidValueMicros", s.PaidValueMicros, 0, 1e15);
+        s.PaidCurrency = Reader.Text(ads, "ads.paidCurrency", s.PaidCurrency) ?? s.PaidCurrency;
+        var link = Reader.Text(ads, "ads.link", null);
         if (link is not null)
         {
             if (IsWebAddress(link)) s.Link = link;
-            else r.Problem("ads.link", "should be an http or https address");
+            else Reader.Problem("ads.link", "should be an http or https address");
         }
     }
 
-    private static void PerFormat(Reader r, JsonElement ads, string name, double min, double max, Action<AdFormat, double> set)
+    private static void PerFormat(JsonElement ads, string name, double min, double max, Action<AdFormat, double> set)
     {
         if (!ads.TryGetProperty(name, out var v)) return;
         if (v.ValueKind == JsonValueKind.Number)
         {
-            var all = r.Number(ads, "ads." + name, double.NaN, min, max, name);
+            var all = Reader.Number(ads, "ads." + name, double.NaN, min, max, name);
             if (!double.IsNaN(all))
             {
                 foreach (var (_, f) in Formats) set(f, all);
@@ -120,7 +119,7 @@ public static class ServiceSettingsReader
         }
         if (v.ValueKind != JsonValueKind.Object)
         {
-            r.Problem("ads." + name, "should be a number or an object of numbers per ad format");
+            Reader.Problem("ads." + name, "should be a number or an object of numbers per ad format");
             return;
         }
         foreach (var p in v.EnumerateObject())
@@ -128,72 +127,72 @@ public static class ServiceSettingsReader
             var index = Array.FindIndex(Formats, f => f.Name == p.Name);
             if (index < 0)
             {
-                r.Problem($"ads.{name}.{p.Name}", "is not an ad format (banner, interstitial, rewarded, appOpen, video, videoBanner)");
+                Reader.Problem($"ads.{name}.{p.Name}", "is not an ad format (banner, interstitial, rewarded, appOpen, video, videoBanner)");
                 continue;
             }
-            var value = r.Number(v, $"ads.{name}.{p.Name}", double.NaN, min, max, p.Name);
+            var value = Reader.Number(v, $"ads.{name}.{p.Name}", double.NaN, min, max, p.Name);
             if (!double.IsNaN(value)) set(Formats[index].Format, value);
         }
     }
 
-    private static void ReadRemote(Reader r, JsonElement rc, RemoteConfigSettings s)
+    private static void ReadRemote(JsonElement rc, RemoteConfigSettings s)
     {
-        s.Source = r.Text(rc, "remoteConfig.source", s.Source);
-        s.FetchLatency = r.Number(rc, "remoteConfig.fetchLatency", s.FetchLatency, 0, 600);
-        s.Timeout = r.Number(rc, "remoteConfig.timeout", s.Timeout, 0.1, 600);
-        s.ThrottleLimit = (int)r.Number(rc, "remoteConfig.throttleLimit", s.ThrottleLimit, 1, 1e6);
-        s.ThrottleWindow = r.Number(rc, "remoteConfig.throttleWindow", s.ThrottleWindow, 0, 1e7);
-        s.Available = r.Bool(rc, "remoteConfig.available", s.Available);
+        s.Source = Reader.Text(rc, "remoteConfig.source", s.Source);
+        s.FetchLatency = Reader.Number(rc, "remoteConfig.fetchLatency", s.FetchLatency, 0, 600);
+        s.Timeout = Reader.Number(rc, "remoteConfig.timeout", s.Timeout, 0.1, 600);
+        s.ThrottleLimit = (int)Reader.Number(rc, "remoteConfig.throttleLimit", s.ThrottleLimit, 1, 1e6);
+        s.ThrottleWindow = Reader.Number(rc, "remoteConfig.throttleWindow", s.ThrottleWindow, 0, 1e7);
+        s.Available = Reader.Bool(rc, "remoteConfig.available", s.Available);
     }
 
-    private static void ReadStore(Reader r, JsonElement st, StoreSettings s)
+    private static void ReadStore(JsonElement st, StoreSettings s)
     {
-        s.InitLatency = r.Number(st, "store.initLatency", s.InitLatency, 0, 600);
-        s.PurchaseLatency = r.Number(st, "store.purchaseLatency", s.PurchaseLatency, 0, 600);
-        if (r.Section(st, "products", "store.products") is not { } products) return;
+        s.InitLatency = Reader.Number(st, "store.initLatency", s.InitLatency, 0, 600);
+        s.PurchaseLatency = Reader.Number(st, "store.purchaseLatency", s.PurchaseLatency, 0, 600);
+        if (Reader.Section(st, "products", "store.products") is not { } products) return;
         foreach (var p in products.EnumerateObject())
         {
             var where = $"store.products.{p.Name}";
             if (p.Value.ValueKind != JsonValueKind.Object)
             {
-                r.Problem(where, "should be an object");
+                Reader.Problem(where, "should be an object");
                 continue;
             }
             var product = new StoreProductSettings();
-            product.Price = (decimal)r.Number(p.Value, where + ".price", 0.99, 0, 1e7, "price");
-            product.Currency = r.Text(p.Value, where + ".currency", product.Currency, "currency") ?? product.Currency;
-            product.Title = r.Text(p.Value, where + ".title", null, "title");
-            product.Description = r.Text(p.Value, where + ".description", null, "description");
-            product.Available = r.Bool(p.Value, where + ".available", true, "available");
+            product.Price = (decimal)Reader.Number(p.Value, where + ".price", 0.99, 0, 1e7, "price");
+            product.Currency = Reader.Text(p.Value, where + ".currency", product.Currency, "currency") ?? product.Currency;
+            product.Title = Reader.Text(p.Value, where + ".title", null, "title");
+            product.Description = Reader.Text(p.Value, where + ".description", null, "description");
+            product.Available = Reader.Bool(p.Value, where + ".available", true, "available");
             s.Products[p.Name] = product;
         }
     }
 
-    private static void ReadConsent(Reader r, JsonElement co, ConsentSettings s)
+    private static void ReadConsent(JsonElement co, ConsentSettings s)
     {
-        var region = r.Text(co, "consent.region", null);
+        var region = Reader.Text(co, "consent.region", null);
         if (region is not null)
         {
             if (region.Equals("eea", StringComparison.OrdinalIgnoreCase)) s.Region = ConsentRegion.Eea;
             else if (region.Equals("other", StringComparison.OrdinalIgnoreCase)) s.Region = ConsentRegion.Other;
-            else r.Problem("consent.region", "should be \"eea\" or \"other\"");
+            else Reader.Problem("consent.region", "should be \"eea\" or \"other\"");
         }
-        s.Latency = r.Number(co, "consent.latency", s.Latency, 0, 600);
-        s.FormAvailable = r.Bool(co, "consent.formAvailable", s.FormAvailable);
+        s.Latency = Reader.Number(co, "consent.latency", s.Latency, 0, 600);
+        s.FormAvailable = Reader.Bool(co, "consent.formAvailable", s.FormAvailable);
     }
 
     internal static bool IsWebAddress(string text) =>
         Uri.TryCreate(text, UriKind.Absolute, out var uri) && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps);
 
     /// <summary>Typed reads that log what they cannot use and fall back to the default.</summary>
-    private sealed class Reader
+    private static class Reader
     {
-        public void Problem(string where, string what) =>
+        public static void Problem(string where, string what) =>
             Log.Warn($"{ServiceSettings.FileName}: '{where}' {what}; keeping its default");
 
         private static string Key(string where, string? key) => key ?? where[(where.LastIndexOf('.') + 1)..];
 
-        public JsonElement? Section(JsonElement obj, string name, string? where = null)
+        public static JsonElement? Section(JsonElement obj, string name, string? where = null)
         {
             if (!obj.TryGetProperty(name, out var v)) return null;
             if (v.ValueKind == JsonValueKind.Object) return v;
@@ -201,7 +200,7 @@ public static class ServiceSettingsReader
             return null;
         }
 
-        public bool Bool(JsonElement obj, string where, bool fallback, string? key = null)
+        public static bool Bool(JsonElement obj, string where, bool fallback, string? key = null)
         {
             if (!obj.TryGetProperty(Key(where, key), out var v)) return fallback;
             if (v.ValueKind is JsonValueKind.True or JsonValueKind.False) return v.GetBoolean();
@@ -209,7 +208,7 @@ public static class ServiceSettingsReader
             return fallback;
         }
 
-        public double Number(JsonElement obj, string where, double fallback, double min, double max, string? key = null)
+        public static double Number(JsonElement obj, string where, double fallback, double min, double max, string? key = null)
         {
             if (!obj.TryGetProperty(Key(where, key), out var v)) return fallback;
             if (v.ValueKind == JsonValueKind.Number && v.TryGetDouble(out var d) && double.IsFinite(d))
@@ -222,7 +221,7 @@ public static class ServiceSettingsReader
             return fallback;
         }
 
-        public string? Text(JsonElement obj, string where, string? fallback, string? key = null)
+        public static string? Text(JsonElement obj, string where, string? fallback, string? key = null)
         {
             if (!obj.TryGetProperty(Key(where, key), out var v)) return fallback;
             if (v.ValueKind == JsonValueKind.String) return v.GetString();

@@ -4,7 +4,7 @@ using Ironvale.Desktop.Tests.Window;
 namespace Ironvale.Desktop.Tests;
 
 /// <summary>Asking the X server whether it is there; with the window tests, as Xlib is not safe to call from two threads at once.</summary>
-[Collection(WindowCollection.Name)]
+[Collection(OneWindowAtATime.Name)]
 public sealed class DisplayProbeTests
 {
     [Fact]

@@ -6,7 +6,7 @@ using Ironvale.Desktop.Tests.Window;
 namespace Ironvale.Desktop.Tests;
 
 /// <summary>The <c>ironvale</c> executable as a player or a script starts it.</summary>
-[Collection(WindowCollection.Name)]
+[Collection(OneWindowAtATime.Name)]
 public sealed class ExecutableTests
 {
     private static (int Code, string Out, string Err) Run(Action<ProcessStartInfo>? setup, params string[] args)

@@ -10,7 +10,7 @@ namespace Ironvale.Desktop.Tests;
 /// The real game killed (SIGKILL) at random moments of its start and its fight, saves included: every start finds
 /// whole files holding everything the last finished save held. IRONVALE_KILL_CYCLES sets how many kills (a few here).
 /// </summary>
-[Collection(WindowCollection.Name)]
+[Collection(OneWindowAtATime.Name)]
 public sealed class KillTests
 {
     private const int SeededCoins = 12_345;

@@ -11,7 +11,7 @@ namespace Ironvale.Desktop.Tests;
 /// the path. scripts/test.sh builds the package once before the tests and names it in IRONVALE_PACKAGE;
 /// without it (a bare <c>dotnet test</c>) the test is skipped.
 /// </summary>
-[Collection(WindowCollection.Name)]
+[Collection(OneWindowAtATime.Name)]
 public sealed class PackageTests
 {
     private static readonly string? Package = Environment.GetEnvironmentVariable("IRONVALE_PACKAGE");

@@ -8,7 +8,7 @@ namespace Ironvale.Services.Tests;
 /// <summary>Loads of every ad format: they report after their latency, on the main thread, and fail offline or unfilled.</summary>
 public sealed class AdLoadTests
 {
-    public enum Case { Fills, Offline, Unfilled, EmptyUnit }
+    public enum LoadCase { Fills, Offline, Unfilled, EmptyUnit }
 
     /// <summary>Starts a load of the format and returns what it reported so far: null, "loaded" or "failed:Code".</summary>
     private static Func<string?> StartLoad(ServiceWorld w, AdFormat format, string unit)
@@ -64,30 +64,30 @@ public sealed class AdLoadTests
         return w;
     }
 
-    public static TheoryData<AdFormat, Case, string> Cases()
+    public static TheoryData<AdFormat, LoadCase, string> Cases()
     {
-        var data = new TheoryData<AdFormat, Case, string>();
+        var data = new TheoryData<AdFormat, LoadCase, string>();
         foreach (var f in new[] { AdFormat.Banner, AdFormat.Interstitial, AdFormat.Rewarded, AdFormat.AppOpen, AdFormat.Video })
         {
-            data.Add(f, Case.Fills, "loaded");
-            data.Add(f, Case.Offline, $"failed:{AdErrorCode.NetworkError}");
-            data.Add(f, Case.Unfilled, f == AdFormat.Video ? "failed:NoFill" : $"failed:{AdErrorCode.NoFill}");
-            data.Add(f, Case.EmptyUnit, $"failed:{AdErrorCode.InvalidRequest}");
+            data.Add(f, LoadCase.Fills, "loaded");
+            data.Add(f, LoadCase.Offline, $"failed:{AdErrorCode.NetworkError}");
+            data.Add(f, LoadCase.Unfilled, f == AdFormat.Video ? "failed:NoFill" : $"failed:{AdErrorCode.NoFill}");
+            data.Add(f, LoadCase.EmptyUnit, $"failed:{AdErrorCode.InvalidRequest}");
         }
         return data;
     }
 
     [Theory]
     [MemberData(nameof(Cases))]
-    public void A_load_reports_after_its_latency_and_fails_offline_or_unfilled(AdFormat format, Case c, string expected)
+    public void A_load_reports_after_its_latency_and_fails_offline_or_unfilled(AdFormat format, LoadCase c, string expected)
     {
         using var w = WorldFor(format);
         w.Hub.SetLoadLatency(format, 2.0);
-        if (c == Case.Offline) w.Hub.Offline = true;
-        if (c == Case.Unfilled) w.Hub.SetFill(format, false);
-        var result = StartLoad(w, format, c == Case.EmptyUnit ? "" : "unit-1");
+        if (c == LoadCase.Offline) w.Hub.Offline = true;
+        if (c == LoadCase.Unfilled) w.Hub.SetFill(format, false);
+        var result = StartLoad(w, format, c == LoadCase.EmptyUnit ? "" : "unit-1");
 
-        if (c == Case.EmptyUnit)
+        if (c == LoadCase.EmptyUnit)
         {
             // A request that cannot be valid fails without waiting for the network.
             w.Step(3);

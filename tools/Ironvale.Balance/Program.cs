@@ -71,7 +71,8 @@ var wall = clock.Elapsed;
 
 var results = new BalanceResults(records, options);
 Directory.CreateDirectory(options.Out);
-var report = BalanceReport.Markdown(results, workers, wall, []);
+var charts = BalanceCharts.Write(results, options.Out);
+var report = BalanceReport.Markdown(results, workers, wall, charts);
 File.WriteAllText(Path.Combine(options.Out, "report.md"), report);
 Console.WriteLine(report);
 Console.Error.WriteLine($"ironvale-balance: report in {Path.GetFullPath(options.Out)}");

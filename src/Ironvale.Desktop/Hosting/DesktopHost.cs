@@ -86,8 +86,8 @@ public sealed class DesktopHost : IDisposable
     /// <summary>What the last frame drew.</summary>
     public RenderStats Stats => _renderer?.Stats ?? default;
 
-    /// <summary>Window size in pixels now.</summary>
-    public (int Width, int Height) WindowSize => (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+    /// <summary>Window size in pixels now (raylib has one window per process).</summary>
+    public static (int Width, int Height) WindowSize => (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
 
     /// <summary>True when the player closed the window or the game asked to quit.</summary>
     public bool ShouldClose => Raylib.WindowShouldClose() || Engine.App.QuitRequested || (_player is not null && Raylib.IsKeyPressed(KeyboardKey.Escape));

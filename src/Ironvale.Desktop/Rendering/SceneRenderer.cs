@@ -237,7 +237,7 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.EnableDepthTest();
     }
 
-    private int SceneHandle(MeshRenderer r) => r.SceneObject.Scene?.Handle ?? 0;
+    private static int SceneHandle(MeshRenderer r) => r.SceneObject.Scene?.Handle ?? 0;
 
     private void DrawRenderer(MeshRenderer r)
     {

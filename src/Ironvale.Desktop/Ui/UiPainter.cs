@@ -425,7 +425,7 @@ internal sealed class UiPainter : IDisposable
 
     // ---- helpers ----
 
-    private int SceneHandle(in UiDrawItem item) => item.Source?.SceneObject.Scene?.Handle ?? 0;
+    private static int SceneHandle(in UiDrawItem item) => item.Source?.SceneObject.Scene?.Handle ?? 0;
 
     private static RlColor ToRl(EngineColor c) => SceneRenderer.ToRl(c);
 

@@ -36,7 +36,7 @@ public class AdError
     public string Message { get; }
 
     /// <summary>Who reported it.</summary>
-    public string Domain => "ironvale.ads";
+    public string Domain { get; } = "ironvale.ads";
 
     /// <inheritdoc />
     public override string ToString() => $"{Message} (code {(int)Code} {Code})";

@@ -14,6 +14,8 @@ internal sealed class PurchaseLedger
 {
     public const string FileName = "store.json";
 
+    private static readonly JsonSerializerOptions Indented = new() { WriteIndented = true };
+
     private readonly string? _path;
 
     public PurchaseLedger(string? path, DateTime now)
@@ -62,7 +64,7 @@ internal sealed class PurchaseLedger
             ["pending"] = Pending.Select(p => new Dictionary<string, string> { ["transaction"] = p.Key, ["product"] = p.Value }).ToArray(),
             ["lastTransaction"] = LastTransaction,
         };
-        DataFiles.WriteAtomically(_path, JsonSerializer.Serialize(doc, new JsonSerializerOptions { WriteIndented = true }));
+        DataFiles.WriteAtomically(_path, JsonSerializer.Serialize(doc, Indented));
     }
 
     /// <summary>

@@ -6,7 +6,7 @@ public sealed class StandardPurchasingModule
     private StandardPurchasingModule() { }
 
     /// <summary>The store's name.</summary>
-    public string StoreName => StoreService.StoreName;
+    public string StoreName { get; } = StoreService.StoreName;
 
     /// <summary>The module of this platform.</summary>
     public static StandardPurchasingModule Instance() => new();

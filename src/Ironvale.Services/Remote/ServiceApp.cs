@@ -22,7 +22,7 @@ public sealed class ServiceApp
     public static ServiceApp DefaultInstance => ServiceHub.Current.App;
 
     /// <summary>The default application's name.</summary>
-    public string Name => "[DEFAULT]";
+    public string Name { get; } = "[DEFAULT]";
 
     /// <summary>
     /// Checks (and on a phone would repair) what the services need; finishes in the next frame with

@@ -4,7 +4,7 @@ namespace Ironvale.Services.Video;
 public static class VideoAds
 {
     /// <summary>True where the SDK runs (everywhere, on the desktop).</summary>
-    public static bool IsSupported => ServiceHub.Current.VideoAds.IsSupported;
+    public static bool IsSupported => VideoAdsService.IsSupported;
 
     /// <summary>True once initialised.</summary>
     public static bool IsInitialized => ServiceHub.Current.VideoAds.IsInitialized;

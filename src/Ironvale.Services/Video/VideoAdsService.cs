@@ -28,7 +28,7 @@ public sealed class VideoAdsService
     }
 
     /// <summary>The desktop stand-in runs on every platform.</summary>
-    public bool IsSupported => true;
+    public static bool IsSupported => true;
 
     /// <summary>True once initialisation succeeded.</summary>
     public bool IsInitialized => _init == InitState.Initialized;

@@ -80,7 +80,7 @@ internal sealed partial class AlsaCapture : IDisposable
         for (int tries = 0; _reader.IsAlive && tries < 200; tries++)
         {
             var fd = Open(_pipe, OpenWriteOnly | OpenNonBlocking);
-            if (fd >= 0) Close(fd);
+            if (fd >= 0) _ = Close(fd); // a throwaway writer: a failed close changes nothing here
             _reader.Join(TimeSpan.FromMilliseconds(50));
         }
         Directory.Delete(_dir, recursive: true);

@@ -6,7 +6,7 @@ using Ironvale.Game.Replays;
 namespace Ironvale.Desktop.Tests.Window;
 
 /// <summary>An error nobody caught: a crash report with the match so far, and the last whole save left as it was.</summary>
-[Collection(WindowCollection.Name)]
+[Collection(OneWindowAtATime.Name)]
 public sealed class CrashReportTests
 {
     // Devices that fail after a while, as a broken driver might.

@@ -8,7 +8,7 @@ namespace Ironvale.Desktop.Tests.Window;
 /// Faces made off the main thread (glyphs, atlases and mip levels on the CPU, only the upload on the window's
 /// thread) match what raylib's own font loading makes, made ahead or on demand.
 /// </summary>
-[Collection(WindowCollection.Name)]
+[Collection(OneWindowAtATime.Name)]
 public sealed unsafe class FontFaceTests
 {
     private static void Same(Font expected, Font actual)

@@ -1,4 +1,5 @@
 using Ironvale.Desktop.Cli;
+using Ironvale.Desktop.Hosting;
 using Ironvale.Engine.Core;
 using Ironvale.Engine.Diagnostics;
 using Ironvale.Engine.Rendering;
@@ -7,7 +8,7 @@ using Ironvale.Engine.Scenes;
 namespace Ironvale.Desktop.Tests.Window;
 
 /// <summary>What the host starts in, and how it ends: the first scene, a quick fight, quitting with progress saved.</summary>
-[Collection(WindowCollection.Name)]
+[Collection(OneWindowAtATime.Name)]
 public sealed class HostLifecycleTests
 {
     private static void Empty(Scene _) => new SceneObject("Camera").AddComponent<Camera>();
@@ -109,7 +110,7 @@ public sealed class HostLifecycleTests
     {
         using var host = TestHost.Open(Empty);
         Assert.True(Raylib_cs.Raylib.IsWindowState(Raylib_cs.ConfigFlags.ResizableWindow));
-        Assert.Equal((640, 360), host.WindowSize);
+        Assert.Equal((640, 360), DesktopHost.WindowSize);
         Assert.NotNull(host.GlRenderer);
         Assert.Equal(!Rendering.GlInfo.IsSoftware(host.GlRenderer), host.Multisampled);
     }

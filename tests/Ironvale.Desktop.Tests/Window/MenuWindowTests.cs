@@ -12,7 +12,7 @@ namespace Ironvale.Desktop.Tests.Window;
 /// the fight: each screen drawn, not blank, with its main controls on screen where they belong. Set
 /// IRONVALE_SHOTS to a directory to keep the pictures.
 /// </summary>
-[Collection(WindowCollection.Name)]
+[Collection(OneWindowAtATime.Name)]
 public sealed class MenuWindowTests
 {
     [WindowFact]

@@ -6,7 +6,7 @@ using Ironvale.Game.Replays;
 namespace Ironvale.Desktop.Tests.Window;
 
 /// <summary>A fight played in the window is recorded, and its replay plays to the same end in the window and without one.</summary>
-[Collection(WindowCollection.Name)]
+[Collection(OneWindowAtATime.Name)]
 public sealed class ReplayWindowTests
 {
     [WindowFact]

@@ -6,7 +6,7 @@ using Ironvale.Engine.Scenes;
 namespace Ironvale.Desktop.Tests.Window;
 
 /// <summary>The 3D pass in a real window, checked on the pixels it draws.</summary>
-[Collection(WindowCollection.Name)]
+[Collection(OneWindowAtATime.Name)]
 public sealed class SceneDrawingTests
 {
     private static readonly Color Background = Color.FromBytes(10, 20, 30);

@@ -6,7 +6,7 @@ using Ironvale.Engine.Scenes;
 namespace Ironvale.Desktop.Tests.Window;
 
 /// <summary>F12 in the window: a PNG of the frame in the pictures folder and a notice saying so.</summary>
-[Collection(WindowCollection.Name)]
+[Collection(OneWindowAtATime.Name)]
 public sealed class ScreenshotKeyTests
 {
     private static void Empty(Scene _) => new Engine.Core.SceneObject("Camera").AddComponent<Camera>();

@@ -5,7 +5,7 @@ using EngineTexture = Ironvale.Engine.Rendering.Texture2D;
 namespace Ironvale.Desktop.Tests.Window;
 
 /// <summary>Smooth textures go to the GPU with their mip levels made on the CPU; sharp ones with none.</summary>
-[Collection(WindowCollection.Name)]
+[Collection(OneWindowAtATime.Name)]
 public sealed class TextureUploadTests
 {
     [WindowTheory]

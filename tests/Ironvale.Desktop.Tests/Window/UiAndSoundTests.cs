@@ -9,7 +9,7 @@ using Ironvale.Engine.UI;
 namespace Ironvale.Desktop.Tests.Window;
 
 /// <summary>The UI drawn over the scene, a click through the host's input, and sound out of the sound device.</summary>
-[Collection(WindowCollection.Name)]
+[Collection(OneWindowAtATime.Name)]
 public sealed class UiAndSoundTests
 {
     private static void DarkCamera()

@@ -7,7 +7,7 @@ using Ironvale.Game.Settings;
 namespace Ironvale.Desktop.Tests.Window;
 
 /// <summary>The volume settings heard at the sound device: master over everything, effects and music on their own.</summary>
-[Collection(WindowCollection.Name)]
+[Collection(OneWindowAtATime.Name)]
 public sealed class VolumeCaptureTests
 {
     private const int Rate = 48000;

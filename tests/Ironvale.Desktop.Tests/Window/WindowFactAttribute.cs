@@ -14,7 +14,7 @@ public sealed class WindowFactAttribute : FactAttribute
 
 /// <summary>Window tests share one collection: raylib allows one window per process at a time.</summary>
 [CollectionDefinition(Name, DisableParallelization = true)]
-public sealed class WindowCollection
+public sealed class OneWindowAtATime
 {
     public const string Name = "Window";
 }

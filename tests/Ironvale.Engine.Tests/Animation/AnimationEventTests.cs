@@ -76,6 +76,7 @@ public class AnimationEventTests
 
     private sealed class Faulty : Behaviour
     {
+        [System.Diagnostics.CodeAnalysis.SuppressMessage("Performance", "CA1822", Justification = "A message receiver: the engine calls it on the instance, by name")]
         private void Hit() => throw new InvalidOperationException("broken receiver");
     }
 

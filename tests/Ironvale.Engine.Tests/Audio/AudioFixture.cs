@@ -37,7 +37,7 @@ internal sealed class AudioFixture
         return new AudioClip(name, samples, channels, frequency);
     }
 
-    public AudioSource Source(string name, AudioClip? clip = null, Vector3? position = null, Action<AudioSource>? init = null)
+    public static AudioSource Source(string name, AudioClip? clip = null, Vector3? position = null, Action<AudioSource>? init = null)
     {
         var o = new SceneObject(name);
         if (position is not null) o.Transform.Position = position.Value;

@@ -16,7 +16,7 @@ public sealed class AudioSourceTests
     public void A_played_clip_runs_in_real_time_and_its_voice_is_released_at_the_end(float timeScale)
     {
         GameTime.TimeScale = timeScale;
-        var s = _f.Source("Speaker", AudioFixture.Clip("beep", 0.5f));
+        var s = AudioFixture.Source("Speaker", AudioFixture.Clip("beep", 0.5f));
         s.Play();
         Assert.True(s.IsPlaying);
         Assert.Single(_f.Output.Played);
@@ -37,7 +37,7 @@ public sealed class AudioSourceTests
     [Fact]
     public void A_looping_clip_keeps_playing_and_wraps_its_position()
     {
-        var s = _f.Source("Crowd", AudioFixture.Clip("crowd", 0.5f), init: a => a.Loop = true);
+        var s = AudioFixture.Source("Crowd", AudioFixture.Clip("crowd", 0.5f), init: a => a.Loop = true);
         s.Play();
         _f.Frames(100); // 1.67 s: three times round and a bit
         Assert.True(s.IsPlaying);
@@ -52,7 +52,7 @@ public sealed class AudioSourceTests
     [Fact]
     public void One_shots_layer_over_the_main_voice_and_stop_stops_them_all()
     {
-        var s = _f.Source("Player", AudioFixture.Clip("music", 2f), init: a => a.Loop = true);
+        var s = AudioFixture.Source("Player", AudioFixture.Clip("music", 2f), init: a => a.Loop = true);
         var click = AudioFixture.Clip("click", 0.1f);
         s.Play();
         s.PlayOneShot(click, 0.5f);
@@ -74,7 +74,7 @@ public sealed class AudioSourceTests
     [Fact]
     public void A_source_playing_only_a_one_shot_counts_as_playing_until_it_ends()
     {
-        var s = _f.Source("Result", AudioFixture.Clip("win", 1f));
+        var s = AudioFixture.Source("Result", AudioFixture.Clip("win", 1f));
         s.PlayOneShot(AudioFixture.Clip("fanfare", 0.2f));
         Assert.True(s.IsPlaying);
         _f.Frames(13);
@@ -84,7 +84,7 @@ public sealed class AudioSourceTests
     [Fact]
     public void Play_restarts_the_main_voice_and_time_can_seek()
     {
-        var s = _f.Source("Speaker", AudioFixture.Clip("long", 2f));
+        var s = AudioFixture.Source("Speaker", AudioFixture.Clip("long", 2f));
         s.Play();
         _f.Frames(30);
         s.Play();
@@ -103,7 +103,7 @@ public sealed class AudioSourceTests
     [Fact]
     public void Pause_holds_the_position_and_unpause_goes_on()
     {
-        var s = _f.Source("Speaker", AudioFixture.Clip("long", 2f));
+        var s = AudioFixture.Source("Speaker", AudioFixture.Clip("long", 2f));
         s.Play();
         _f.Frames(30);
         s.Pause();
@@ -133,7 +133,7 @@ public sealed class AudioSourceTests
     public void A_source_that_goes_away_stops_everything_it_plays(string how)
     {
         var parent = new SceneObject("Fighter");
-        var s = _f.Source("Voice", AudioFixture.Clip("grunt", 5f), init: a => a.Loop = true);
+        var s = AudioFixture.Source("Voice", AudioFixture.Clip("grunt", 5f), init: a => a.Loop = true);
         s.Transform.SetParent(parent.Transform);
         s.Play();
         s.PlayOneShot(AudioFixture.Clip("hit", 5f));
@@ -179,13 +179,13 @@ public sealed class AudioSourceTests
     [Fact]
     public void Playing_without_a_clip_or_on_an_inactive_object_is_a_warning_and_nothing_plays()
     {
-        var s = _f.Source("Mute", null);
+        var s = AudioFixture.Source("Mute", null);
         s.Play();
         s.Play();
         s.PlayOneShot(null);
         Assert.Single(_f.Log.Entries, e => e.Level == LogLevel.Warning && e.Message.Contains("no clip"));
 
-        var hidden = _f.Source("Hidden", AudioFixture.Clip("x", 1f));
+        var hidden = AudioFixture.Source("Hidden", AudioFixture.Clip("x", 1f));
         hidden.SceneObject.SetActive(false);
         hidden.Play();
         Assert.True(_f.Log.Contains("cannot play", LogLevel.Warning));
@@ -196,7 +196,7 @@ public sealed class AudioSourceTests
     [Fact]
     public void Changing_the_clip_stops_the_main_voice()
     {
-        var s = _f.Source("Speaker", AudioFixture.Clip("a", 1f));
+        var s = AudioFixture.Source("Speaker", AudioFixture.Clip("a", 1f));
         s.Play();
         s.Clip = AudioFixture.Clip("b", 1f);
         Assert.False(s.IsPlaying);
@@ -229,7 +229,7 @@ public sealed class AudioSourceTests
     public void Beyond_the_voice_limit_the_oldest_one_shot_gives_way()
     {
         _f.Audio.MaxVoices = 3;
-        var s = _f.Source("Busy", AudioFixture.Clip("music", 5f));
+        var s = AudioFixture.Source("Busy", AudioFixture.Clip("music", 5f));
         s.Play();
         s.PlayOneShot(AudioFixture.Clip("one", 5f));
         s.PlayOneShot(AudioFixture.Clip("two", 5f));
@@ -241,7 +241,7 @@ public sealed class AudioSourceTests
     [Fact]
     public void Pitch_changes_how_fast_the_clip_plays()
     {
-        var s = _f.Source("Fast", AudioFixture.Clip("fast", 1f), init: a => a.Pitch = 2f);
+        var s = AudioFixture.Source("Fast", AudioFixture.Clip("fast", 1f), init: a => a.Pitch = 2f);
         s.Play();
         _f.Frames(29);
         Assert.True(s.IsPlaying);

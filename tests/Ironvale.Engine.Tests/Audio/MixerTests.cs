@@ -24,7 +24,7 @@ public sealed class MixerTests
     {
         foreach (var level in levels)
         {
-            _f.Source("S" + level, AudioFixture.Clip("c", 1f, level)).Play();
+            AudioFixture.Source("S" + level, AudioFixture.Clip("c", 1f, level)).Play();
         }
         _f.Frames(6);
         var (l, r) = _f.MixedChannels(10, 50);
@@ -35,7 +35,7 @@ public sealed class MixerTests
     [Fact]
     public void Listener_volume_zero_silences_everything()
     {
-        var s = _f.Source("Loud", AudioFixture.Clip("c", 1f, 0.9f));
+        var s = AudioFixture.Source("Loud", AudioFixture.Clip("c", 1f, 0.9f));
         s.Play();
         AudioListener.Volume = 0f;
         _f.Frames(10);
@@ -46,7 +46,7 @@ public sealed class MixerTests
     [Fact]
     public void A_sound_panned_hard_left_is_silent_on_the_right_and_a_half_pan_lowers_one_side()
     {
-        _f.Source("L", AudioFixture.Clip("c", 1f, 0.5f), init: a => a.PanStereo = -1f).Play();
+        AudioFixture.Source("L", AudioFixture.Clip("c", 1f, 0.5f), init: a => a.PanStereo = -1f).Play();
         _f.Frames(6);
         var (l, r) = _f.MixedChannels(5, 50);
         Assert.All(l, x => Assert.Equal(0.5f, x, 4));
@@ -57,8 +57,8 @@ public sealed class MixerTests
     public void A_clip_ends_in_the_mix_where_it_ends_and_a_slower_clip_is_stretched()
     {
         // 100 ms at 1 kHz and 100 ms at 500 Hz: both last 100 output frames.
-        _f.Source("A", AudioFixture.Clip("a", 0.1f, 0.25f)).Play();
-        _f.Source("B", AudioFixture.Clip("b", 0.1f, 0.25f, frequency: 500)).Play();
+        AudioFixture.Source("A", AudioFixture.Clip("a", 0.1f, 0.25f)).Play();
+        AudioFixture.Source("B", AudioFixture.Clip("b", 0.1f, 0.25f, frequency: 500)).Play();
         _f.Frames(12);
         var (l, _) = _f.MixedChannels();
         Assert.All(l[..99], x => Assert.Equal(0.5f, x, 4));
@@ -71,7 +71,7 @@ public sealed class MixerTests
         var samples = new float[200];
         for (int i = 0; i < 100; i++) { samples[i * 2] = 0.2f; samples[(i * 2) + 1] = -0.3f; }
         var clip = new AudioClip("stereo", samples, 2, 1000);
-        _f.Source("St", clip, init: a => a.Loop = true).Play();
+        AudioFixture.Source("St", clip, init: a => a.Loop = true).Play();
         _f.Frames(30);
         var (l, r) = _f.MixedChannels();
         Assert.Equal(500, l.Length);
@@ -82,7 +82,7 @@ public sealed class MixerTests
     [Fact]
     public void A_volume_change_ramps_over_the_frame_instead_of_jumping()
     {
-        var s = _f.Source("Ramp", AudioFixture.Clip("c", 5f, 1f), init: a => a.Loop = true);
+        var s = AudioFixture.Source("Ramp", AudioFixture.Clip("c", 5f, 1f), init: a => a.Loop = true);
         s.Play();
         _f.Frames(1);
         var before = _f.Output.Mixed.Count / 2;
@@ -98,8 +98,8 @@ public sealed class MixerTests
     public void A_loop_on_a_clip_still_waiting_for_its_samples_is_silent_then_sounds_when_they_come()
     {
         var clip = new AudioClip("murmur", 1, 1000);
-        var loop = _f.Source("Crowd", clip, init: a => a.Loop = true);
-        var shot = _f.Source("Hit", null);
+        var loop = AudioFixture.Source("Crowd", clip, init: a => a.Loop = true);
+        var shot = AudioFixture.Source("Hit", null);
         loop.Play();
         shot.PlayOneShot(new AudioClip("thud", 1, 1000));
         Assert.False(clip.IsReady);
@@ -133,7 +133,7 @@ public sealed class AudioFrameCostTests
         var sources = new List<Ironvale.Engine.Audio.AudioSource>();
         for (int i = 0; i < 4; i++)
         {
-            var s = f.Source("S" + i, AudioFixture.Clip("loop" + i, 0.5f, 0.1f, frequency: 22050), new System.Numerics.Vector3(i * 3, 0, 2), a => { a.Loop = true; a.SpatialBlend = 1f; });
+            var s = AudioFixture.Source("S" + i, AudioFixture.Clip("loop" + i, 0.5f, 0.1f, frequency: 22050), new System.Numerics.Vector3(i * 3, 0, 2), a => { a.Loop = true; a.SpatialBlend = 1f; });
             s.Play();
             sources.Add(s);
         }
@@ -191,7 +191,7 @@ public sealed class StreamAudioOutputTests
         var f = new AudioFixture();
         var q = new StreamAudioOutput(sampleRate: 48000);
         f.Audio.Output = q;
-        f.Source("S", AudioFixture.Clip("c", 1f, 0.5f, frequency: 48000)).Play();
+        AudioFixture.Source("S", AudioFixture.Clip("c", 1f, 0.5f, frequency: 48000)).Play();
         f.Frames(6); // 0.1 s
         Assert.Equal(4800, q.QueuedFrames);
         var buf = new float[4];

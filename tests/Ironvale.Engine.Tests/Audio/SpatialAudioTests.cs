@@ -11,7 +11,7 @@ public sealed class SpatialAudioTests
 
     private PlayedSound PlayAt(Vector3 position, Action<AudioSource>? init = null)
     {
-        var s = _f.Source("Voice", AudioFixture.Clip("hit", 1f), position, a =>
+        var s = AudioFixture.Source("Voice", AudioFixture.Clip("hit", 1f), position, a =>
         {
             a.SpatialBlend = 1f;
             a.MinDistance = 4f;
@@ -83,7 +83,7 @@ public sealed class SpatialAudioTests
     [Fact]
     public void A_moving_source_is_followed_every_frame()
     {
-        var s = _f.Source("Runner", AudioFixture.Clip("steps", 5f), new Vector3(-8, 0, 0), a => { a.SpatialBlend = 1f; a.MinDistance = 4f; });
+        var s = AudioFixture.Source("Runner", AudioFixture.Clip("steps", 5f), new Vector3(-8, 0, 0), a => { a.SpatialBlend = 1f; a.MinDistance = 4f; });
         s.Play();
         _f.Frames(1);
         var voice = Assert.Single(_f.Audio.Voices);
@@ -102,9 +102,9 @@ public sealed class SpatialAudioTests
         _f.Audio.MusicVolume = 0.5f;
         _f.Audio.SetGroupVolume("Voices", 0.25f);
         AudioListener.Volume = 0.8f;
-        var music = _f.Source("Music", AudioFixture.Clip("theme", 5f), init: a => { a.OutputGroup = AudioSystem.MusicGroup; a.Volume = 0.5f; });
-        var voice = _f.Source("Voice", AudioFixture.Clip("shout", 5f), init: a => a.OutputGroup = "Voices");
-        var sfx = _f.Source("Sfx", AudioFixture.Clip("punch", 5f));
+        var music = AudioFixture.Source("Music", AudioFixture.Clip("theme", 5f), init: a => { a.OutputGroup = AudioSystem.MusicGroup; a.Volume = 0.5f; });
+        var voice = AudioFixture.Source("Voice", AudioFixture.Clip("shout", 5f), init: a => a.OutputGroup = "Voices");
+        var sfx = AudioFixture.Source("Sfx", AudioFixture.Clip("punch", 5f));
         music.Play();
         voice.Play();
         sfx.Play();

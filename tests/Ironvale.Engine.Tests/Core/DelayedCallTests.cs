@@ -12,11 +12,12 @@ public sealed class DelayedCallTests
         public readonly List<(string What, double At)> Calls = [];
         public void LevelFail() => Calls.Add(("LevelFail", GameEngine.Current.TimeState.Time));
         private void Tick() => Calls.Add(("Tick", GameEngine.Current.TimeState.Time));
+        [System.Diagnostics.CodeAnalysis.SuppressMessage("Performance", "CA1822", Justification = "A message receiver: the engine calls it on the instance, by name")]
         public void Broken() => throw new InvalidOperationException("delayed fault");
         public void NeedsArgument(int x) => Calls.Add(("NeedsArgument", x));
     }
 
-    private Caller Make() => new SceneObject("match").AddComponent<Caller>();
+    private static Caller Make() => new SceneObject("match").AddComponent<Caller>();
 
     [Theory]
     [InlineData(1f, 1.0)]

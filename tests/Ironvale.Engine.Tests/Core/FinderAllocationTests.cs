@@ -9,7 +9,7 @@ public class FinderAllocationTests
     public void Finding_by_name_and_tag_and_the_active_camera_allocate_nothing()
     {
         var engine = new GameEngine();
-        for (int i = 0; i < 50; i++) new SceneObject("Obj" + i) { Tag = i == 40 ? "Enemy" : "Untagged" };
+        for (int i = 0; i < 50; i++) _ = new SceneObject("Obj" + i) { Tag = i == 40 ? "Enemy" : "Untagged" };
         var cam = new SceneObject("Cam");
         cam.AddComponent<Camera>().Depth = 2;
         new SceneObject("Cam2").AddComponent<Camera>();

@@ -13,6 +13,7 @@ public sealed class MessageTests
         public void Hit(int amount) => Got.Add($"Hit({amount})");
         public void Damage(float amount) => Got.Add($"Damage({amount})");
         private void Death() => Got.Add("Death()");
+        [System.Diagnostics.CodeAnalysis.SuppressMessage("Performance", "CA1822", Justification = "A message receiver: the engine calls it on the instance, by name")]
         public void Boom() => throw new InvalidOperationException("receiver fault");
     }
 
@@ -20,6 +21,7 @@ public sealed class MessageTests
     {
         public int Deaths;
         public void Death() => Deaths++;
+        [System.Diagnostics.CodeAnalysis.SuppressMessage("Performance", "CA1822", Justification = "A message receiver: the engine calls it on the instance, by name")]
         public void Boom() => Deaths += 100;
     }
 

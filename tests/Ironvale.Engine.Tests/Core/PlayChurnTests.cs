@@ -21,6 +21,7 @@ public sealed class PlayChurnTests
         public void A() => Calls.Add(("A", GameEngine.Current.TimeState.Time));
         public void B() => Calls.Add(("B", GameEngine.Current.TimeState.Time));
         public void C() => Calls.Add(("C", GameEngine.Current.TimeState.Time));
+        [System.Diagnostics.CodeAnalysis.SuppressMessage("Performance", "CA1822", Justification = "A message receiver: the engine calls it on the instance, by name")]
         public void Tick() { }
 
         protected override void Update()

@@ -13,7 +13,7 @@ public sealed class SceneTests
     {
         Scenes.Catalogue.Register("Menu", 0, _ => new SceneObject("menuObj").Record(_j, "menu"));
         Scenes.Catalogue.Register("Fight", 1, _ => new SceneObject("fightObj").Record(_j, "fight"));
-        Scenes.Catalogue.Register("Sandbox", -1, _ => new SceneObject("sandboxObj"));
+        Scenes.Catalogue.Register("Sandbox", -1, s => _ = new SceneObject("sandboxObj"));
     }
 
     private sealed class Loader : Behaviour

@@ -14,7 +14,7 @@ public sealed class SequenceTests
         public void Mark(string s) => Steps.Add($"{s}@{GameEngine.Current.TimeState.FrameCount}");
     }
 
-    private Host Make(string name = "host") => new SceneObject(name).AddComponent<Host>();
+    private static Host Make(string name = "host") => new SceneObject(name).AddComponent<Host>();
 
     private static IEnumerator Frames(Host h)
     {

@@ -62,7 +62,7 @@ public sealed class SpawnTests
         Assert.Equal([4], copy.Moves);
     }
 
-    private (SceneObject Template, Fighter Fighter, SceneObject Hand, SceneObject Ring) MakeTemplate()
+    private static (SceneObject Template, Fighter Fighter, SceneObject Hand, SceneObject Ring) MakeTemplate()
     {
         var ring = new SceneObject("Ring");
         var template = SceneObject.CreateTemplate("Boxer");

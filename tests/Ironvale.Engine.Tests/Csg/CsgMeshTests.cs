@@ -10,12 +10,12 @@ using Csg = Ironvale.Engine.Csg.Csg;
 
 // The tolerance is one setting for the whole process: tests that change it never run beside other CSG tests.
 [CollectionDefinition(Name)]
-public sealed class CsgCollection
+public sealed class SharedCsgTolerance
 {
     public const string Name = "CSG";
 }
 
-[Collection(CsgCollection.Name)]
+[Collection(SharedCsgTolerance.Name)]
 public sealed class CsgMeshTests
 {
     private static readonly Mesh UnitBox = MeshBuilder.Box(1f);

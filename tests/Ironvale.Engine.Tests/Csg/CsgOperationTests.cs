@@ -9,7 +9,7 @@ namespace Ironvale.Engine.Tests.Csg;
 
 using Csg = Ironvale.Engine.Csg.Csg;
 
-[Collection(CsgCollection.Name)]
+[Collection(SharedCsgTolerance.Name)]
 public sealed class CsgOperationTests
 {
     private readonly GameEngine _engine = new(new EngineOptions { Clock = new ManualClock(), RethrowFaults = true });
@@ -19,7 +19,7 @@ public sealed class CsgOperationTests
 
     public CsgOperationTests() => _engine.Logger.AddSink(_log);
 
-    private SceneObject Solid(string name, Mesh mesh, Material material, Vector3 position, float scale = 1f, Transform? parent = null)
+    private static SceneObject Solid(string name, Mesh mesh, Material material, Vector3 position, float scale = 1f, Transform? parent = null)
     {
         var o = new SceneObject(name) { Tag = name + "Tag", Layer = 8 };
         if (parent is not null) o.Transform.SetParent(parent, false);

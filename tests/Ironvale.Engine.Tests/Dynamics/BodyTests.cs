@@ -15,7 +15,7 @@ public class BodyTests
     public void Force_modes_change_velocity_by_mass_and_step_as_named(ForceMode mode, float expected)
     {
         var rig = new PhysicsRig();
-        var body = rig.Sphere("Ball", Vector3.Zero);
+        var body = PhysicsRig.Sphere("Ball", Vector3.Zero);
         body.UseGravity = false;
         body.Mass = 2f;
 
@@ -33,7 +33,7 @@ public class BodyTests
     public void Drag_slows_and_gravity_is_settable()
     {
         var rig = new PhysicsRig();
-        var body = rig.Sphere("Ball", Vector3.Zero);
+        var body = PhysicsRig.Sphere("Ball", Vector3.Zero);
         rig.World.Gravity = new Vector3(0f, 0f, 5f);
         Assert.Equal(new Vector3(0f, 0f, 5f), Physics.Gravity);
 
@@ -48,7 +48,7 @@ public class BodyTests
     public void Copies_of_a_template_body_simulate_on_their_own()
     {
         var rig = new PhysicsRig();
-        rig.Floor();
+        PhysicsRig.Floor();
         var template = SceneObject.CreateTemplate("Crate");
         template.AddComponent<Rigidbody>(rb => rb.Mass = 3f);
         template.AddComponent<BoxCollider>();
@@ -76,7 +76,7 @@ public class BodyTests
     public void A_body_added_later_takes_its_colliders_and_a_collider_moved_under_a_body_follows_it()
     {
         var rig = new PhysicsRig();
-        rig.Floor();
+        PhysicsRig.Floor();
         var o = new SceneObject("Late");
         o.Transform.Position = new Vector3(0f, 2f, 0f);
         o.AddComponent<SphereCollider>();
@@ -99,8 +99,8 @@ public class BodyTests
     public void A_sleeping_body_rests_until_moved_or_left_without_support()
     {
         var rig = new PhysicsRig();
-        var floor = rig.Floor();
-        var ball = rig.Sphere("Ball", new Vector3(0f, 0.5f, 0f));
+        var floor = PhysicsRig.Floor();
+        var ball = PhysicsRig.Sphere("Ball", new Vector3(0f, 0.5f, 0f));
         rig.Seconds(0.5);
 
         ball.Sleep();
@@ -125,11 +125,11 @@ public class BodyTests
     public void A_kinematic_body_ignores_gravity_and_forces_and_a_dynamic_move_is_resolved()
     {
         var rig = new PhysicsRig();
-        rig.Floor();
-        var platform = rig.Crate("Platform", new Vector3(0f, 3f, 0f), Vector3.One);
+        PhysicsRig.Floor();
+        var platform = PhysicsRig.Crate("Platform", new Vector3(0f, 3f, 0f), Vector3.One);
         platform.IsKinematic = true;
         platform.AddForce(new Vector3(0f, 100f, 0f), ForceMode.VelocityChange);
-        var ball = rig.Sphere("Ball", new Vector3(5f, 3f, 0f));
+        var ball = PhysicsRig.Sphere("Ball", new Vector3(5f, 3f, 0f));
 
         // Placed half into the floor: the move happens, then the floor pushes it out.
         ball.MovePosition(new Vector3(5f, 0.25f, 0f));
@@ -144,8 +144,8 @@ public class BodyTests
     public void Bad_values_are_refused_with_a_warning_and_the_body_keeps_working()
     {
         var rig = new PhysicsRig();
-        rig.Floor();
-        var body = rig.Capsule("Fighter", new Vector3(0f, 1f, 0f));
+        PhysicsRig.Floor();
+        var body = PhysicsRig.Capsule("Fighter", new Vector3(0f, 1f, 0f));
         var capsule = body.GetComponent<CapsuleCollider>()!;
 
         body.Mass = -1f;
@@ -181,7 +181,7 @@ public class BodyTests
 
     private static WeakReference AddAndRemoveCrate(PhysicsRig rig)
     {
-        var crate = rig.Crate("Crate", Vector3.Zero, Vector3.One);
+        var crate = PhysicsRig.Crate("Crate", Vector3.Zero, Vector3.One);
         var collider = crate.GetComponent<BoxCollider>()!;
         rig.World.Step(0.02f);
         SceneObject.Destroy(crate.SceneObject);
@@ -194,19 +194,19 @@ public class BodyTests
     public void A_resting_crowd_steps_without_allocating()
     {
         var rig = new PhysicsRig();
-        rig.Floor();
+        PhysicsRig.Floor();
         foreach (var x in new[] { -6f, 6f })
         {
-            rig.StaticBox("RopeX", new Vector3(x, 1f, 0f), new Vector3(0.2f, 2f, 12f));
-            rig.StaticBox("RopeZ", new Vector3(0f, 1f, x), new Vector3(12f, 2f, 0.2f));
+            PhysicsRig.StaticBox("RopeX", new Vector3(x, 1f, 0f), new Vector3(0.2f, 2f, 12f));
+            PhysicsRig.StaticBox("RopeZ", new Vector3(0f, 1f, x), new Vector3(12f, 2f, 0.2f));
         }
-        var zone = rig.StaticBox("Zone", Vector3.Zero, new Vector3(4f, 2f, 4f), trigger: true);
+        var zone = PhysicsRig.StaticBox("Zone", Vector3.Zero, new Vector3(4f, 2f, 4f), trigger: true);
         zone.AddComponent<Recorder>();
         for (int i = 0; i < 50; i++)
         {
             // Pairs of fighters leaning on each other, so contacts and triggers are live too.
             var feet = new Vector3(-4.5f + (i % 10 / 2 * 2f) + (i % 2 * 0.55f), 0f, -4f + (i / 10 * 2f));
-            rig.Capsule("Fighter" + i, feet).Constraints = RigidbodyConstraints.FreezeRotation;
+            PhysicsRig.Capsule("Fighter" + i, feet).Constraints = RigidbodyConstraints.FreezeRotation;
         }
         for (int i = 0; i < 200; i++) rig.World.Step(0.02f);
 

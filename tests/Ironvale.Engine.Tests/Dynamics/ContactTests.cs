@@ -28,13 +28,13 @@ public class ContactTests
     public void Constraints_keep_frozen_axes_while_the_free_ones_move(int constraints, bool zMoves, bool turns)
     {
         var rig = new PhysicsRig();
-        rig.Floor();
-        var body = rig.Capsule("Enemy", new Vector3(0f, 1f, 0f), layer: Layers.Enemy);
+        PhysicsRig.Floor();
+        var body = PhysicsRig.Capsule("Enemy", new Vector3(0f, 1f, 0f), layer: Layers.Enemy);
         body.Constraints = (RigidbodyConstraints)constraints;
         body.Velocity = new Vector3(2f, 3f, 1.5f);
         body.AngularVelocity = new Vector3(0.5f, 2f, 0.3f);
         // A slanted wall whose push has a depth component.
-        var wall = rig.StaticBox("Wall", new Vector3(2.5f, 1f, 0f), new Vector3(1f, 4f, 1f));
+        var wall = PhysicsRig.StaticBox("Wall", new Vector3(2.5f, 1f, 0f), new Vector3(1f, 4f, 1f));
         wall.Transform.Rotation = MathUtil.Euler(0f, 30f, 0f);
 
         rig.Seconds(1.5);
@@ -61,9 +61,9 @@ public class ContactTests
     public void Two_fighters_push_apart_and_never_pass_through_each_other(float gap)
     {
         var rig = new PhysicsRig();
-        rig.Floor();
-        var a = rig.Capsule("Player", new Vector3(0f, 0f, 0f));
-        var b = rig.Capsule("Enemy", new Vector3(gap, 0f, 0f), layer: Layers.Enemy);
+        PhysicsRig.Floor();
+        var a = PhysicsRig.Capsule("Player", new Vector3(0f, 0f, 0f));
+        var b = PhysicsRig.Capsule("Enemy", new Vector3(gap, 0f, 0f), layer: Layers.Enemy);
         a.Constraints = b.Constraints = RigidbodyConstraints.FreezeRotation;
 
         rig.Seconds(0.5);
@@ -94,9 +94,9 @@ public class ContactTests
     public void A_wall_blocks_a_body_driven_into_it_at_any_speed(float speed)
     {
         var rig = new PhysicsRig();
-        rig.Floor();
-        rig.StaticBox("Rope", new Vector3(3f, 1f, 0f), new Vector3(0.2f, 2f, 6f));
-        var body = rig.Capsule("Player", new Vector3(0f, 0f, 0f));
+        PhysicsRig.Floor();
+        PhysicsRig.StaticBox("Rope", new Vector3(3f, 1f, 0f), new Vector3(0.2f, 2f, 6f));
+        var body = PhysicsRig.Capsule("Player", new Vector3(0f, 0f, 0f));
         body.Constraints = RigidbodyConstraints.FreezeRotation;
         DriveAt(body, new Vector3(speed, 0f, 0f));
 
@@ -128,11 +128,11 @@ public class ContactTests
     public void A_kinematic_body_pushes_a_dynamic_one_and_keeps_its_own_path()
     {
         var rig = new PhysicsRig();
-        rig.Floor();
-        var pusher = rig.Crate("Pusher", new Vector3(-2f, 1f, 0f), new Vector3(1f, 2f, 2f), layer: Layers.Environment);
+        PhysicsRig.Floor();
+        var pusher = PhysicsRig.Crate("Pusher", new Vector3(-2f, 1f, 0f), new Vector3(1f, 2f, 2f), layer: Layers.Environment);
         pusher.IsKinematic = true;
         var mover = pusher.SceneObject.AddComponent<Mover>(m => m.Speed = 2f);
-        var fighter = rig.Capsule("Enemy", new Vector3(0f, 0f, 0f), layer: Layers.Enemy);
+        var fighter = PhysicsRig.Capsule("Enemy", new Vector3(0f, 0f, 0f), layer: Layers.Enemy);
         fighter.Constraints = RigidbodyConstraints.FreezeRotation;
 
         rig.Seconds(2);
@@ -150,12 +150,12 @@ public class ContactTests
     public void Ignored_layer_pairs_pass_through_each_other_and_others_still_collide()
     {
         var rig = new PhysicsRig();
-        rig.Floor();
+        PhysicsRig.Floor();
         rig.World.IgnoreLayerCollision(Layers.Player, Layers.Enemy);
-        var a = rig.Capsule("Player", new Vector3(0f, 0f, 0f));
-        var b = rig.Capsule("Enemy", new Vector3(0.2f, 0f, 0f), layer: Layers.Enemy);
-        var c = rig.Capsule("Prop", new Vector3(10f, 0f, 0f), layer: Layers.Default);
-        var d = rig.Capsule("Enemy2", new Vector3(10.2f, 0f, 0f), layer: Layers.Enemy);
+        var a = PhysicsRig.Capsule("Player", new Vector3(0f, 0f, 0f));
+        var b = PhysicsRig.Capsule("Enemy", new Vector3(0.2f, 0f, 0f), layer: Layers.Enemy);
+        var c = PhysicsRig.Capsule("Prop", new Vector3(10f, 0f, 0f), layer: Layers.Default);
+        var d = PhysicsRig.Capsule("Enemy2", new Vector3(10.2f, 0f, 0f), layer: Layers.Enemy);
 
         rig.Seconds(0.5);
 
@@ -173,9 +173,9 @@ public class ContactTests
     public void A_landing_reports_one_collision_to_both_sides_with_normal_and_speed()
     {
         var rig = new PhysicsRig();
-        var floor = rig.Floor();
+        var floor = PhysicsRig.Floor();
         var floorLog = floor.AddComponent<Recorder>();
-        var ball = rig.Sphere("Ball", new Vector3(0f, 2.5f, 0f));
+        var ball = PhysicsRig.Sphere("Ball", new Vector3(0f, 2.5f, 0f));
         var ballLog = ball.SceneObject.AddComponent<Recorder>();
 
         rig.Seconds(2);
@@ -197,8 +197,8 @@ public class ContactTests
     public void Touching_again_after_a_break_is_a_new_collision(string how)
     {
         var rig = new PhysicsRig();
-        rig.Floor();
-        var ball = rig.Sphere("Ball", new Vector3(0f, 1f, 0f));
+        PhysicsRig.Floor();
+        var ball = PhysicsRig.Sphere("Ball", new Vector3(0f, 1f, 0f));
         var log = ball.SceneObject.AddComponent<Recorder>();
         rig.Seconds(1);
         Assert.Equal(["collide Floor"], log.Events);
@@ -227,8 +227,8 @@ public class ContactTests
     public void Friction_stops_a_sliding_crate_only_when_asked_for(float friction, bool keepsSliding)
     {
         var rig = new PhysicsRig();
-        rig.Floor();
-        var crate = rig.Crate("Crate", new Vector3(0f, 0.5f, 0f), Vector3.One);
+        PhysicsRig.Floor();
+        var crate = PhysicsRig.Crate("Crate", new Vector3(0f, 0.5f, 0f), Vector3.One);
         crate.GetComponent<BoxCollider>()!.Friction = friction;
         crate.Velocity = new Vector3(3f, 0f, 0f);
 
@@ -243,8 +243,8 @@ public class ContactTests
     {
         var rig = new PhysicsRig();
         rig.World.Gravity = Vector3.Zero;
-        var heavy = rig.Sphere("Heavy", new Vector3(0f, 0f, 0f));
-        var light = rig.Sphere("Light", new Vector3(0.6f, 0f, 0f));
+        var heavy = PhysicsRig.Sphere("Heavy", new Vector3(0f, 0f, 0f));
+        var light = PhysicsRig.Sphere("Light", new Vector3(0.6f, 0f, 0f));
         heavy.Mass = 9f;
 
         rig.Frames(3);

@@ -35,10 +35,10 @@ internal sealed class PhysicsRig
     public void Seconds(double seconds, Action? afterEach = null) => Frames((int)Math.Round(seconds / FrameStep), afterEach);
 
     /// <summary>A static box whose top face is at <paramref name="top"/>.</summary>
-    public SceneObject Floor(float top = 0f, float size = 40f, int layer = Layers.Environment) =>
+    public static SceneObject Floor(float top = 0f, float size = 40f, int layer = Layers.Environment) =>
         StaticBox("Floor", new Vector3(0f, top - 0.5f, 0f), new Vector3(size, 1f, size), layer);
 
-    public SceneObject StaticBox(string name, Vector3 center, Vector3 size, int layer = Layers.Environment, bool trigger = false)
+    public static SceneObject StaticBox(string name, Vector3 center, Vector3 size, int layer = Layers.Environment, bool trigger = false)
     {
         var o = new SceneObject(name) { Layer = layer };
         o.Transform.Position = center;
@@ -47,7 +47,7 @@ internal sealed class PhysicsRig
     }
 
     /// <summary>A fighter-like body: position at the feet, a capsule standing on them.</summary>
-    public Rigidbody Capsule(string name, Vector3 feet, float radius = 0.3f, float height = 1.8f, int layer = Layers.Player)
+    public static Rigidbody Capsule(string name, Vector3 feet, float radius = 0.3f, float height = 1.8f, int layer = Layers.Player)
     {
         var o = new SceneObject(name) { Layer = layer };
         o.Transform.Position = feet;
@@ -56,7 +56,7 @@ internal sealed class PhysicsRig
         return rb;
     }
 
-    public Rigidbody Sphere(string name, Vector3 center, float radius = 0.5f, int layer = Layers.Default)
+    public static Rigidbody Sphere(string name, Vector3 center, float radius = 0.5f, int layer = Layers.Default)
     {
         var o = new SceneObject(name) { Layer = layer };
         o.Transform.Position = center;
@@ -65,7 +65,7 @@ internal sealed class PhysicsRig
         return rb;
     }
 
-    public Rigidbody Crate(string name, Vector3 center, Vector3 size, int layer = Layers.DestroyableObject)
+    public static Rigidbody Crate(string name, Vector3 center, Vector3 size, int layer = Layers.DestroyableObject)
     {
         var o = new SceneObject(name) { Layer = layer };
         o.Transform.Position = center;

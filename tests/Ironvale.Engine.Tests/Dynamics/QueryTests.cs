@@ -94,14 +94,14 @@ public class QueryTests
     public void A_ray_reports_distance_point_and_normal_of_what_it_meets(string what, Vector3 origin, Vector3 direction, float distance, Vector3 normal)
     {
         var rig = new PhysicsRig();
-        rig.StaticBox("Box", Vector3.Zero, new Vector3(2f, 2f, 2f));
+        PhysicsRig.StaticBox("Box", Vector3.Zero, new Vector3(2f, 2f, 2f));
         var sphere = new SceneObject("Sphere");
         sphere.Transform.Position = new Vector3(0f, 10f, 0f);
         sphere.AddComponent<SphereCollider>(s => s.Radius = 1f);
         var capsule = new SceneObject("Capsule");
         capsule.Transform.Position = new Vector3(10f, 0f, 0f);
         capsule.AddComponent<CapsuleCollider>(c => { c.Radius = 0.5f; c.Height = 4f; });
-        var turned = rig.StaticBox("Turned", new Vector3(20f, 0f, 0f), new Vector3(2f, 2f, 2f));
+        var turned = PhysicsRig.StaticBox("Turned", new Vector3(20f, 0f, 0f), new Vector3(2f, 2f, 2f));
         turned.Transform.Rotation = MathUtil.Euler(0f, 45f, 0f);
 
         Assert.True(Physics.Raycast(origin, direction, out var hit), what);
@@ -118,9 +118,9 @@ public class QueryTests
     public void A_ray_passes_out_of_the_collider_it_starts_in_and_through_excluded_layers()
     {
         var rig = new PhysicsRig();
-        var body = rig.Capsule("Player", Vector3.Zero);
-        var marker = rig.StaticBox("Marker", new Vector3(0f, 1f, 6f), new Vector3(2f, 2f, 0.2f), Layers.Default);
-        var near = rig.StaticBox("Rope", new Vector3(0f, 1f, 3f), new Vector3(2f, 2f, 0.2f), Layers.Player);
+        var body = PhysicsRig.Capsule("Player", Vector3.Zero);
+        var marker = PhysicsRig.StaticBox("Marker", new Vector3(0f, 1f, 6f), new Vector3(2f, 2f, 0.2f), Layers.Default);
+        var near = PhysicsRig.StaticBox("Rope", new Vector3(0f, 1f, 3f), new Vector3(2f, 2f, 0.2f), Layers.Player);
         var from = new Vector3(0f, 1f, 0f);
 
         // From inside its own capsule the first thing met is the rope, then the marker.
@@ -141,7 +141,7 @@ public class QueryTests
     public void The_ignore_raycast_layer_is_skipped_by_default_masks_only()
     {
         var rig = new PhysicsRig();
-        rig.StaticBox("Hidden", Vector3.Zero, Vector3.One, Layers.IgnoreRaycast);
+        PhysicsRig.StaticBox("Hidden", Vector3.Zero, Vector3.One, Layers.IgnoreRaycast);
 
         Assert.False(Physics.Raycast(new Vector3(0f, 5f, 0f), -Vector3.UnitY));
         Assert.True(Physics.Raycast(new Vector3(0f, 5f, 0f), -Vector3.UnitY, 10f, Physics.AllLayers));
@@ -152,7 +152,7 @@ public class QueryTests
     public void A_turned_query_box_misses_what_the_unturned_one_would_touch()
     {
         var rig = new PhysicsRig();
-        rig.StaticBox("Post", new Vector3(1.2f, 0f, 0f), new Vector3(0.2f, 0.2f, 0.2f));
+        PhysicsRig.StaticBox("Post", new Vector3(1.2f, 0f, 0f), new Vector3(0.2f, 0.2f, 0.2f));
         var half = new Vector3(1.2f, 0.1f, 0.1f);
 
         Assert.Single(Physics.OverlapBox(Vector3.Zero, half));
@@ -165,7 +165,7 @@ public class QueryTests
     public void Bad_query_input_finds_nothing_and_says_so_once()
     {
         var rig = new PhysicsRig();
-        rig.StaticBox("Box", Vector3.Zero, Vector3.One);
+        PhysicsRig.StaticBox("Box", Vector3.Zero, Vector3.One);
 
         Assert.False(Physics.Raycast(new Vector3(0f, 5f, 0f), Vector3.Zero));
         Assert.False(Physics.Raycast(new Vector3(0f, 5f, 0f), Vector3.Zero));

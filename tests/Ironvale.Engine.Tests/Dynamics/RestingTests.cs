@@ -14,9 +14,9 @@ public class RestingTests
     {
         switch (shape)
         {
-            case "capsule": return (rig.Capsule("Body", new Vector3(1f, bottom, 2f)), 0f);
-            case "sphere": return (rig.Sphere("Body", new Vector3(1f, bottom + 0.5f, 2f)), -0.5f);
-            default: return (rig.Crate("Body", new Vector3(1f, bottom + 0.4f, 2f), new Vector3(0.8f)), -0.4f);
+            case "capsule": return (PhysicsRig.Capsule("Body", new Vector3(1f, bottom, 2f)), 0f);
+            case "sphere": return (PhysicsRig.Sphere("Body", new Vector3(1f, bottom + 0.5f, 2f)), -0.5f);
+            default: return (PhysicsRig.Crate("Body", new Vector3(1f, bottom + 0.4f, 2f), new Vector3(0.8f)), -0.4f);
         }
     }
 
@@ -25,7 +25,7 @@ public class RestingTests
     public void A_dropped_body_comes_to_rest_on_the_floor_and_stays_there(string shape)
     {
         var rig = new PhysicsRig();
-        rig.Floor(top: 0.5f);
+        PhysicsRig.Floor(top: 0.5f);
         var (body, offset) = Drop(rig, shape, bottom: 2.5f);
 
         rig.Seconds(2);
@@ -63,8 +63,8 @@ public class RestingTests
     public void A_fighter_walking_by_velocity_stays_on_the_floor_and_reads_as_grounded()
     {
         var rig = new PhysicsRig();
-        rig.Floor();
-        var body = rig.Capsule("Fighter", new Vector3(0f, 0.01f, 0f));
+        PhysicsRig.Floor();
+        var body = PhysicsRig.Capsule("Fighter", new Vector3(0f, 0.01f, 0f));
         var walker = body.SceneObject.AddComponent<Walker>();
         var capsule = body.GetComponent<CapsuleCollider>()!;
         int ground = Layers.GetMask("Environment");
@@ -103,9 +103,9 @@ public class RestingTests
     public void A_stack_of_crates_settles_without_sinking_into_each_other()
     {
         var rig = new PhysicsRig();
-        rig.Floor();
+        PhysicsRig.Floor();
         var crates = new List<Rigidbody>();
-        for (int i = 0; i < 4; i++) crates.Add(rig.Crate("Crate" + i, new Vector3(0f, 0.5f + (i * 1.1f), 0f), Vector3.One));
+        for (int i = 0; i < 4; i++) crates.Add(PhysicsRig.Crate("Crate" + i, new Vector3(0f, 0.5f + (i * 1.1f), 0f), Vector3.One));
 
         rig.Seconds(4);
         for (int i = 0; i < crates.Count; i++)

@@ -10,9 +10,9 @@ public class TriggerTests
     /// <summary>A trigger volume at the origin and a weightless ball heading through it along x.</summary>
     private static (SceneObject Zone, Recorder ZoneLog, Rigidbody Ball, Recorder BallLog) ZoneAndBall(PhysicsRig rig, float speed)
     {
-        var zone = rig.StaticBox("Zone", Vector3.Zero, new Vector3(2f, 2f, 2f), Layers.Default, trigger: true);
+        var zone = PhysicsRig.StaticBox("Zone", Vector3.Zero, new Vector3(2f, 2f, 2f), Layers.Default, trigger: true);
         var zoneLog = zone.AddComponent<Recorder>();
-        var ball = rig.Sphere("Ball", new Vector3(-3f, 0f, 0f), 0.25f);
+        var ball = PhysicsRig.Sphere("Ball", new Vector3(-3f, 0f, 0f), 0.25f);
         ball.UseGravity = false;
         ball.Velocity = new Vector3(speed, 0f, 0f);
         var ballLog = ball.SceneObject.AddComponent<Recorder>();
@@ -41,7 +41,7 @@ public class TriggerTests
     public void Reports_reach_the_body_object_when_the_collider_sits_on_a_child()
     {
         var rig = new PhysicsRig();
-        rig.StaticBox("Zone", Vector3.Zero, new Vector3(2f, 2f, 2f), Layers.Default, trigger: true);
+        PhysicsRig.StaticBox("Zone", Vector3.Zero, new Vector3(2f, 2f, 2f), Layers.Default, trigger: true);
         var root = new SceneObject("Fighter");
         root.Transform.Position = new Vector3(0f, 5f, 0f);
         var body = root.AddComponent<Rigidbody>(rb => rb.UseGravity = false);
@@ -69,9 +69,9 @@ public class TriggerTests
     public void A_collider_that_goes_away_inside_a_volume_exits_it(string removal)
     {
         var rig = new PhysicsRig();
-        var zone = rig.StaticBox("Zone", Vector3.Zero, new Vector3(2f, 2f, 2f), Layers.Default, trigger: true);
+        var zone = PhysicsRig.StaticBox("Zone", Vector3.Zero, new Vector3(2f, 2f, 2f), Layers.Default, trigger: true);
         var zoneLog = zone.AddComponent<Recorder>();
-        var ball = rig.Sphere("Ball", Vector3.Zero, 0.25f);
+        var ball = PhysicsRig.Sphere("Ball", Vector3.Zero, 0.25f);
         ball.UseGravity = false;
         rig.Frames(3);
         Assert.Equal(["enter Ball"], zoneLog.Events);
@@ -100,9 +100,9 @@ public class TriggerTests
     public void A_volume_switched_off_tells_the_collider_inside_and_its_own_object()
     {
         var rig = new PhysicsRig();
-        var zone = rig.StaticBox("Zone", Vector3.Zero, new Vector3(2f, 2f, 2f), Layers.Default, trigger: true);
+        var zone = PhysicsRig.StaticBox("Zone", Vector3.Zero, new Vector3(2f, 2f, 2f), Layers.Default, trigger: true);
         var zoneLog = zone.AddComponent<Recorder>();
-        var ball = rig.Sphere("Ball", Vector3.Zero, 0.25f);
+        var ball = PhysicsRig.Sphere("Ball", Vector3.Zero, 0.25f);
         ball.UseGravity = false;
         var ballLog = ball.SceneObject.AddComponent<Recorder>();
         rig.Frames(3);
@@ -118,7 +118,7 @@ public class TriggerTests
     public void Each_collider_of_a_fighter_enters_and_leaves_on_its_own()
     {
         var rig = new PhysicsRig();
-        var zone = rig.StaticBox("Zone", Vector3.Zero, new Vector3(2f, 2f, 2f), Layers.Default, trigger: true);
+        var zone = PhysicsRig.StaticBox("Zone", Vector3.Zero, new Vector3(2f, 2f, 2f), Layers.Default, trigger: true);
         var zoneLog = zone.AddComponent<Recorder>();
         var root = new SceneObject("Fighter");
         root.AddComponent<Rigidbody>(rb => rb.UseGravity = false);
@@ -141,11 +141,11 @@ public class TriggerTests
     public void Static_pairs_stay_silent_and_trigger_pairs_with_a_body_report()
     {
         var rig = new PhysicsRig();
-        var zone = rig.StaticBox("Zone", Vector3.Zero, new Vector3(2f, 2f, 2f), Layers.Default, trigger: true);
+        var zone = PhysicsRig.StaticBox("Zone", Vector3.Zero, new Vector3(2f, 2f, 2f), Layers.Default, trigger: true);
         var zoneLog = zone.AddComponent<Recorder>();
-        rig.StaticBox("Post", Vector3.Zero, new Vector3(0.5f, 3f, 0.5f));
-        rig.StaticBox("Marker", Vector3.Zero, new Vector3(0.2f, 0.2f, 0.2f), trigger: true);
-        var shot = rig.Sphere("Shot", new Vector3(0.5f, 0f, 0f), 0.2f);
+        PhysicsRig.StaticBox("Post", Vector3.Zero, new Vector3(0.5f, 3f, 0.5f));
+        PhysicsRig.StaticBox("Marker", Vector3.Zero, new Vector3(0.2f, 0.2f, 0.2f), trigger: true);
+        var shot = PhysicsRig.Sphere("Shot", new Vector3(0.5f, 0f, 0f), 0.2f);
         shot.UseGravity = false;
         shot.GetComponent<SphereCollider>()!.IsTrigger = true;
 
@@ -158,9 +158,9 @@ public class TriggerTests
     public void A_trigger_body_flies_through_solid_colliders_and_reports_each()
     {
         var rig = new PhysicsRig();
-        var post = rig.StaticBox("Post", new Vector3(2f, 0f, 0f), new Vector3(0.5f, 3f, 0.5f));
+        var post = PhysicsRig.StaticBox("Post", new Vector3(2f, 0f, 0f), new Vector3(0.5f, 3f, 0.5f));
         var postLog = post.AddComponent<Recorder>();
-        var shot = rig.Sphere("Shot", Vector3.Zero, 0.2f);
+        var shot = PhysicsRig.Sphere("Shot", Vector3.Zero, 0.2f);
         shot.UseGravity = false;
         shot.GetComponent<SphereCollider>()!.IsTrigger = true;
         shot.Velocity = new Vector3(4f, 0f, 0f);
@@ -176,9 +176,9 @@ public class TriggerTests
     public void A_fast_small_shot_does_not_skip_a_thin_volume()
     {
         var rig = new PhysicsRig();
-        var board = rig.StaticBox("Board", new Vector3(2.27f, 0f, 0f), new Vector3(0.1f, 2f, 2f), trigger: true);
+        var board = PhysicsRig.StaticBox("Board", new Vector3(2.27f, 0f, 0f), new Vector3(0.1f, 2f, 2f), trigger: true);
         var boardLog = board.AddComponent<Recorder>();
-        var shot = rig.Sphere("Shot", Vector3.Zero, 0.05f);
+        var shot = PhysicsRig.Sphere("Shot", Vector3.Zero, 0.05f);
         shot.UseGravity = false;
         shot.Velocity = new Vector3(30f, 0f, 0f);
 
@@ -197,10 +197,10 @@ public class TriggerTests
     public void A_handler_that_fails_is_logged_and_the_others_still_hear()
     {
         var rig = new PhysicsRig(rethrow: false);
-        var zone = rig.StaticBox("Zone", Vector3.Zero, new Vector3(2f, 2f, 2f), Layers.Default, trigger: true);
+        var zone = PhysicsRig.StaticBox("Zone", Vector3.Zero, new Vector3(2f, 2f, 2f), Layers.Default, trigger: true);
         zone.AddComponent<Faulty>();
         var zoneLog = zone.AddComponent<Recorder>();
-        var ball = rig.Sphere("Ball", Vector3.Zero, 0.25f);
+        var ball = PhysicsRig.Sphere("Ball", Vector3.Zero, 0.25f);
         ball.UseGravity = false;
         var ballLog = ball.SceneObject.AddComponent<Recorder>();
 

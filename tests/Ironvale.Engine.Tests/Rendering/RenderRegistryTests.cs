@@ -9,7 +9,7 @@ public sealed class RenderRegistryTests
     private readonly GameEngine _engine = new();
     private RenderRegistry Registry => _engine.Rendering;
 
-    private (SceneObject Parent, SceneObject Child, Camera Camera, Light Light, MeshRenderer Renderer, ParticleSystem Particles) Rig()
+    private static (SceneObject Parent, SceneObject Child, Camera Camera, Light Light, MeshRenderer Renderer, ParticleSystem Particles) Rig()
     {
         var parent = new SceneObject("parent");
         var child = new SceneObject("child");

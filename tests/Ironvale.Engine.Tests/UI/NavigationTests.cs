@@ -184,7 +184,7 @@ public class NavigationTests
         Assert.Empty(backs);
 
         g.Tap(Key.Escape);
-        Assert.Equal(new[] { "main" }, backs);
+        Assert.Equal("main", Assert.Single(backs));
     }
 
     [Fact]

@@ -1,3 +1,4 @@
+using Ironvale.Engine.Core;
 using Ironvale.Game.Content.Animation;
 using Ironvale.Game.Content.Data;
 using Ironvale.Game.Content.Fighters;
@@ -46,9 +47,49 @@ public sealed class MoveTimingTests
         {
             foreach (var move in EnemyAttackSet.ForArchetype(kind))
             {
-                Assert.True(AnimationLibrary.Shared.TryGetTiming(move.animTrigger, out var t), $"{move.animTrigger} has no clip timing");
+                Assert.True(AnimationLibrary.Shared.TryGetEnemyTiming(move.animTrigger, out var t), $"{move.animTrigger} has no opponent clip timing");
                 Assert.InRange(move.duration, t.HitTimes[^1] + Margin, t.ReadyTime - Margin);
             }
+        }
+    }
+
+    [Fact]
+    public void Every_opponent_attack_shows_a_quarter_second_of_wind_up_at_the_first_level_and_less_the_higher_the_level()
+    {
+        foreach (var trigger in AttackTriggers.Enemy)
+        {
+            var windUps = Enumerable.Range(0, OpponentTable.Levels).Select(l => EnemyAttackSet.WindUp(trigger, l)).ToArray();
+            Assert.All(windUps, w => Assert.NotNull(w));
+            Assert.True(windUps[0] >= 0.25f, $"{trigger}: {windUps[0]:0.000} s of wind-up at the first level");
+            for (int l = 1; l < windUps.Length; l++) Assert.True(windUps[l] < windUps[l - 1], $"{trigger}: level {l + 1} winds up no quicker than level {l}");
+            // Even the last level gives a moment to see it coming.
+            Assert.True(windUps[^1] >= 0.15f, $"{trigger}: {windUps[^1]:0.000} s of wind-up at the last level");
+        }
+        Assert.Null(EnemyAttackSet.WindUp("NoSuchMove", 0));
+    }
+
+    [Theory]
+    [InlineData(1, 0)]
+    [InlineData(2, 14)]
+    [InlineData(3, 29)]
+    public void An_opponent_plays_its_attacks_at_its_level_s_tempo(int mode, int level)
+    {
+        var row = DataTables.Opponents.Get(mode, level);
+        _ = new GameEngine();
+        var ai = new SceneObject("Opponent").AddComponent<EnemyAI>(a => a.Enabled = false);
+        EnemyAttackSet.ApplyTo(ai, row);
+        var authored = EnemyAttackSet.ForArchetype(row.Archetype);
+        float tempo = DataTables.Attacks.OpponentTempo(level);
+
+        Assert.Equal(authored.Length, ai.AttackList.Length);
+        for (int i = 0; i < authored.Length; i++)
+        {
+            var move = ai.AttackList[i];
+            Assert.Equal(tempo, move.animationSpeed);
+            Assert.Equal(authored[i].duration / tempo, move.duration, 4);
+            // Still ends after its blow lands, at that speed.
+            Assert.True(AnimationLibrary.Shared.TryGetEnemyTiming(move.animTrigger, out var t));
+            Assert.True(move.duration >= (t.HitTimes[^1] / tempo) + (Margin / tempo), $"{move.animTrigger} at level {level + 1}");
         }
     }
 

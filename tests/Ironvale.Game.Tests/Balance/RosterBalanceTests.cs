@@ -50,8 +50,8 @@ public sealed class RosterBalanceTests(RoundCache cache, ITestOutputHelper outpu
     {
         foreach (var fighter in DataTables.Roster.Fighters)
         {
-            var first = RoundCache.Modes.SelectMany(m => new[] { 1 }.Select(s => cache.Get(m, 0, BalanceStyle.Measured, s, fighter.Index))).ToList();
-            var twentieth = RoundCache.Modes.SelectMany(m => new[] { 1 }.Select(s => cache.Get(m, 19, BalanceStyle.Measured, s, fighter.Index))).ToList();
+            var first = RoundCache.Modes.Select(m => cache.Get(m, 0, BalanceStyle.Measured, 1, fighter.Index)).ToList();
+            var twentieth = RoundCache.Modes.Select(m => cache.Get(m, 19, BalanceStyle.Measured, 1, fighter.Index)).ToList();
             double kept = twentieth.Average(r => (double)r.PlayerHp / r.PlayerMaxHp);
             output.WriteLine($"{fighter.Name} ({fighter.Archetype}): level 1 won {first.Count(r => r.PlayerWon)}/{first.Count}, level 20 won {twentieth.Count(r => r.PlayerWon)}/{twentieth.Count} keeping {kept:P0}");
 

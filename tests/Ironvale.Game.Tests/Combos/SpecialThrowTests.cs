@@ -79,7 +79,7 @@ public sealed class SpecialThrowTests
 
     private sealed record Scene(Throw_Effects Effects, Animator PlayerAnimator, SceneObject Enemy, Animator EnemyAnimator, HealthSystem EnemyHealth, SceneObject Button);
 
-    private Scene Build(int mode, float enemyDistance, float lifeTime = 1f)
+    private static Scene Build(int mode, float enemyDistance, float lifeTime = 1f)
     {
         MainMenu.selected_mode = mode;
         var button = new SceneObject("ThrowButton");

@@ -40,6 +40,11 @@ public class AttackTableTests
             Assert.True(list.Count(m => m.KnockDown) <= 1, $"{kind} floors more than once a round of its list");
         }
         Assert.Equal([FighterArchetype.Swarmer, FighterArchetype.Showman, FighterArchetype.Powerhouse], Kinds.Where(table.Shuffled));
+        // The opponents quicken from the first level to the last, and levels outside count as the ends.
+        Assert.Equal(1f, table.OpponentTempo(0));
+        Assert.True(table.OpponentTempo(29) > table.OpponentTempo(14) && table.OpponentTempo(14) > table.OpponentTempo(0));
+        Assert.Equal(table.OpponentTempo(0), table.OpponentTempo(-5));
+        Assert.Equal(table.OpponentTempo(29), table.OpponentTempo(99));
     }
 
     public static TheoryData<string, string> BrokenTables => new()
@@ -50,6 +55,8 @@ public class AttackTableTests
         { "list of unknown moves", "no usable move; the all-rounder's list takes its place" },
         { "kind listed twice", "archetype Kicker has a list already" },
         { "opponent move without trigger", "opponent move #1 \"Cross\": trigger is missing" },
+        { "tempo out of range", "opponent tempo: lastLevel 9 is outside 0.5..3" },
+        { "tempo missing", "opponent \"tempo\" is missing; every level plays at speed 1" },
     };
 
     [Theory]
@@ -70,6 +77,8 @@ public class AttackTableTests
                 case "list of unknown moves": lists[2]!["moves"] = new JsonArray("Nope", "Neither"); break;
                 case "kind listed twice": lists[5]!["archetype"] = "Kicker"; break;
                 case "opponent move without trigger": root["opponent"]!["moves"]![1]!.AsObject().Remove("trigger"); break;
+                case "tempo out of range": root["opponent"]!["tempo"]!["lastLevel"] = 9; break;
+                case "tempo missing": root["opponent"]!.AsObject().Remove("tempo"); break;
             }
         });
 
@@ -81,6 +90,9 @@ public class AttackTableTests
         Assert.Equal(kind == "punch damage out of range" ? [g.Punches[0], AttackMove.StandIn("Punch2"), g.Punches[2]] : g.Punches, p.Punches);
         Assert.Equal(kind == "idle combo missing" ? AttackMove.StandIn("IdleCombo") : g.IdleCombo, p.IdleCombo);
         Assert.Equal(g.Kicks, p.Kicks);
+        bool tempoBroken = kind.StartsWith("tempo", StringComparison.Ordinal);
+        Assert.Equal(tempoBroken ? 1f : good.OpponentTempo(29), table.OpponentTempo(29));
+        Assert.Equal(good.OpponentTempo(0), table.OpponentTempo(0));
         foreach (var k in Kinds)
         {
             var expectedList = (kind, k) switch

@@ -48,7 +48,7 @@ public class DataTablesTests
         Assert.Empty(table.Problems);
         Assert.Empty(log.Entries);
         var allNames = new HashSet<string>(roster.Fighters.Select(f => f.Name), StringComparer.OrdinalIgnoreCase);
-        Assert.Equal(["Ring", "Street", "Club"], new[] { 1, 2, 3 }.Select(table.Setting));
+        Assert.Equal(["Ring", "Street", "Club"], Enumerable.Range(1, 3).Select(table.Setting));
         for (int mode = 1; mode <= 3; mode++)
         {
             var rows = table.ForMode(mode);

@@ -225,7 +225,7 @@ public class SoundLibraryTests : IClassFixture<RenderedSounds>
 public sealed class SoundSynthesisTests
 {
     // A catalogue of short tones whose renders say when they run and can be held back.
-    private sealed class Tones
+    private sealed class Tones : IDisposable
     {
         public readonly System.Collections.Concurrent.ConcurrentQueue<string> Rendered = new();
         public readonly ManualResetEventSlim Hold = new(true);
@@ -251,12 +251,18 @@ public sealed class SoundSynthesisTests
         }
 
         public void WaitForAll() => Assert.True(Finished.Wait(TimeSpan.FromSeconds(30)), "the workers did not finish");
+
+        public void Dispose()
+        {
+            Hold.Dispose();
+            Finished.Dispose();
+        }
     }
 
     [Fact]
     public void In_the_background_a_clip_comes_back_at_once_silent_and_its_samples_follow()
     {
-        var t = new Tones("A");
+        using var t = new Tones("A");
         t.Library.Synthesis = SoundSynthesis.Background;
         t.Hold.Reset();
         var clip = t.Library.Get("A")!;
@@ -274,7 +280,7 @@ public sealed class SoundSynthesisTests
     [Fact]
     public void Clips_asked_for_go_before_the_ones_streamed_in_and_loops_lead_the_stream()
     {
-        var t = new Tones("A", "B", "LoopC", "D", "E");
+        using var t = new Tones("A", "B", "LoopC", "D", "E");
         t.Library.Synthesis = SoundSynthesis.Background;
         t.Library.MaxWorkers = 1;
         t.Hold.Reset();
@@ -290,7 +296,7 @@ public sealed class SoundSynthesisTests
     [Fact]
     public void Switched_off_nothing_is_rendered_and_every_clip_stays_silent()
     {
-        var t = new Tones("A", "B");
+        using var t = new Tones("A", "B");
         t.Library.Synthesis = SoundSynthesis.Off;
         var a = t.Library.Get("A")!;
         t.Library.StreamRest();
@@ -306,7 +312,7 @@ public sealed class SoundSynthesisTests
     [Fact]
     public void A_clip_rendered_in_the_background_is_rendered_once_whoever_asks()
     {
-        var t = new Tones("A", "B", "C");
+        using var t = new Tones("A", "B", "C");
         t.Library.Synthesis = SoundSynthesis.Background;
         t.Library.MaxWorkers = 2;
         t.Hold.Reset();

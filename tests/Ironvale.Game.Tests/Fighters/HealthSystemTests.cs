@@ -31,7 +31,7 @@ public sealed class HealthSystemTests : IDisposable
 
     public void Dispose() => GameStatics.Reset();
 
-    private (HealthSystem Health, DeathCounter Deaths) Fighter(string tag, int hp, int max = 20)
+    private static (HealthSystem Health, DeathCounter Deaths) Fighter(string tag, int hp, int max = 20)
     {
         var o = new SceneObject(tag) { Tag = tag };
         var h = o.AddComponent<HealthSystem>(h => { h.CurrentHp = hp; h.MaxHp = max; });

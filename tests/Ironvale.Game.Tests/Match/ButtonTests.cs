@@ -22,13 +22,13 @@ public sealed class ButtonTests : IDisposable
         var f = Fight.Start(prefs: p => p.SetInt(PrefKeys.RemoveAds, removeAds));
         var ads = coordinator ? f.AddAds() : null;
         f.G.PasueGame();
-        Assert.True(f.Shown(f.G.PausePannel));
+        Assert.True(Fight.Shown(f.G.PausePannel));
         Assert.Equal(0.01f, GameTime.TimeScale);
         Assert.True(f.M.Speaker.IsPlaying);
         Assert.Equal(interstitials, ads?.Interstitials ?? 0);
 
         f.G.ResumeGame();
-        Assert.False(f.Shown(f.G.PausePannel));
+        Assert.False(Fight.Shown(f.G.PausePannel));
         Assert.Equal(1f, GameTime.TimeScale);
     }
 
@@ -39,8 +39,8 @@ public sealed class ButtonTests : IDisposable
         f.G.RestartGame();
         Assert.Equal((0, 0, 0), (GamePlay.Count, GamePlay.WinCounter, GamePlay.FailCounter));
         Assert.True(f.RunUntilReloaded(0.1));
-        Assert.True(f.Shown(f.G.cutSceneObj)); // the intro again
-        Assert.True(f.Shown(f.G.Environments[0]));
+        Assert.True(Fight.Shown(f.G.cutSceneObj)); // the intro again
+        Assert.True(Fight.Shown(f.G.Environments[0]));
     }
 
     [Theory]
@@ -81,7 +81,7 @@ public sealed class ButtonTests : IDisposable
         f.G.Next();
         Assert.Equal((0, 0, 0), (GamePlay.Count, GamePlay.WinCounter, GamePlay.FailCounter));
         Assert.True(MainMenu.Next);
-        Assert.False(f.Shown(f.G.inapp_panel));
+        Assert.False(Fight.Shown(f.G.inapp_panel));
         Assert.Single(f.Analytics.Named("score_Next_btn_click"));
         f.H.Step();
         Assert.Equal("Loading", f.H.Engine.Scenes.ActiveScene.Name);

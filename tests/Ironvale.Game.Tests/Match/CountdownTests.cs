@@ -26,23 +26,23 @@ public sealed class CountdownTests : IDisposable
         var g = f.G;
         GameTime.TimeScale = scale;
         double realPerStep = 0.8 / scale;
-        Assert.False(f.Shown(g.Round1Pannel));
-        Assert.True(f.Shown(g.CountDownPannel) && f.Shown(g.C3));
+        Assert.False(Fight.Shown(g.Round1Pannel));
+        Assert.True(Fight.Shown(g.CountDownPannel) && Fight.Shown(g.C3));
 
-        double toTwo = f.GameSecondsUntil(() => f.Shown(g.C2), realPerStep * 1.1);
-        Assert.False(f.Shown(g.C3));
+        double toTwo = f.GameSecondsUntil(() => Fight.Shown(g.C2), realPerStep * 1.1);
+        Assert.False(Fight.Shown(g.C3));
         Assert.Null(g.Enemy);
-        double toOne = f.GameSecondsUntil(() => f.Shown(g.C1), realPerStep * 1.1);
-        Assert.False(f.Shown(g.C2));
+        double toOne = f.GameSecondsUntil(() => Fight.Shown(g.C1), realPerStep * 1.1);
+        Assert.False(Fight.Shown(g.C2));
         Assert.NotNull(g.Enemy);
         Assert.Equal("Opponent", g.Enemy!.Name);
-        double toFight = f.GameSecondsUntil(() => f.Shown(g.FightPannel), realPerStep * 1.1);
+        double toFight = f.GameSecondsUntil(() => Fight.Shown(g.FightPannel), realPerStep * 1.1);
 
         double frame = 1.0 / 60 * scale;
         Assert.InRange(toTwo, 0.8 - frame, 0.8 + frame);
         Assert.InRange(toOne, 0.8 - frame, 0.8 + frame);
         Assert.InRange(toFight, 0.8 - frame, 0.8 + frame);
-        Assert.False(f.Shown(g.C1) || f.Shown(g.CountDownPannel));
+        Assert.False(Fight.Shown(g.C1) || Fight.Shown(g.CountDownPannel));
     }
 
     [Fact]
@@ -51,9 +51,9 @@ public sealed class CountdownTests : IDisposable
         var f = AtCountdown();
         f.G.PasueGame();
         f.H.Run(79);
-        Assert.True(f.Shown(f.G.C3));
+        Assert.True(Fight.Shown(f.G.C3));
         f.H.Run(2);
-        Assert.True(f.Shown(f.G.C2));
+        Assert.True(Fight.Shown(f.G.C2));
     }
 
     [Fact]
@@ -62,8 +62,8 @@ public sealed class CountdownTests : IDisposable
         var f = AtCountdown();
         f.G.boosthealth();
         f.H.Run(30);
-        Assert.True(f.Shown(f.G.C3));
-        Assert.False(f.Shown(f.G.C2));
+        Assert.True(Fight.Shown(f.G.C3));
+        Assert.False(Fight.Shown(f.G.C2));
     }
 
     [Theory]
@@ -75,17 +75,17 @@ public sealed class CountdownTests : IDisposable
         var f = Fight.Start(mode: mode, count: 1, wins: 1);
         f.G.OnAnimCompletRound2();
         f.H.Run(2.5);
-        Assert.True(f.Shown(f.G.FightPannel));
-        Assert.Equal(shown, f.Shown(f.G.tantan));
+        Assert.True(Fight.Shown(f.G.FightPannel));
+        Assert.Equal(shown, Fight.Shown(f.G.tantan));
     }
 
     [Fact]
     public void Each_banner_end_hides_its_own_banner_and_counts_down()
     {
         var f = Fight.Start(count: 2, wins: 1, fails: 1);
-        Assert.True(f.Shown(f.G.FinalRoundPannel));
+        Assert.True(Fight.Shown(f.G.FinalRoundPannel));
         f.G.OnAnimCompletFinalRound();
-        Assert.False(f.Shown(f.G.FinalRoundPannel));
+        Assert.False(Fight.Shown(f.G.FinalRoundPannel));
         Assert.True(f.G.IsCountingDown);
         f.H.Run(2.5);
         Assert.False(f.G.IsCountingDown);
@@ -99,10 +99,10 @@ public sealed class CountdownTests : IDisposable
         Assert.False(f.M.EnemyAI.Enabled); // the opponent waits for the controls
         f.G.OnTouchControlPannel();
         Assert.True(f.M.EnemyAI.Enabled);
-        Assert.False(f.Shown(f.G.FightPannel));
-        Assert.True(f.Shown(f.G.TouchControlPannel));
+        Assert.False(Fight.Shown(f.G.FightPannel));
+        Assert.True(Fight.Shown(f.G.TouchControlPannel));
         f.G.TouchPannelOff();
-        Assert.False(f.Shown(f.G.TouchControlPannel));
+        Assert.False(Fight.Shown(f.G.TouchControlPannel));
     }
 
     [Theory]

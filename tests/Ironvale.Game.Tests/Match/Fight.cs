@@ -74,7 +74,7 @@ internal sealed class Fight
         return H.RunUntil(condition, timeoutSeconds) ? H.Time - start : double.NaN;
     }
 
-    public bool Shown(SceneObject? o) => o is not null && o.ActiveSelf;
+    public static bool Shown(SceneObject? o) => o is not null && o.ActiveSelf;
 
     public bool ScreenShown(string name) => M.Screens[name].ActiveSelf;
 

@@ -69,7 +69,7 @@ public sealed class LevelResultTests : IDisposable
     {
         var f = Fight.Start(prefs: Progress(1, level, 30));
         f.G.LevelComplete();
-        Assert.Equal(shown, f.Shown(f.G.rateus_panel));
+        Assert.Equal(shown, Fight.Shown(f.G.rateus_panel));
     }
 
     [Fact]
@@ -123,7 +123,7 @@ public sealed class LevelResultTests : IDisposable
         var ads = f.AddAds();
         f.G.LevelFail();
 
-        Assert.Equal(offer, f.Shown(f.G.rewardedPanel));
+        Assert.Equal(offer, Fight.Shown(f.G.rewardedPanel));
         Assert.Equal(!offer, f.ScreenShown("GameOver"));
         Assert.Equal(interstitials, ads.Interstitials);
         var failed = Assert.Single(f.Analytics.Named("Level_Failed"));
@@ -167,7 +167,7 @@ public sealed class LevelResultTests : IDisposable
         var ads = f.AddAds();
         f.G.LevelFail();
         f.G.RewardedCancel();
-        Assert.False(f.Shown(f.G.rewardedPanel));
+        Assert.False(Fight.Shown(f.G.rewardedPanel));
         Assert.True(f.ScreenShown("GameOver"));
         Assert.Equal(1, ads.Interstitials);
         Assert.Same(f.G.level_failsound, f.M.Speaker.Clip);
@@ -183,15 +183,15 @@ public sealed class LevelResultTests : IDisposable
         var f = Fight.Start(prefs: p => p.SetInt(PrefKeys.TotalCoins, coins));
         f.G.boosthealth();
         Assert.Equal(0f, GameTime.TimeScale);
-        Assert.True(f.Shown(f.G.boosthealthpanel));
+        Assert.True(Fight.Shown(f.G.boosthealthpanel));
 
         f.G.purchasebtn();
 
         Assert.Equal(bought ? coins - 500 : coins, f.Prefs.GetInt(PrefKeys.TotalCoins));
         Assert.Equal(bought ? 1 : 0, f.Prefs.GetInt(PrefKeys.Purchase));
-        Assert.Equal(!bought, f.Shown(f.G.boosthealthpanel));
-        Assert.Equal(!bought, f.Shown(f.G.purchasecoins));
-        Assert.Equal(bought, f.Shown(f.G.TouchControlPannel) && f.Shown(f.G.hud));
+        Assert.Equal(!bought, Fight.Shown(f.G.boosthealthpanel));
+        Assert.Equal(!bought, Fight.Shown(f.G.purchasecoins));
+        Assert.Equal(bought, Fight.Shown(f.G.TouchControlPannel) && Fight.Shown(f.G.hud));
         Assert.Equal(bought ? 1f : 0f, GameTime.TimeScale);
     }
 
@@ -202,9 +202,9 @@ public sealed class LevelResultTests : IDisposable
         f.G.boosthealth();
         f.G.purchasebtn();
         f.H.Run(5);
-        Assert.True(f.Shown(f.G.purchasecoins)); // time is stopped under the offer
+        Assert.True(Fight.Shown(f.G.purchasecoins)); // time is stopped under the offer
         f.G.replay();
-        double seconds = f.GameSecondsUntil(() => !f.Shown(f.G.purchasecoins), 2);
+        double seconds = f.GameSecondsUntil(() => !Fight.Shown(f.G.purchasecoins), 2);
         Assert.InRange(seconds, 1 - (1.0 / 60), 1 + (1.0 / 60));
     }
 
@@ -218,8 +218,8 @@ public sealed class LevelResultTests : IDisposable
         var f = Fight.Start(prefs: p => p.SetInt(PrefKeys.Level, 3));
         f.G.rateus_panel!.SetActive(true);
         f.G.rate_startbtn_pressed(stars);
-        for (int i = 0; i < f.G.starts_images.Length; i++) Assert.Equal(i >= 1 && i <= stars, f.Shown(f.G.starts_images[i]));
-        Assert.False(f.Shown(f.G.rateus_panel));
+        for (int i = 0; i < f.G.starts_images.Length; i++) Assert.Equal(i >= 1 && i <= stars, Fight.Shown(f.G.starts_images[i]));
+        Assert.False(Fight.Shown(f.G.rateus_panel));
         Assert.Equal(opened ? 1 : 0, f.H.Links.Opened.Count);
     }
 

@@ -54,8 +54,8 @@ public sealed class RewardNumberTests : IDisposable
         rewards._ID = 7;
         rewards.OnEndRewardedAds();
         Assert.Equal(1f, GameTime.TimeScale);
-        Assert.False(f.Shown(f.G.boosthealthpanel));
-        Assert.True(f.Shown(f.G.TouchControlPannel) && f.Shown(f.G.hud));
+        Assert.False(Fight.Shown(f.G.boosthealthpanel));
+        Assert.True(Fight.Shown(f.G.TouchControlPannel) && Fight.Shown(f.G.hud));
         f.H.Step();
         Assert.Equal(19, health.CurrentHp);
     }

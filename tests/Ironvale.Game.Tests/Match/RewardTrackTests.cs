@@ -31,7 +31,7 @@ public sealed class RewardTrackTests : IDisposable
         else Assert.Equal(written, image);
         Assert.Equal(written, f.G.amount_reward);
         Assert.Equal(text, f.G.CompleteText!.Content);
-        Assert.True(f.Shown(f.G.hirerewardedPanel));
+        Assert.True(Fight.Shown(f.G.hirerewardedPanel));
         Assert.True(f.G.IsReward);
         if (line is not null) Assert.True(f.H.Log.Contains(line));
     }
@@ -47,7 +47,7 @@ public sealed class RewardTrackTests : IDisposable
         Assert.Equal(0.4f + 0.3f, f.G.amount_reward);
         Assert.Equal("70%", f.G.CompleteText.Content);
         Assert.Equal(0, f.Prefs.GetInt(PrefKeys.Cars));
-        Assert.True(f.Shown(f.G.WatchAd!.SceneObject));
+        Assert.True(Fight.Shown(f.G.WatchAd!.SceneObject));
 
         f.G.WatchAdReward();
         Assert.Equal(1.0f, f.G.amount_reward);
@@ -55,8 +55,8 @@ public sealed class RewardTrackTests : IDisposable
         Assert.Equal(1, f.Prefs.GetInt(PrefKeys.Cars));
         Assert.Equal(0f, f.Prefs.GetFloat(PrefKeys.Image));
         Assert.Equal(1, f.Prefs.GetInt(PrefKeys.TrucksUnlocked2));
-        Assert.False(f.Shown(f.G.WatchAd.SceneObject));
-        Assert.True(f.Shown(f.G.SelectVehicle!.SceneObject));
+        Assert.False(Fight.Shown(f.G.WatchAd.SceneObject));
+        Assert.True(Fight.Shown(f.G.SelectVehicle!.SceneObject));
         Assert.True(f.G.rewardCars[0]!.GetComponent<Animator>()!.Enabled);
         Assert.Equal(GamePlay.RewardTrackStarting, f.Prefs.GetString(PrefKeys.RewardCars));
     }
@@ -69,7 +69,7 @@ public sealed class RewardTrackTests : IDisposable
     {
         var f = AtMatchPoint(prefs: p => p.SetInt(PrefKeys.Cars, slot));
         f.WinRound();
-        for (int i = 0; i < 3; i++) Assert.Equal(i == slot, f.Shown(f.G.rewardCars[i]));
+        for (int i = 0; i < 3; i++) Assert.Equal(i == slot, Fight.Shown(f.G.rewardCars[i]));
         f.G.WatchAdReward();
         f.G.WatchAdReward();
         Assert.Equal(1, f.Prefs.GetInt(key));
@@ -96,7 +96,7 @@ public sealed class RewardTrackTests : IDisposable
         var f = AtMatchPoint();
         f.Prefs.SetString(PrefKeys.RewardCars, GamePlay.RewardTrackCompleted);
         f.WinRound();
-        Assert.True(f.Shown(f.G.hirerewardedPanel));
+        Assert.True(Fight.Shown(f.G.hirerewardedPanel));
         Assert.False(f.G.IsReward);
         Assert.Equal(0.4f, f.Prefs.GetFloat(PrefKeys.Image));
     }
@@ -113,7 +113,7 @@ public sealed class RewardTrackTests : IDisposable
         Assert.Equal(fighter, f.G.count_for_select_player);
         Assert.Equal(fighter, f.Prefs.GetInt(PrefKeys.PlayerIndex));
         Assert.Equal(fighter, f.Prefs.GetInt(PrefKeys.SelectedPlayer));
-        Assert.True(f.Shown(f.G.P2));
+        Assert.True(Fight.Shown(f.G.P2));
         f.H.Run(0.2);
         Assert.True(f.ScreenShown("LevelComplete"));
     }
@@ -125,7 +125,7 @@ public sealed class RewardTrackTests : IDisposable
         f.G.Next_char = 3;
         f.G.Selectchar();
         Assert.Equal(1, f.Prefs.GetInt(PrefKeys.PlayerIndex));
-        Assert.False(f.Shown(f.G.P2));
+        Assert.False(Fight.Shown(f.G.P2));
     }
 
     [Fact]
@@ -139,7 +139,7 @@ public sealed class RewardTrackTests : IDisposable
         f.G.Cancelhire();
 
         Assert.Equal((0, 0, 1), (GamePlay.Count, GamePlay.WinCounter, GamePlay.FailCounter));
-        Assert.True(f.Shown(f.G.P2));
+        Assert.True(Fight.Shown(f.G.P2));
         Assert.False(fightCamera.ActiveSelf);
         Assert.False(f.ScreenShown("LevelComplete"));
         double seconds = f.GameSecondsUntil(() => f.ScreenShown("LevelComplete"), 1);

@@ -24,29 +24,29 @@ public sealed class RoundOpeningTests : IDisposable
         var g = f.G;
         if (intro)
         {
-            Assert.True(f.Shown(g.cutSceneObj));
-            Assert.False(f.Shown(g.Round1Pannel));
+            Assert.True(Fight.Shown(g.cutSceneObj));
+            Assert.False(Fight.Shown(g.Round1Pannel));
             g.AfterCutSceneFunc(); // the intro's end
         }
 
-        Assert.False(f.Shown(g.cutSceneObj));
-        for (int i = 0; i < 3; i++) Assert.Equal(i == entry, f.Shown(g.Environments[i]));
+        Assert.False(Fight.Shown(g.cutSceneObj));
+        for (int i = 0; i < 3; i++) Assert.Equal(i == entry, Fight.Shown(g.Environments[i]));
         foreach (var name in new[] { "Round1Pannel", "Round2Pannel", "FinalRoundPannel" })
         {
             var panel = (SceneObject?)typeof(GamePlay).GetField(name)!.GetValue(g);
-            Assert.Equal(name == banner, f.Shown(panel));
+            Assert.Equal(name == banner, Fight.Shown(panel));
         }
-        Assert.Equal(p1, f.Shown(g.P1));
-        Assert.Equal(e1, f.Shown(g.E1));
-        Assert.True(f.Shown(g.roundGirl!.Transform.GetChild(0).SceneObject));
-        Assert.True(f.Shown(f.M.Cameras.startCamera));
-        Assert.False(f.Shown(f.M.Cameras.gamePlayCamera));
-        Assert.True(f.Shown(g.crowd));
-        Assert.True(f.Shown(g.Levels[0]));
-        Assert.True(f.Shown(g.Player[0]));
+        Assert.Equal(p1, Fight.Shown(g.P1));
+        Assert.Equal(e1, Fight.Shown(g.E1));
+        Assert.True(Fight.Shown(g.roundGirl!.Transform.GetChild(0).SceneObject));
+        Assert.True(Fight.Shown(f.M.Cameras.startCamera));
+        Assert.False(Fight.Shown(f.M.Cameras.gamePlayCamera));
+        Assert.True(Fight.Shown(g.crowd));
+        Assert.True(Fight.Shown(g.Levels[0]));
+        Assert.True(Fight.Shown(g.Player[0]));
         // Later rounds bring their fight camera and interface themselves; the first leaves them to the intro.
-        Assert.Equal(!intro, f.Shown(g.gameCam!.Transform.GetChild(0).SceneObject));
-        Assert.Equal(!intro, f.Shown(g.uiCanvas));
+        Assert.Equal(!intro, Fight.Shown(g.gameCam!.Transform.GetChild(0).SceneObject));
+        Assert.Equal(!intro, Fight.Shown(g.uiCanvas));
     }
 
     [Theory]
@@ -106,8 +106,8 @@ public sealed class RoundOpeningTests : IDisposable
         Assert.Equal(GamePlay.RewardTrackStarting, f.Prefs.GetString(PrefKeys.RewardCars));
         Assert.Equal(1f, GameTime.TimeScale);
         Assert.Equal(1f, AudioListener.Volume);
-        Assert.False(f.Shown(f.G.inapp_panel));
-        Assert.False(f.Shown(f.G.rateus_panel));
+        Assert.False(Fight.Shown(f.G.inapp_panel));
+        Assert.False(Fight.Shown(f.G.rateus_panel));
         Assert.All(f.G.starts_images, s => Assert.False(s!.ActiveSelf));
         Assert.Same(f.M.UI, f.G.UI);
         Assert.Same(f.G, GamePlay.Instance);
@@ -137,9 +137,9 @@ public sealed class RoundOpeningTests : IDisposable
         f.G.AfterCutSceneFunc();
 
         Assert.False(girl.ActiveSelf);
-        Assert.False(f.Shown(f.M.Cameras.startCamera));
-        Assert.False(f.Shown(f.G.Round2Pannel));
-        Assert.False(f.Shown(f.G.E1));
+        Assert.False(Fight.Shown(f.M.Cameras.startCamera));
+        Assert.False(Fight.Shown(f.G.Round2Pannel));
+        Assert.False(Fight.Shown(f.G.E1));
         Assert.True(f.G.is2ndRound);
     }
 
@@ -147,8 +147,8 @@ public sealed class RoundOpeningTests : IDisposable
     public void A_round_count_past_the_final_round_shows_the_ring_but_no_banner()
     {
         var f = Fight.Start(count: 3, wins: 1, fails: 1);
-        Assert.False(f.Shown(f.G.Round1Pannel) || f.Shown(f.G.Round2Pannel) || f.Shown(f.G.FinalRoundPannel));
-        Assert.True(f.Shown(f.G.Levels[0]));
-        Assert.True(f.Shown(f.G.Environments[2]));
+        Assert.False(Fight.Shown(f.G.Round1Pannel) || Fight.Shown(f.G.Round2Pannel) || Fight.Shown(f.G.FinalRoundPannel));
+        Assert.True(Fight.Shown(f.G.Levels[0]));
+        Assert.True(Fight.Shown(f.G.Environments[2]));
     }
 }

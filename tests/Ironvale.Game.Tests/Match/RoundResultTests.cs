@@ -31,8 +31,8 @@ public sealed class RoundResultTests : IDisposable
             Assert.Equal(r + 1, GamePlay.Count);
             Assert.Equal((wins, fails), (GamePlay.WinCounter, GamePlay.FailCounter));
             Assert.Equal(r + 1 == 1 ? f.G.Round2Pannel : f.G.FinalRoundPannel, new[] { f.G.Round2Pannel, f.G.FinalRoundPannel }.Single(p => p!.ActiveSelf));
-            Assert.Equal(wins == 1, f.Shown(f.G.P1));
-            Assert.Equal(fails == 1, f.Shown(f.G.E1));
+            Assert.Equal(wins == 1, Fight.Shown(f.G.P1));
+            Assert.Equal(fails == 1, Fight.Shown(f.G.E1));
         }
 
         int builds = f.Fixture.Builds;
@@ -40,12 +40,12 @@ public sealed class RoundResultTests : IDisposable
         Assert.Equal(builds, f.Fixture.Builds); // a decided match does not reload
         if (won)
         {
-            Assert.True(f.Shown(f.G.hirerewardedPanel));
+            Assert.True(Fight.Shown(f.G.hirerewardedPanel));
             Assert.Equal(2, GamePlay.WinCounter);
         }
         else
         {
-            Assert.True(f.Shown(f.G.E2));
+            Assert.True(Fight.Shown(f.G.E2));
             Assert.True(f.ScreenShown("GameOver"));
             Assert.Equal((0, 0), (GamePlay.Count, GamePlay.FailCounter));
             Assert.Equal(wins, GamePlay.WinCounter); // left for the buttons that follow
@@ -65,8 +65,8 @@ public sealed class RoundResultTests : IDisposable
         if (win) f.WinRound(); else f.LoseRound();
 
         Assert.False(f.ScreenShown("Ko")); // every screen hidden at once
-        Assert.Equal(win, f.Shown(f.G.P1));
-        Assert.Equal(!win, f.Shown(f.G.E1));
+        Assert.Equal(win, Fight.Shown(f.G.P1));
+        Assert.Equal(!win, Fight.Shown(f.G.E1));
         int builds = f.Fixture.Builds;
         double seconds = f.GameSecondsUntil(() => f.Fixture.Builds > builds, 1.2 / scale);
         double frame = 1.0 / 60 * scale;

@@ -100,7 +100,7 @@ public class AudioEffectsTests
     {
         var m = MenuScene.Open();
         m.H.Engine.MakeCurrent();
-        var canvas = m.Menu.MainMenuPannel!.Transform;
+        var canvas = MenuScene.Menu.MainMenuPannel!.Transform;
         var image = UiBuilder.Panel(canvas, "Offer", Color.Red.WithAlpha(alpha));
         var blink = image.SceneObject.AddComponent<BlinkingImage>();
         return (m, image, blink);

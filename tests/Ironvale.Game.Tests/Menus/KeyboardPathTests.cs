@@ -28,7 +28,7 @@ public class KeyboardPathTests
         Assert.True(m.FocusOn("Card 2"));
         m.Tap(Key.Enter);
         Assert.Equal(2, MainMenu.PlayerNumber);
-        Assert.True(MenuScene.Shown(m.Menu.playbutton));
+        Assert.True(MenuScene.Shown(MenuScene.Menu.playbutton));
 
         // On to the fight button.
         Assert.True(m.FocusOn("RosterPlayButton"));

@@ -34,7 +34,7 @@ internal sealed class MenuScene
         return new MenuScene(h);
     }
 
-    public MainMenu Menu => MainMenu.instance ?? throw new InvalidOperationException("No menu controller");
+    public static MainMenu Menu => MainMenu.instance ?? throw new InvalidOperationException("No menu controller");
 
     public IPrefsStore Prefs => H.Prefs;
 
@@ -113,7 +113,7 @@ internal sealed class MenuScene
     /// <summary>What the focus is on now (null when nothing or hidden).</summary>
     public string? Focused => H.Engine.Ui.Navigation.ShowsFocus ? H.Engine.Ui.Navigation.Focused?.Name : null;
 
-    public Button LevelButton(int i) => Menu.Button[i]!.GetComponent<Button>()!;
+    public static Button LevelButton(int i) => Menu.Button[i]!.GetComponent<Button>()!;
 
     /// <summary>The three modes' progress keys (all three, or the menu's start puts them back to 1).</summary>
     public static void Progress(IPrefsStore p, int mode1, int mode2, int mode3)

@@ -31,14 +31,14 @@ public class MenuStartTests
         // Sound is on: the switch that turns it off shows.
         Assert.True(m.Shown("soundoff"));
         Assert.False(m.Shown("soundon"));
-        Assert.Equal("0", m.Menu.Coins1!.Content);
-        Assert.Equal("0", m.Menu.Coin2!.Content);
+        Assert.Equal("0", MenuScene.Menu.Coins1!.Content);
+        Assert.Equal("0", MenuScene.Menu.Coin2!.Content);
         // Only the store close button of the menu's start shows.
-        Assert.Equal([false, false, true], m.Menu.shopclosedbtn.Select(MenuScene.Shown));
+        Assert.Equal([false, false, true], MenuScene.Menu.shopclosedbtn.Select(MenuScene.Shown));
         // No mode chosen yet: the level refresh leaves the buttons as built.
         Assert.False(p.HasKey("FreeUnlock"));
         // The selected fighter (0) stands on the main menu, alone.
-        Assert.Equal([0], Enumerable.Range(0, 10).Where(i => MenuScene.Shown(m.Menu.PlayerObj[i])));
+        Assert.Equal([0], Enumerable.Range(0, 10).Where(i => MenuScene.Shown(MenuScene.Menu.PlayerObj[i])));
         Assert.DoesNotContain(m.H.Log.Entries, e => e.Level == LogLevel.Error);
     }
 
@@ -122,8 +122,8 @@ public class MenuStartTests
         Assert.False(m.Shown("MainMenuPannel"));
         Assert.False(MainMenu.Next);
         // The level screen was refreshed for the mode before it showed.
-        Assert.True(m.LevelButton(3).Interactable);
-        Assert.False(m.LevelButton(4).Interactable);
+        Assert.True(MenuScene.LevelButton(3).Interactable);
+        Assert.False(MenuScene.LevelButton(4).Interactable);
 
         Assert.True(m.H.LoadScene("MainMenu"));
         m.H.Step();
@@ -152,11 +152,11 @@ public class MenuStartTests
         var m = MenuScene.Open(p => p.SetInt("everything", 1));
         m.Press("ExitButton");
         Assert.True(m.Shown("ExitPanel"));
-        Assert.DoesNotContain(m.Menu.PlayerObj, MenuScene.Shown);
+        Assert.DoesNotContain(MenuScene.Menu.PlayerObj, MenuScene.Shown);
 
         m.Press("StayButton");
         Assert.False(m.Shown("ExitPanel"));
-        Assert.True(MenuScene.Shown(m.Menu.PlayerObj[0]));
+        Assert.True(MenuScene.Shown(MenuScene.Menu.PlayerObj[0]));
 
         m.Press("ExitButton");
         m.Press("QuitButton");

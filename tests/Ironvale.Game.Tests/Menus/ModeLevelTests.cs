@@ -17,7 +17,7 @@ public class ModeLevelTests
             p.SetInt("removeads", 1);
             prefs?.Invoke(p);
         });
-        m.Menu.Open_Mode_Selection_Panel();
+        MenuScene.Menu.Open_Mode_Selection_Panel();
         m.H.Step();
         Assert.True(m.Shown("mode_selection_panel"));
         return m;
@@ -41,7 +41,7 @@ public class ModeLevelTests
         Assert.Equal(clubOpen, m.Shown("Mode 3/EnterButton"));
         Assert.Equal(!clubOpen, m.Shown("Mode 3/Lock"));
         // The fighters step aside for the mode screen.
-        Assert.DoesNotContain(m.Menu.PlayerObj, MenuScene.Shown);
+        Assert.DoesNotContain(MenuScene.Menu.PlayerObj, MenuScene.Shown);
     }
 
     [Theory]
@@ -78,8 +78,8 @@ public class ModeLevelTests
         Assert.Equal(2, MainMenu.selected_mode);
         Assert.False(m.Shown("mode_selection_panel"));
         Assert.True(m.Shown("LevelSelPannel"));
-        Assert.True(m.LevelButton(2).Interactable);
-        Assert.False(m.LevelButton(3).Interactable);
+        Assert.True(MenuScene.LevelButton(2).Interactable);
+        Assert.False(MenuScene.LevelButton(3).Interactable);
         var e = Assert.Single(m.H.Analytics.Named("Mode Selection"));
         Assert.Equal(2, Convert.ToInt32(e["Home"], System.Globalization.CultureInfo.InvariantCulture));
 
@@ -94,7 +94,7 @@ public class ModeLevelTests
         var m = MenuScene.Open(p => MenuScene.Progress(p, 7, 1, 1), mode: 1, next: true);
         for (int i = 1; i <= 30; i++)
         {
-            Assert.Equal(i <= 7, m.LevelButton(i).Interactable);
+            Assert.Equal(i <= 7, MenuScene.LevelButton(i).Interactable);
             Assert.Equal(i > 7, m.Shown($"Level {i}/Button/Lock"));
             Assert.Equal(i == 8, m.Shown($"Level {i}/Button/Badge"));
         }
@@ -102,16 +102,16 @@ public class ModeLevelTests
 
         // A refresh in another mode leaves the ring's badge where it was.
         MainMenu.selected_mode = 2;
-        m.Menu.unlockinglevels();
+        MenuScene.Menu.unlockinglevels();
         Assert.True(m.Shown("Level 8/Button/Badge"));
-        Assert.False(m.LevelButton(2).Interactable);
+        Assert.False(MenuScene.LevelButton(2).Interactable);
     }
 
     [Fact]
     public void A_full_ring_shows_no_badge_and_no_button_past_the_last()
     {
         var m = MenuScene.Open(p => MenuScene.Progress(p, 30, 1, 1), mode: 1, next: true);
-        Assert.All(Enumerable.Range(1, 30), i => Assert.True(m.LevelButton(i).Interactable));
+        Assert.All(Enumerable.Range(1, 30), i => Assert.True(MenuScene.LevelButton(i).Interactable));
         Assert.All(Enumerable.Range(1, 30), i => Assert.False(m.Shown($"Level {i}/Button/Badge")));
         Assert.Equal(31, m.Prefs.GetInt("FreeUnlock"));
         Assert.DoesNotContain(m.H.Log.Entries, e => e.Level == LogLevel.Error || e.Message.Contains("outside", StringComparison.Ordinal));
@@ -134,7 +134,7 @@ public class ModeLevelTests
     public void A_level_button_stores_its_level_with_five_fixed_exceptions_and_starts_the_load(int argument, int stored, int cursor)
     {
         var m = MenuScene.Open(p => p.SetInt("everything", 1), cursor: 9);
-        m.Menu.SelectLevel(argument);
+        MenuScene.Menu.SelectLevel(argument);
         Assert.Equal(stored, m.Prefs.GetInt("Level"));
         Assert.Equal(cursor, MainMenu.PlayerNumber);
         Assert.Equal(argument, Convert.ToInt32(Assert.Single(m.H.Analytics.Named("Level Selection"))["Level No."], System.Globalization.CultureInfo.InvariantCulture));
@@ -157,7 +157,7 @@ public class ModeLevelTests
             p.SetInt("Level", 3);
         });
         int warnings = m.H.Log.Entries.Count(e => e.Level == LogLevel.Warning);
-        m.Menu.SelectLevel(argument);
+        MenuScene.Menu.SelectLevel(argument);
         Assert.Equal(warnings + 1, m.H.Log.Entries.Count(e => e.Level == LogLevel.Warning));
         Assert.Equal(3, m.Prefs.GetInt("Level"));
         Assert.False(m.Shown("LoadingPannel"));
@@ -210,7 +210,7 @@ public class ModeLevelTests
         Assert.True(m.H.RunUntil(() => m.H.Services.FinishAd(), 10), "the rewarded ad never showed");
         Assert.True(m.H.RunUntil(() => m.Prefs.GetInt("LevelComplete1") == 4, 5));
         Assert.Equal(3, m.Prefs.GetInt("Level"));
-        Assert.True(m.LevelButton(4).Interactable);
+        Assert.True(MenuScene.LevelButton(4).Interactable);
         Assert.True(m.Shown("Level 5/Button/Badge"));
     }
 
@@ -218,11 +218,11 @@ public class ModeLevelTests
     public void Unlock_all_opens_every_button_for_this_visit_and_leaves_the_modes_progress()
     {
         var m = MenuScene.Open(p => MenuScene.Progress(p, 2, 1, 1), mode: 1, next: true);
-        m.Menu.UnlockAll();
+        MenuScene.Menu.UnlockAll();
         Assert.Equal(30, m.Prefs.GetInt("LevelComplete"));
-        Assert.All(Enumerable.Range(1, 30), i => Assert.True(m.LevelButton(i).Interactable));
+        Assert.All(Enumerable.Range(1, 30), i => Assert.True(MenuScene.LevelButton(i).Interactable));
         Assert.Equal(2, m.Prefs.GetInt("LevelComplete1"));
-        m.Menu.unlockinglevels();
-        Assert.False(m.LevelButton(3).Interactable);
+        MenuScene.Menu.unlockinglevels();
+        Assert.False(MenuScene.LevelButton(3).Interactable);
     }
 }

@@ -22,7 +22,7 @@ public class RosterTests
 
     /// <summary>What the roster shows: the buy button of the fighter, the play button, the notice, the fighter's model.</summary>
     private static (bool Buy, bool Play, bool Notice, bool Model) Display(MenuScene m, int fighter) =>
-        (MenuScene.Shown(m.Menu.BuyButton[fighter]), MenuScene.Shown(m.Menu.playbutton), MenuScene.Shown(m.Menu.unvailbaleChar), MenuScene.Shown(m.Menu.PlayerObj[fighter]));
+        (MenuScene.Shown(MenuScene.Menu.BuyButton[fighter]), MenuScene.Shown(MenuScene.Menu.playbutton), MenuScene.Shown(MenuScene.Menu.unvailbaleChar), MenuScene.Shown(MenuScene.Menu.PlayerObj[fighter]));
 
     public static TheoryData<string, int[], int, bool, bool, bool, int> Cards => new()
     {
@@ -44,9 +44,9 @@ public class RosterTests
         m.Press($"Card {card}");
         Assert.Equal(card, MainMenu.PlayerNumber);
         Assert.Equal((buy, play, notice, true), Display(m, card));
-        Assert.True(MenuScene.Shown(m.Menu.PlayersSel[card]));
-        Assert.True(MenuScene.Shown(m.Menu.player_active[card]));
-        Assert.Equal(confirmed, m.Menu.count_for_select_player);
+        Assert.True(MenuScene.Shown(MenuScene.Menu.PlayersSel[card]));
+        Assert.True(MenuScene.Shown(MenuScene.Menu.player_active[card]));
+        Assert.Equal(confirmed, MenuScene.Menu.count_for_select_player);
         var e = Assert.Single(m.H.Analytics.Named("Character_btn_click"));
         Assert.Equal(card, Convert.ToInt32(e["Character_Selection"], System.Globalization.CultureInfo.InvariantCulture));
     }
@@ -56,13 +56,13 @@ public class RosterTests
     {
         var m = Roster();
         // Opened on "Selected_Player" (0), which has no key of its own.
-        Assert.True(MenuScene.Shown(m.Menu.BuyButton[0]));
+        Assert.True(MenuScene.Shown(MenuScene.Menu.BuyButton[0]));
         m.Press("NextButton");
         m.Press("PrevButton");
         Assert.Equal(0, MainMenu.PlayerNumber);
-        Assert.True(MenuScene.Shown(m.Menu.BuyButton[0]));
-        Assert.True(MenuScene.Shown(m.Menu.PlayerObj[0]));
-        Assert.False(MenuScene.Shown(m.Menu.PlayerObj[1]));
+        Assert.True(MenuScene.Shown(MenuScene.Menu.BuyButton[0]));
+        Assert.True(MenuScene.Shown(MenuScene.Menu.PlayerObj[0]));
+        Assert.False(MenuScene.Shown(MenuScene.Menu.PlayerObj[1]));
     }
 
     [Theory]
@@ -71,11 +71,11 @@ public class RosterTests
     public void The_arrows_stop_at_the_ends_of_the_roster(int cursor, string arrow)
     {
         var m = Roster(cursor: cursor);
-        m.Menu.selected_character(cursor);
-        var before = Enumerable.Range(0, 10).Select(i => MenuScene.Shown(m.Menu.PlayerObj[i])).ToArray();
+        MenuScene.Menu.selected_character(cursor);
+        var before = Enumerable.Range(0, 10).Select(i => MenuScene.Shown(MenuScene.Menu.PlayerObj[i])).ToArray();
         m.Press(arrow);
         Assert.Equal(cursor, MainMenu.PlayerNumber);
-        Assert.Equal(before, Enumerable.Range(0, 10).Select(i => MenuScene.Shown(m.Menu.PlayerObj[i])));
+        Assert.Equal(before, Enumerable.Range(0, 10).Select(i => MenuScene.Shown(MenuScene.Menu.PlayerObj[i])));
     }
 
     [Fact]
@@ -83,19 +83,19 @@ public class RosterTests
     {
         var m = Roster(p => p.SetInt("TotalCoins", 100000));
         m.Press("Card 2");
-        var shown = Enumerable.Range(0, 10).Select(i => (MenuScene.Shown(m.Menu.PlayerObj[i]), MenuScene.Shown(m.Menu.BuyButton[i]))).ToArray();
-        m.Menu.selected_character(10);
+        var shown = Enumerable.Range(0, 10).Select(i => (MenuScene.Shown(MenuScene.Menu.PlayerObj[i]), MenuScene.Shown(MenuScene.Menu.BuyButton[i]))).ToArray();
+        MenuScene.Menu.selected_character(10);
         Assert.Equal(10, MainMenu.PlayerNumber);
-        Assert.Equal(shown, Enumerable.Range(0, 10).Select(i => (MenuScene.Shown(m.Menu.PlayerObj[i]), MenuScene.Shown(m.Menu.BuyButton[i]))));
+        Assert.Equal(shown, Enumerable.Range(0, 10).Select(i => (MenuScene.Shown(MenuScene.Menu.PlayerObj[i]), MenuScene.Shown(MenuScene.Menu.BuyButton[i]))));
         Assert.Equal(2, m.H.Analytics.Named("Character_btn_click").Count);
 
         // Buying, the free fighter and the next arrow from the empty card each say so once and change nothing.
         foreach (var (what, act) in new (string, Action)[]
         {
-            ("buy button", () => m.Menu.BuyChar(500)),
-            ("coin purchase", () => m.Menu.buy_now_char(500)),
-            ("free-fighter reward", m.Menu.Get_Free_Char),
-            ("next-fighter arrow", m.Menu.NextChar),
+            ("buy button", () => MenuScene.Menu.BuyChar(500)),
+            ("coin purchase", () => MenuScene.Menu.buy_now_char(500)),
+            ("free-fighter reward", MenuScene.Menu.Get_Free_Char),
+            ("next-fighter arrow", MenuScene.Menu.NextChar),
         })
         {
             int lines = m.H.Log.Entries.Count(e => e.Level == LogLevel.Warning);
@@ -108,9 +108,9 @@ public class RosterTests
         Assert.False(m.Prefs.HasKey("adscount10"));
 
         // The previous arrow steps back onto the last fighter.
-        m.Menu.PrevChar();
+        MenuScene.Menu.PrevChar();
         Assert.Equal(9, MainMenu.PlayerNumber);
-        Assert.True(MenuScene.Shown(m.Menu.PlayerObj[9]));
+        Assert.True(MenuScene.Shown(MenuScene.Menu.PlayerObj[9]));
     }
 
     [Theory]
@@ -123,7 +123,7 @@ public class RosterTests
         m.Prefs.SetInt("Selected_Player", selected);
         m.Press("PlayButton");
         Assert.True(m.Shown("character_selection_Panel"));
-        Assert.DoesNotContain(m.Menu.PlayerObj, MenuScene.Shown);
+        Assert.DoesNotContain(MenuScene.Menu.PlayerObj, MenuScene.Shown);
         Assert.Contains(m.H.Log.Entries, e => e.Level == LogLevel.Warning && e.Message.Contains($"fighter index {selected}", StringComparison.Ordinal));
         m.Press("BackButton");
         Assert.True(m.Shown("MainMenuPannel"));
@@ -143,13 +143,13 @@ public class RosterTests
         short1.Press($"Card {fighter}");
         short1.Press($"BuyButton {fighter}");
         Assert.True(short1.Shown("charcterpopup"));
-        Assert.Equal(price.ToString(System.Globalization.CultureInfo.InvariantCulture), short1.Menu.pricetxt!.Content);
+        Assert.Equal(price.ToString(System.Globalization.CultureInfo.InvariantCulture), MenuScene.Menu.pricetxt!.Content);
         short1.Press("BuyNowButton");
         Assert.Equal(price - 1, short1.Prefs.GetInt("TotalCoins"));
         Assert.Equal(0, short1.Prefs.GetInt(PrefKeys.BuyOf(fighter)));
         Assert.True(short1.Shown("NotEnoughCoins"));
         Assert.True(short1.H.Log.Contains("Not Enough Coins"));
-        Assert.DoesNotContain(short1.Menu.shopclosedbtn, MenuScene.Shown);
+        Assert.DoesNotContain(MenuScene.Menu.shopclosedbtn, MenuScene.Shown);
         short1.H.Run(1.6);
         Assert.False(short1.Shown("NotEnoughCoins"));
         Assert.True(short1.Shown("charcterpopup"));
@@ -160,13 +160,13 @@ public class RosterTests
         exact.Press("BuyNowButton");
         Assert.Equal(0, exact.Prefs.GetInt("TotalCoins"));
         Assert.Equal(1, exact.Prefs.GetInt(PrefKeys.BuyOf(fighter)));
-        Assert.Equal("0", exact.Menu.Coins1!.Content);
-        Assert.Equal("0", exact.Menu.Coin2!.Content);
+        Assert.Equal("0", MenuScene.Menu.Coins1!.Content);
+        Assert.Equal("0", MenuScene.Menu.Coin2!.Content);
         // The popup closes on the fighter, now ready to play.
         exact.H.Step();
         Assert.False(exact.Shown("charcterpopup"));
         Assert.Equal((false, true, false, true), Display(exact, fighter));
-        Assert.Equal(fighter, exact.Menu.count_for_select_player);
+        Assert.Equal(fighter, MenuScene.Menu.count_for_select_player);
     }
 
     [Fact]
@@ -175,10 +175,10 @@ public class RosterTests
         var m = Roster();
         m.Press("Card 4");
         m.Press("BuyButton 4");
-        Assert.Equal("0", m.Menu.ads_count_txt!.Content);
-        Assert.Equal(0f, m.Menu.fill_bar!.FillAmount);
+        Assert.Equal("0", MenuScene.Menu.ads_count_txt!.Content);
+        Assert.Equal(0f, MenuScene.Menu.fill_bar!.FillAmount);
         // The fighters step aside while the popup is up.
-        Assert.DoesNotContain(m.Menu.PlayerObj, MenuScene.Shown);
+        Assert.DoesNotContain(MenuScene.Menu.PlayerObj, MenuScene.Shown);
         m.Press("CloseButton");
         Assert.False(m.Shown("charcterpopup"));
         Assert.True(m.Shown("character_selection_Panel"));
@@ -200,7 +200,7 @@ public class RosterTests
         m.H.Step(2);
         Assert.Equal(30, m.Prefs.GetInt("TotalCoins"));
         Assert.False(m.Shown("charcterpopup"));
-        Assert.True(MenuScene.Shown(m.Menu.playbutton));
+        Assert.True(MenuScene.Shown(MenuScene.Menu.playbutton));
     }
 
     private static int RewardManagerId() => Ironvale.Game.Services.RewardManager.Instance!._ID;

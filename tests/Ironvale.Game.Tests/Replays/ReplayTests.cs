@@ -3,9 +3,9 @@ using Ironvale.Engine.Core;
 using Ironvale.Engine.Devices;
 using Ironvale.Game.Content;
 using Ironvale.Game.Content.Scenes.Gameplay;
-using Ironvale.Game.Fighters;
 using Ironvale.Game.Replays;
 using Ironvale.Game.Testing;
+using Ironvale.Game.Testing.Players;
 using Ironvale.Services;
 
 namespace Ironvale.Game.Tests.Replays;
@@ -56,7 +56,7 @@ public sealed class ReplayTests(Xunit.Abstractions.ITestOutputHelper output)
         // Some play first, so the match starts on a clock, a random source and a frame count of its own.
         GameContent.StartQuickFight(h.Engine, 2, 4, 3);
         h.Engine.Scenes.LoadNow(GameplayScene.Name);
-        var bot = new KeyBot(h);
+        var bot = Bot(h);
         for (int i = 0; i < 400; i++)
         {
             // The window loses focus for a moment: that reaches the game too.
@@ -102,6 +102,9 @@ public sealed class ReplayTests(Xunit.Abstractions.ITestOutputHelper output)
     private static SceneObject Root(GameEngine e, string name) =>
         e.Scenes.ActiveScene.Objects.First(o => !o.IsDestroyed && o.Name == name && o.Transform.Parent is null);
 
+    // A player at the keys only (a recording keeps nothing else): waits out the offers, closes an ad with Enter.
+    private static KeyBot Bot(GameHarness h) => new(h, punchEvery: 0.3) { ClosesAds = true };
+
     private static bool Run(Session s, KeyBot bot, Func<bool> until, int frames)
     {
         for (int i = 0; i < frames; i++)
@@ -111,61 +114,6 @@ public sealed class ReplayTests(Xunit.Abstractions.ITestOutputHelper output)
             if (until()) return true;
         }
         return false;
-    }
-
-    /// <summary>A player at the keys: walks up, punches in reach, guards when the opponent swings; skips the intro and declines offers.</summary>
-    private sealed class KeyBot(GameHarness h)
-    {
-        private double _nextPunch;
-        private readonly HashSet<Key> _held = [];
-
-        private int _frames;
-
-        public void Tick()
-        {
-            // An ad over the game (the app-open ad after the focus came back) is closed at the keys.
-            if (ServiceHub.For(h.Engine)?.Overlay.IsModal == true)
-            {
-                Release();
-                Hold(Key.Enter, ++_frames % 20 == 0);
-                return;
-            }
-            var gp = Ironvale.Game.Match.GamePlay.Instance;
-            if (gp?.boosthealthpanel is { ActiveInHierarchy: true } || h.Find("SkipButton") is { ActiveInHierarchy: true })
-            {
-                Release();
-                return;
-            }
-            var f = h.Fight;
-            if (gp is null || !f.IsFighting)
-            {
-                Release();
-                return;
-            }
-            float dx = f.Enemy.Transform.Position.X - f.Player.Transform.Position.X;
-            bool near = MathF.Abs(dx) < 1.25f;
-            bool swinging = f.EnemyAI.enemyState == UNITSTATE.ATTACK;
-            Hold(Key.L, near && swinging);
-            Hold(Key.D, !near && dx < 0f && !swinging);
-            Hold(Key.A, !near && dx > 0f && !swinging);
-            bool punch = near && !swinging && h.Time >= _nextPunch;
-            Hold(Key.J, punch);
-            if (punch) _nextPunch = h.Time + 0.3;
-        }
-
-        public void Release()
-        {
-            foreach (var k in _held) h.Key(k, false);
-            _held.Clear();
-        }
-
-        private void Hold(Key k, bool down)
-        {
-            if (down == _held.Contains(k)) return;
-            h.Key(k, down);
-            if (down) _held.Add(k);
-            else _held.Remove(k);
-        }
     }
 
     private static byte[] ShortRecording()

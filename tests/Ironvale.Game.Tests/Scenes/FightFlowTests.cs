@@ -7,6 +7,7 @@ using Ironvale.Game.Match;
 using Ironvale.Game.Match.Stage;
 using Ironvale.Game.Services;
 using Ironvale.Game.Testing;
+using Ironvale.Game.Testing.Players;
 
 namespace Ironvale.Game.Tests.Scenes;
 
@@ -104,7 +105,7 @@ public class FightFlowTests
     {
         var h = GameHarness.CreateFight(1, 0, 0);
         Assert.True(h.RunToFight());
-        var bot = new PlayerBot(h);
+        var bot = PlayerBot(h);
         Assert.True(h.RunUntil(() =>
         {
             bot.Tick();
@@ -155,7 +156,7 @@ public class FightFlowTests
         for (int round = 0; round < 2; round++)
         {
             Assert.True(h.RunToFight(), $"round {round + 1} never started");
-            var bot = new PlayerBot(h);
+            var bot = PlayerBot(h);
             Assert.True(h.RunUntil(() =>
             {
                 bot.Tick();
@@ -245,50 +246,7 @@ public class FightFlowTests
         if (Shown(h.Fight.GamePlay.boosthealthpanel)) h.Press("DeclineButton");
     }
 
-    /// <summary>
-    /// A simple player at the keys: walks at the opponent, punches when in reach, guards while the opponent
-    /// swings.
-    /// </summary>
-    private sealed class PlayerBot(GameHarness h)
-    {
-        private double _nextPunch;
-        private readonly HashSet<Key> _held = [];
-
-        public void Tick()
-        {
-            var f = h.Fight;
-            DeclineBoost(h);
-            if (!f.IsFighting)
-            {
-                Release();
-                return;
-            }
-            float dx = f.Enemy.Transform.Position.X - f.Player.Transform.Position.X;
-            bool near = MathF.Abs(dx) < 1.25f;
-            bool swinging = f.EnemyAI.enemyState == UNITSTATE.ATTACK;
-            Hold(Key.L, near && swinging);
-            // The opponent on the screen's right (world −x) is reached by pushing right.
-            Hold(Key.D, !near && dx < 0f && !swinging);
-            Hold(Key.A, !near && dx > 0f && !swinging);
-            bool punch = near && !swinging && h.Time >= _nextPunch;
-            Hold(Key.J, punch);
-            if (punch) _nextPunch = h.Time + 0.35;
-        }
-
-        public void Release()
-        {
-            foreach (var k in _held) h.Key(k, false);
-            _held.Clear();
-        }
-
-        private void Hold(Key k, bool down)
-        {
-            if (down == _held.Contains(k)) return;
-            h.Key(k, down);
-            if (down) _held.Add(k);
-            else _held.Remove(k);
-        }
-    }
+    private static KeyBot PlayerBot(GameHarness h) => new(h, punchEvery: 0.35) { DeclinesBoost = true };
 }
 
 /// <summary>The specials in the real fight scene: the combo from its button, the throw in modes 2 and 3.</summary>
@@ -302,7 +260,10 @@ public class FightSpecialsTests
         var h = GameHarness.CreateFight(1, 0, 0);
         Assert.True(h.RunToFight());
         var combos = Ironvale.Game.Combos.ComboManager.cm_Instance!;
-        Assert.True(h.RunUntil(() => Shown(combos.playerComboButton), 10), "the combo button was never offered");
+        // In reach (out of it the combo misses), and an opponent that does not read it.
+        float Apart() => MathF.Abs(h.Fight.Player.Transform.Position.X - h.Fight.Enemy.Transform.Position.X);
+        Assert.True(h.RunUntil(() => Shown(combos.playerComboButton) && Apart() < 2f, 10), "the combo button was never offered in reach");
+        combos.GetComponent<Ironvale.Game.Combos.ComboGuard>()!.opponentGuardChance = 0f;
         // The opponent is kept from starting one of its own meanwhile.
         combos.enemyComboCounter = 0;
         int before = h.Fight.EnemyHealth.CurrentHp;

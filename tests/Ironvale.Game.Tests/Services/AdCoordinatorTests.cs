@@ -32,7 +32,7 @@ public sealed class AdCoordinatorTests : IDisposable
     public void The_packaged_settings_use_the_test_units_on_the_desktop()
     {
         var s = ServiceScene.Start(p => p.SetInt(PrefKeys.Privacy, 1));
-        var ads = s.Ads;
+        var ads = ServiceScene.Ads;
         Assert.True(ads.adsEnabled);
         Assert.True(ads.VideoTestAds);
         Assert.Equal(TestAdUnits.Interstitial, ads.admobIntertestialID);
@@ -52,10 +52,10 @@ public sealed class AdCoordinatorTests : IDisposable
             admobRewadedAdId = "live/rewarded", VideoAdsID = "game", InterstialPlaceMentID = "inter", RewardedPlacementId = "rewarded-live"
         };
         var s = ServiceScene.Start(record: record);
-        Assert.Equal("live/inter", s.Ads.admobIntertestialID);
-        Assert.Equal("live/big", s.Ads.admobBigBannerID);
-        Assert.Equal("rewarded-live", s.Ads._adUnitId);
-        Assert.False(s.Ads.VideoTestAds);
+        Assert.Equal("live/inter", ServiceScene.Ads.admobIntertestialID);
+        Assert.Equal("live/big", ServiceScene.Ads.admobBigBannerID);
+        Assert.Equal("rewarded-live", ServiceScene.Ads._adUnitId);
+        Assert.False(ServiceScene.Ads.VideoTestAds);
         Assert.False(s.Hub.VideoAds.TestMode);
     }
 
@@ -63,12 +63,12 @@ public sealed class AdCoordinatorTests : IDisposable
     public void Without_a_settings_record_ads_are_off_and_the_game_goes_on()
     {
         var s = ServiceScene.Start(noRecord: true);
-        Assert.False(s.Ads.adsEnabled);
+        Assert.False(ServiceScene.Ads.adsEnabled);
         Assert.False(s.Hub.VideoAds.IsInitialized);
-        s.Ads.ShowInterstialAds();
-        s.Ads.ShowRewardedAds();
+        ServiceScene.Ads.ShowInterstialAds();
+        ServiceScene.Ads.ShowRewardedAds();
         s.H.Run(8);
-        Assert.False(s.Shown(s.Ads.AdsBreak) || s.Shown(s.Ads.Adsreward));
+        Assert.False(ServiceScene.Shown(ServiceScene.Ads.AdsBreak) || ServiceScene.Shown(ServiceScene.Ads.Adsreward));
         Assert.False(s.Hub.Overlay.IsModal);
         Assert.Single(s.H.Log.Entries, e => e.Message.Contains("no ad settings record", StringComparison.Ordinal));
     }
@@ -77,24 +77,24 @@ public sealed class AdCoordinatorTests : IDisposable
     public void The_mobile_interstitial_plays_inside_the_ad_break()
     {
         var s = ServiceScene.Start();
-        Assert.True(s.Ads.interstitial!.IsLoaded());
-        s.Ads.ShowInterstialAds();
+        Assert.True(ServiceScene.Ads.interstitial!.IsLoaded());
+        ServiceScene.Ads.ShowInterstialAds();
         s.H.Step();
-        Assert.True(s.Shown(s.Ads.AdsBreak));
+        Assert.True(ServiceScene.Shown(ServiceScene.Ads.AdsBreak));
         Assert.False(s.Hub.Overlay.IsModal);
         s.H.Run(1.05);
         Assert.NotNull(s.Hub.Overlay.Find(OverlayKind.Interstitial));
         Assert.Equal(AdsManager.MobileAdsName, s.H.Analytics.Last("ad_inter")!["intersitial_Ads"]);
         s.H.Run(1.05);
-        Assert.False(s.Shown(s.Ads.AdsBreak));
+        Assert.False(ServiceScene.Shown(ServiceScene.Ads.AdsBreak));
     }
 
     [Fact]
     public void With_no_mobile_interstitial_the_video_one_plays()
     {
         var s = ServiceScene.Start(settings: NoFill(AdFormat.Interstitial));
-        Assert.False(s.Ads.interstitial!.IsLoaded());
-        s.Ads.ShowInterstialAds();
+        Assert.False(ServiceScene.Ads.interstitial!.IsLoaded());
+        ServiceScene.Ads.ShowInterstialAds();
         s.H.Run(1.1);
         Assert.NotNull(s.Hub.Overlay.Find(OverlayKind.Video));
         Assert.Equal(AdsManager.VideoAdsName, s.H.Analytics.Last("ad_inter")!["intersitial_Ads"]);
@@ -108,11 +108,11 @@ public sealed class AdCoordinatorTests : IDisposable
         var settings = nothingReady ? NoFill(AdFormat.Interstitial) : null;
         var record = nothingReady ? new AdsIDS { TestAds = true, VideoAdsID = "" } : null;
         var s = ServiceScene.Start(p => p.SetInt(PrefKeys.RemoveAds, removed ? 1 : 0), record: record, settings: settings);
-        s.Ads.ShowInterstialAds();
+        ServiceScene.Ads.ShowInterstialAds();
         for (int i = 0; i < 150; i++)
         {
             s.H.Step();
-            Assert.False(s.Shown(s.Ads.AdsBreak));
+            Assert.False(ServiceScene.Shown(ServiceScene.Ads.AdsBreak));
             Assert.False(s.Hub.Overlay.IsModal);
         }
         Assert.Empty(s.H.Analytics.Named("ad_inter"));
@@ -121,18 +121,18 @@ public sealed class AdCoordinatorTests : IDisposable
     [Theory]
     [InlineData(false, OverlayKind.Interstitial)]
     [InlineData(true, OverlayKind.Video)]
-    public void A_closed_interstitial_is_replaced_unless_the_single_request_setting_is_on(bool single, OverlayKind second)
+    public void A_closed_interstitial_is_replaced_unless_the_single_request_setting_is_on(bool singleRequest, OverlayKind second)
     {
         var s = ServiceScene.Start(record: new AdsIDS
         {
             TestAds = true, VideoAdsID = "game", InterstialPlaceMentID = "Interstitial_Android",
-            RewardedPlacementId = "Rewarded_Android", AdmobSingelInterstialRequest = single
+            RewardedPlacementId = "Rewarded_Android", AdmobSingelInterstialRequest = singleRequest
         });
-        s.Ads.ShowInterstialAds();
+        ServiceScene.Ads.ShowInterstialAds();
         Assert.True(s.RunUntilAdUp());
         Assert.True(s.Hub.FinishAd());
         s.H.Run(3);
-        s.Ads.ShowInterstialAds();
+        ServiceScene.Ads.ShowInterstialAds();
         Assert.True(s.RunUntilAdUp());
         Assert.NotNull(s.Hub.Overlay.Find(second));
     }
@@ -166,23 +166,23 @@ public sealed class AdCoordinatorTests : IDisposable
     public void The_first_reward_press_only_loads_and_a_later_one_shows_the_ad_after_the_overlay()
     {
         var s = ServiceScene.Start();
-        Assert.False(s.Ads.Isloadrewarded);
-        s.Ads.ShowRewardedAds();
+        Assert.False(ServiceScene.Ads.Isloadrewarded);
+        ServiceScene.Ads.ShowRewardedAds();
         s.H.Step();
-        Assert.False(s.Shown(s.Ads.Adsreward));
-        Assert.True(s.H.RunUntil(() => s.Ads.Isloadrewarded, 5));
+        Assert.False(ServiceScene.Shown(ServiceScene.Ads.Adsreward));
+        Assert.True(s.H.RunUntil(() => ServiceScene.Ads.Isloadrewarded, 5));
 
-        s.Rewards._ID = RewardManager.FighterOffer;
-        s.Ads.ShowRewardedAds();
+        ServiceScene.Rewards._ID = RewardManager.FighterOffer;
+        ServiceScene.Ads.ShowRewardedAds();
         s.H.Step();
-        Assert.True(s.Shown(s.Ads.Adsreward));
+        Assert.True(ServiceScene.Shown(ServiceScene.Ads.Adsreward));
         s.H.Run(4.5);
         Assert.False(s.Hub.Overlay.IsModal);
         Assert.True(s.RunUntilAdUp(1));
         Assert.NotNull(s.Hub.Overlay.Find(OverlayKind.Rewarded));
         Assert.True(s.Hub.FinishAd());
         s.H.Run(0.5);
-        Assert.False(s.Shown(s.Ads.Adsreward));
+        Assert.False(ServiceScene.Shown(ServiceScene.Ads.Adsreward));
         Assert.Equal(1, s.Prefs.GetInt(PrefKeys.BuyOf(5)));
         Assert.Equal(1, s.H.Analytics.Last("reward_")!["adShown"]);
     }
@@ -193,9 +193,9 @@ public sealed class AdCoordinatorTests : IDisposable
     public void The_video_fallback_pays_only_when_watched_to_the_end(bool finish, int owned)
     {
         var s = ServiceScene.Start(settings: NoFill(AdFormat.Rewarded));
-        s.Rewards._ID = RewardManager.FighterOffer;
-        s.Ads.Isloadrewarded = true; // a load reported earlier; the fresh one fails
-        s.Ads.ShowRewardedAds();
+        ServiceScene.Rewards._ID = RewardManager.FighterOffer;
+        ServiceScene.Ads.Isloadrewarded = true; // a load reported earlier; the fresh one fails
+        ServiceScene.Ads.ShowRewardedAds();
         Assert.True(s.RunUntilAdUp(7));
         Assert.NotNull(s.Hub.Overlay.Find(OverlayKind.Video));
         Assert.True(finish ? s.Hub.FinishAd() : s.Hub.SkipAd());
@@ -210,11 +210,11 @@ public sealed class AdCoordinatorTests : IDisposable
     {
         var s = ServiceScene.Start(seconds: 0);
         s.H.Step();
-        s.Rewards._ID = RewardManager.FighterOffer;
-        s.Ads.EarnedReward();
+        ServiceScene.Rewards._ID = RewardManager.FighterOffer;
+        ServiceScene.Ads.EarnedReward();
         Assert.Equal(0, s.Prefs.GetInt(PrefKeys.BuyOf(5)));
         s.H.Run(1.1);
-        s.Ads.EarnedReward();
+        ServiceScene.Ads.EarnedReward();
         Assert.Equal(1, s.Prefs.GetInt(PrefKeys.BuyOf(5)));
     }
 

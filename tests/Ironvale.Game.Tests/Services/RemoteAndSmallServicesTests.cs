@@ -150,9 +150,9 @@ public sealed class RemoteAndSmallServicesTests : IDisposable
     public void Outside_the_fight_each_number_reaches_its_handler_or_is_skipped_with_one_line(int id, string says)
     {
         var s = ServiceScene.Start(p => p.SetInt(PrefKeys.TotalCoins, 40), seconds: 0.1);
-        s.Rewards._ID = id;
+        ServiceScene.Rewards._ID = id;
         int lines = s.H.Log.Entries.Count;
-        s.Rewards.OnEndRewardedAds();
+        ServiceScene.Rewards.OnEndRewardedAds();
         var line = Assert.Single(s.H.Log.Entries.Skip(lines));
         Assert.Contains($"Reward number {id} {says}", line.Message);
         Assert.Equal(40, s.Prefs.GetInt(PrefKeys.TotalCoins));
@@ -163,14 +163,14 @@ public sealed class RemoteAndSmallServicesTests : IDisposable
     public void Every_scene_gets_its_own_dispatcher_and_the_kept_services_once()
     {
         var s = ServiceScene.Start(seconds: 0.1);
-        var first = s.Rewards;
-        var ads = s.Ads;
+        var first = ServiceScene.Rewards;
+        var ads = ServiceScene.Ads;
         first._ID = 6;
         Assert.True(s.H.LoadScene(ServiceScene.Blank));
         s.H.Step();
-        Assert.NotSame(first, s.Rewards);
-        Assert.Equal(0, s.Rewards._ID);
-        Assert.Same(ads, s.Ads);
+        Assert.NotSame(first, ServiceScene.Rewards);
+        Assert.Equal(0, ServiceScene.Rewards._ID);
+        Assert.Same(ads, ServiceScene.Ads);
         Assert.Single(SceneObject.FindObjectsOfType<AdsManager>());
         Assert.Single(SceneObject.FindObjectsOfType<MainScene>());
     }

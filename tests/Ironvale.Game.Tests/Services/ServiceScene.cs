@@ -16,8 +16,8 @@ internal sealed class ServiceScene
 
     public GameHarness H { get; }
     public ServiceHub Hub => H.Services;
-    public AdsManager Ads => AdsManager.Instance ?? throw new InvalidOperationException("No ad coordinator");
-    public RewardManager Rewards => RewardManager.Instance ?? throw new InvalidOperationException("No reward dispatcher");
+    public static AdsManager Ads => AdsManager.Instance ?? throw new InvalidOperationException("No ad coordinator");
+    public static RewardManager Rewards => RewardManager.Instance ?? throw new InvalidOperationException("No reward dispatcher");
     public IPrefsStore Prefs => H.Prefs;
 
     /// <summary>
@@ -40,7 +40,7 @@ internal sealed class ServiceScene
         return new ServiceScene(h);
     }
 
-    public bool Shown(SceneObject? o) => o is { ActiveSelf: true, IsDestroyed: false };
+    public static bool Shown(SceneObject? o) => o is { ActiveSelf: true, IsDestroyed: false };
 
     /// <summary>Runs until a full-screen ad of the services is on screen.</summary>
     public bool RunUntilAdUp(double timeout = 10) => H.RunUntil(() => Hub.Overlay.IsModal, timeout);

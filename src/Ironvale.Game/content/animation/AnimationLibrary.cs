@@ -120,12 +120,15 @@ public sealed class AnimationLibrary
         lock (_gate) return _controllers.TryGetValue(name, out controller!);
     }
 
-    /// <summary>The timing of the attack a trigger starts, if the library has it.</summary>
+    /// <summary>The timing of the player's attack a trigger starts (or of a clip, by its name), if the library has it.</summary>
     public bool TryGetTiming(string trigger, out MoveTiming timing)
     {
         Ensure(Group.Fighters);
         lock (_gate) return _timings.TryGetValue(trigger ?? "", out timing!);
     }
+
+    /// <summary>The timing, at speed 1, of the opponent's clip of an attack trigger, if the library has it.</summary>
+    public bool TryGetEnemyTiming(string trigger, out MoveTiming timing) => TryGetTiming(Animation.ClipNames.EnemyAttack(trigger ?? ""), out timing);
 
     /// <summary>The player's fighter controller (no state hooks).</summary>
     public AnimatorController PlayerController => Controller(Animation.ControllerNames.FighterPlayer);

@@ -84,6 +84,9 @@ public static class ClipNames
     public const string Pickup = "Pickup";
     /// <summary>Player taunt variant n (1..3): "PlayerTaunt1".. .</summary>
     public static string PlayerTaunt(int n) => "PlayerTaunt" + Math.Clamp(n, 1, FighterParameters.TauntVariants);
+    /// <summary>The opponent's version of an attack clip, with its wind-up held longer: "EnemyPunch1".. .</summary>
+    public static string EnemyAttack(string trigger) => "Enemy" + trigger;
+
     /// <summary>Opponent taunt variant n (1..3): "EnemyTaunt1".. .</summary>
     public static string EnemyTaunt(int n) => "EnemyTaunt" + Math.Clamp(n, 1, FighterParameters.TauntVariants);
 
@@ -110,6 +113,10 @@ public static class ClipNames
     public static string ComboTaunt(int n) => "ComboTaunt" + Math.Clamp(n, 1, 3);
     /// <summary>Stance held at the end of a combo until the models are swapped back.</summary>
     public const string ComboHold = "ComboHold";
+    /// <summary>Receiver fending off a guarded combo: gloves up, driven back a step; it ends the combo.</summary>
+    public const string ComboBlock = "ComboBlock";
+    /// <summary>Attacker pulling up short of a guarded combo.</summary>
+    public const string ComboBalk = "ComboBalk";
 
     // Spectators.
     /// <summary>Variant 0: swaying.</summary>

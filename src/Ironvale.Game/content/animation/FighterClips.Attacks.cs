@@ -10,6 +10,12 @@ internal static partial class FighterClips
     // Where blows land on a standing opponent about an arm's length away, in the model's space.
     private static readonly Vector3 HeadTarget = new(0f, 1.5f, 0.85f);
 
+    /// <summary>
+    /// The end of a held wind-up: the upper body drawn back and wound away from the target, the chin down,
+    /// loaded to strike: a tell a player can read from across the ring.
+    /// </summary>
+    private static Pose DrawBack(Pose load) => load.Turn(Spine, -8f, 10f, 0f).Turn(Chest, -4f, 8f, 0f).Turn(Neck, 8f, -12f, 0f);
+
     private static PoseClipBuilder Strike(this PoseClipBuilder c, float whoosh, float hit, float ready, string sound = AnimationSounds.Whoosh, float shake = 0f)
     {
         c.Event(whoosh, AnimationEvents.PlaySFX, sound)
@@ -26,7 +32,7 @@ internal static partial class FighterClips
     private static Pose LeadPivot(this Pose p, float yaw) => p
         .Leg(false, LeadAnkle + new Vector3(0f, 0.03f, 0f), new Vector3(0.1f, 0f, 1f), yaw, -18f);
 
-    private static AnimationClip Jab(Pose stance)
+    private static AnimationClip Jab(Pose stance, string name = ClipNames.Punch1, float windUp = 0f)
     {
         var load = Torso(0.92f, lean: 2f, twist: -6f).Planted().Guarded(0.5f);
         var hit = Torso(0.91f, lean: 7f, twist: 22f, hipsYaw: 20f, hipsZ: 0.03f).Planted()
@@ -35,7 +41,7 @@ internal static partial class FighterClips
         var held = Torso(0.91f, lean: 8f, twist: 24f, hipsYaw: 20f, hipsZ: 0.035f).Planted()
             .Arm(false, HeadTarget + new Vector3(-0.02f, 0f, 0.12f), new Vector3(-0.3f, -1f, -0.2f))
             .RearHand(RearGuard, RearElbow);
-        return Clip(ClipNames.Punch1)
+        return Clip(name).Hold(2, windUp, DrawBack)
             .Key(0, stance)
             .Key(2, load, KeyEase.Out)
             .Key(5, hit, KeyEase.In)
@@ -47,7 +53,7 @@ internal static partial class FighterClips
             .Build();
     }
 
-    private static AnimationClip Cross(Pose stance)
+    private static AnimationClip Cross(Pose stance, string name = ClipNames.Punch2, float windUp = 0f)
     {
         var load = Torso(0.91f, lean: 3f, twist: 10f, hipsYaw: 22f).Planted().Guarded(0.6f);
         var hit = Torso(0.9f, lean: 9f, twist: -40f, hipsYaw: -12f, hipsZ: 0.06f).Planted().RearPivot()
@@ -56,7 +62,7 @@ internal static partial class FighterClips
         var held = Torso(0.9f, lean: 10f, twist: -42f, hipsYaw: -12f, hipsZ: 0.065f).Planted().RearPivot()
             .Arm(true, HeadTarget + new Vector3(0.02f, 0f, 0.14f), new Vector3(0.3f, -1f, -0.2f))
             .LeadHand(LeadGuard + new Vector3(0.04f, 0f, -0.04f), LeadElbow);
-        return Clip(ClipNames.Punch2)
+        return Clip(name).Hold(3, windUp, DrawBack)
             .Key(0, stance)
             .Key(3, load, KeyEase.Out)
             .Key(7, hit, KeyEase.In)
@@ -68,7 +74,7 @@ internal static partial class FighterClips
             .Build();
     }
 
-    private static AnimationClip Uppercut(Pose stance)
+    private static AnimationClip Uppercut(Pose stance, string name = ClipNames.Punch3, float windUp = 0f)
     {
         var dip = Torso(0.82f, lean: 16f, twist: 12f, hipsYaw: 22f).Planted()
             .LeadHand(LeadGuard, LeadElbow)
@@ -82,7 +88,7 @@ internal static partial class FighterClips
         var follow = Torso(0.97f, lean: -12f, twist: -30f, hipsYaw: -4f, hipsZ: 0.03f).Planted().RearPivot()
             .Arm(true, new Vector3(-0.04f, 1.72f, 0.3f), new Vector3(0.3f, -1f, 0.2f))
             .LeadHand(LeadGuard, LeadElbow);
-        return Clip(ClipNames.Punch3)
+        return Clip(name).Hold(5, windUp, DrawBack)
             .Key(0, stance)
             .Key(5, dip, KeyEase.Out)
             .Key(10, hit, KeyEase.In)
@@ -94,7 +100,7 @@ internal static partial class FighterClips
             .Build();
     }
 
-    private static AnimationClip FrontKick(Pose stance)
+    private static AnimationClip FrontKick(Pose stance, string name = ClipNames.Kick1, float windUp = 0f)
     {
         var chamber = Torso(0.93f, lean: -6f).Guarded(0.4f)
             .Leg(false, LeadAnkle, LeadKnee, LeadFootYaw)
@@ -108,7 +114,7 @@ internal static partial class FighterClips
         var recoil = Torso(0.93f, lean: -5f).Guarded(0.4f)
             .Leg(false, LeadAnkle, LeadKnee, LeadFootYaw)
             .Leg(true, new Vector3(0.13f, 0.5f, 0.25f), new Vector3(0f, 0.4f, 1f), 10f, 10f);
-        return Clip(ClipNames.Kick1)
+        return Clip(name).Hold(4, windUp, DrawBack)
             .Key(0, stance)
             .Key(4, chamber, KeyEase.Out)
             .Key(8, hit, KeyEase.In)
@@ -121,7 +127,7 @@ internal static partial class FighterClips
             .Build();
     }
 
-    private static AnimationClip Roundhouse(Pose stance)
+    private static AnimationClip Roundhouse(Pose stance, string name = ClipNames.Kick2, float windUp = 0f)
     {
         var chamber = Torso(0.94f, lean: -6f, twist: -10f, hipsYaw: -35f).Guarded(0.6f)
             .Set(Spine, 0f, 5f, 10f)
@@ -139,7 +145,7 @@ internal static partial class FighterClips
         var rechamber = Torso(0.94f, lean: -4f, twist: -10f, hipsYaw: -40f).LeadPivot(-25f)
             .Leg(true, new Vector3(0.3f, 0.65f, 0.1f), new Vector3(0.2f, 1f, 0.6f), 30f, 10f);
         rechamber = rechamber.Guarded(0.5f);
-        return Clip(ClipNames.Kick2)
+        return Clip(name).Hold(5, windUp, DrawBack)
             .Key(0, stance)
             .Key(5, chamber, KeyEase.Out)
             .Key(10, hit, KeyEase.In)
@@ -153,7 +159,7 @@ internal static partial class FighterClips
             .Build();
     }
 
-    private static AnimationClip SpinningBackKick(Pose stance)
+    private static AnimationClip SpinningBackKick(Pose stance, string name = ClipNames.Kick3, float windUp = 0f)
     {
         // The body turns a full circle the short way round through keys a quarter turn or less apart.
         var wind = Torso(0.9f, lean: 6f, twist: -10f, hipsYaw: -60f).LeadPivot(-40f)
@@ -174,7 +180,7 @@ internal static partial class FighterClips
         var settle = Torso(0.92f, lean: 4f, hipsYaw: -320f).LeadPivot(-330f)
             .Leg(true, RearAnkle + new Vector3(0f, 0.05f, 0.05f), RearKnee, RearFootYaw, 0f);
         settle = settle.Guarded(0.3f);
-        return Clip(ClipNames.Kick3)
+        return Clip(name).Hold(5, windUp, DrawBack)
             .Key(0, stance)
             .Key(5, wind, KeyEase.Out)
             .Key(9, turn, KeyEase.In)
@@ -213,7 +219,7 @@ internal static partial class FighterClips
             .Build();
     }
 
-    private static AnimationClip RunningPunch(Pose stance)
+    private static AnimationClip RunningPunch(Pose stance, string name = ClipNames.RunningPunch, float windUp = 0f)
     {
         var load = Torso(0.88f, lean: 14f, twist: 15f)
             .Leg(false, LeadAnkle + new Vector3(0f, 0f, 0.05f), LeadKnee, LeadFootYaw)
@@ -225,7 +231,7 @@ internal static partial class FighterClips
             .Arm(true, HeadTarget + new Vector3(0.02f, -0.02f, 0.2f), new Vector3(0.3f, -1f, -0.2f))
             .LeadHand(LeadGuard + new Vector3(0.05f, -0.02f, -0.06f), LeadElbow);
         var held = hit.Shift(0f, 0f, 0.01f);
-        return Clip(ClipNames.RunningPunch)
+        return Clip(name).Hold(4, windUp, DrawBack)
             .Key(0, load)
             .Key(4, load)
             .Key(7, hit, KeyEase.In)
@@ -238,7 +244,7 @@ internal static partial class FighterClips
             .Build();
     }
 
-    private static AnimationClip RunningKnee(Pose stance)
+    private static AnimationClip RunningKnee(Pose stance, string name = ClipNames.RunningKick, float windUp = 0f)
     {
         var crouch = Torso(0.86f, lean: 12f).Planted().Guarded(0.4f);
         var hit = Torso(1.02f, lean: -10f, hipsZ: 0.08f)
@@ -248,7 +254,7 @@ internal static partial class FighterClips
         hit = hit.Arm(false, new Vector3(-0.08f, 1.42f, 0.55f), new Vector3(-1f, -0.4f, 0f))
             .Arm(true, new Vector3(0.08f, 1.42f, 0.55f), new Vector3(1f, -0.4f, 0f));
         var held = hit.Shift(0f, 0.01f, 0.01f);
-        return Clip(ClipNames.RunningKick)
+        return Clip(name).Hold(4, windUp, DrawBack)
             .Key(0, stance)
             .Key(4, crouch, KeyEase.Out)
             .Key(8, hit, KeyEase.In)

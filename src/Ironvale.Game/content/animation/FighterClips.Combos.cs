@@ -57,6 +57,8 @@ internal static partial class FighterClips
             Add(Taunt(Clip(ClipNames.ComboTaunt(n)), ComboTaunts[n - 1]).EndAt(50).Build());
         }
         Add(ComboHold());
+        Add(ComboBlock(stance));
+        Add(ComboBalk(stance));
     }
 
     // ---- approach ----
@@ -419,6 +421,42 @@ internal static partial class FighterClips
             .Key(0, a).Key(20, b, KeyEase.InOut).Key(40, a, KeyEase.InOut).Key(60, b, KeyEase.InOut)
             .Event(59, AnimationEvents.OnComboComplete)
             .EndAt(60)
+            .Build();
+    }
+
+    /// <summary>
+    /// The receiver of a guarded combo: gloves tight, the rush taken on the guard and driven a step back,
+    /// then back on guard; its end closes the combo (no finish, no hit).
+    /// </summary>
+    private static AnimationClip ComboBlock(Pose stance)
+    {
+        var guard = GuardUp();
+        var jolt = Torso(0.9f, lean: -8f, hipsZ: -0.05f).Planted().Guarded(1.3f).Turn(Head, -6f, 0f, 0f);
+        return Clip(ClipNames.ComboBlock)
+            .Key(0, guard)
+            .Key(4, guard)
+            .Key(7, jolt, KeyEase.Out)
+            .Key(14, guard, KeyEase.InOut)
+            .Key(22, guard)
+            .Key(28, stance, KeyEase.InOut)
+            .Root(0, Vector3.Zero).Root(4, Vector3.Zero).Root(12, new Vector3(0f, 0f, -0.45f), KeyEase.Out).Root(28, new Vector3(0f, 0f, -0.5f))
+            .Event(6, AnimationEvents.SoundEffects)
+            .Event(27, AnimationEvents.OnComboComplete)
+            .EndAt(28)
+            .Build();
+    }
+
+    /// <summary>The attacker of a guarded combo pulls up short, rocks back and resets its stance.</summary>
+    private static AnimationClip ComboBalk(Pose stance)
+    {
+        var check = Torso(0.9f, lean: -10f, hipsZ: -0.04f).Planted().Guarded(0.6f);
+        return Clip(ClipNames.ComboBalk)
+            .Key(0, RunAt(0f))
+            .Key(5, check, KeyEase.Out)
+            .Key(14, Load(-6f), KeyEase.InOut)
+            .Key(28, stance, KeyEase.InOut)
+            .Root(0, Vector3.Zero).Root(8, new Vector3(0f, 0f, -0.2f), KeyEase.Out).Root(28, new Vector3(0f, 0f, -0.2f))
+            .EndAt(28)
             .Build();
     }
 }

@@ -24,14 +24,7 @@ internal static partial class FighterClips
         void Attack(string trigger, AnimationClip c)
         {
             Add(c);
-            var hits = new List<float>();
-            float ready = c.Length;
-            foreach (var e in c.Events)
-            {
-                if (e.FunctionName == AnimationEvents.Check4Hit) hits.Add(e.Time);
-                else if (e.FunctionName == AnimationEvents.Ready && ready == c.Length) ready = e.Time;
-            }
-            timings[trigger] = new MoveTiming(trigger, c.Name, hits, ready, c.Length);
+            timings[trigger] = Timing(trigger, c);
         }
 
         Add(Idle());
@@ -60,6 +53,16 @@ internal static partial class FighterClips
         Attack(AttackTriggers.WeaponThrow, WeaponThrow(stance));
         Add(Throw(stance));
 
+        // The opponent's versions hold the loaded pose before the blow goes, so a player who watches sees
+        // it coming; its animator plays them faster the higher the level.
+        foreach (var (trigger, windUp, make) in EnemyAttacks)
+        {
+            string name = ClipNames.EnemyAttack(trigger);
+            var c = make(stance, name, windUp);
+            Add(c);
+            timings[name] = Timing(trigger, c);
+        }
+
         Add(Hit1(stance));
         Add(Hit2(stance));
         Add(ShaktiHit(stance));
@@ -81,6 +84,34 @@ internal static partial class FighterClips
     }
 
     private static PoseClipBuilder Clip(string name) => new(name, Fps);
+
+    private static MoveTiming Timing(string trigger, AnimationClip c)
+    {
+        var hits = new List<float>();
+        float ready = c.Length;
+        foreach (var e in c.Events)
+        {
+            if (e.FunctionName == AnimationEvents.Check4Hit) hits.Add(e.Time);
+            else if (e.FunctionName == AnimationEvents.Ready && ready == c.Length) ready = e.Time;
+        }
+        return new MoveTiming(trigger, c.Name, hits, ready, c.Length);
+    }
+
+    /// <summary>
+    /// The opponent's attacks: trigger, frames the loaded pose is held before the blow goes, and the clip.
+    /// At speed 1 every blow lands at least a third of a second after it starts.
+    /// </summary>
+    internal static readonly (string Trigger, float WindUp, Func<Pose, string, float, AnimationClip> Make)[] EnemyAttacks =
+    [
+        (AttackTriggers.Punch1, 5f, Jab),
+        (AttackTriggers.Punch2, 4f, Cross),
+        (AttackTriggers.Punch3, 4f, Uppercut),
+        (AttackTriggers.Kick1, 4f, FrontKick),
+        (AttackTriggers.Kick2, 3f, Roundhouse),
+        (AttackTriggers.Kick3, 3f, SpinningBackKick),
+        (AttackTriggers.RunningPunch, 4f, RunningPunch),
+        (AttackTriggers.RunningKick, 4f, RunningKnee),
+    ];
 
     // ---- locomotion ----
 

@@ -98,7 +98,7 @@ internal static class FighterControllers
         var b = new ControllerBuilder(ControllerNames.FighterEnemy)
             .Bool(P.IsGrounded, true).Float(P.MovementSpeed)
             .Trigger(P.Defend).Trigger(P.Death).Bool(P.IsDead).Trigger(P.Idle).Trigger(P.ShaktiCollides)
-            .Int(P.EnemyTaunt);
+            .Int(P.EnemyTaunt).Float(P.AttackSpeed, 1f);
         Reactions(b);
         foreach (var t in AttackTriggers.Enemy) b.Trigger(t);
 
@@ -106,7 +106,7 @@ internal static class FighterControllers
         State(b, clips, hookFor, ClipNames.WalkForward, TagLocomotion);
         State(b, clips, hookFor, ClipNames.WalkBack, TagLocomotion);
         State(b, clips, hookFor, ClipNames.Block, TagGuard);
-        foreach (var t in AttackTriggers.Enemy) State(b, clips, hookFor, t, TagAttack, AttackClip(t));
+        foreach (var t in AttackTriggers.Enemy) State(b, clips, hookFor, t, TagAttack, ClipNames.EnemyAttack(t), P.AttackSpeed);
         ReactionStates(b, clips, hookFor, withShakti: true);
         for (int n = 1; n <= P.TauntVariants; n++) State(b, clips, hookFor, ClipNames.EnemyTaunt(n), TagTaunt);
 
@@ -141,17 +141,19 @@ internal static class FighterControllers
     /// <summary>The clip an attack trigger plays (the weapon swing's trigger is named after the action).</summary>
     public static string AttackClip(string trigger) => trigger == AttackTriggers.WeaponAttack ? ClipNames.WeaponSwing : trigger;
 
-    private static void State(ControllerBuilder b, IReadOnlyDictionary<string, AnimationClip> clips, Func<string, StateMachineBehaviour?>? hookFor, string name, string tag, string? clip = null)
+    private static void State(ControllerBuilder b, IReadOnlyDictionary<string, AnimationClip> clips, Func<string, StateMachineBehaviour?>? hookFor, string name, string tag,
+        string? clip = null, string? speed = null)
     {
-        var settings = new StateSettings(tag, hookFor?.Invoke(name));
+        var settings = new StateSettings(tag, hookFor?.Invoke(name), speed);
         b.State(name, clips[clip ?? name], settings.Apply);
     }
 
-    private sealed record StateSettings(string Tag, StateMachineBehaviour? Hook)
+    private sealed record StateSettings(string Tag, StateMachineBehaviour? Hook, string? Speed)
     {
         public void Apply(StateBuilder s)
         {
             s.Tag(Tag);
+            if (Speed is not null) s.SpeedParameter(Speed);
             if (Hook is not null) s.AddBehaviour(Hook);
         }
     }

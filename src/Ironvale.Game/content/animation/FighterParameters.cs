@@ -8,6 +8,8 @@ namespace Ironvale.Game.Content.Animation;
 /// </summary>
 public static class FighterParameters
 {
+    /// <summary>Float: how fast the opponent's attack clips play (1 at the first level, faster higher up).</summary>
+    public const string AttackSpeed = "AttackSpeed";
     /// <summary>Bool: the fighter stands on the floor (starts true).</summary>
     public const string IsGrounded = "isGrounded";
     /// <summary>Bool: airborne and coming down.</summary>
@@ -68,6 +70,8 @@ public static class ComboParameters
     public const string EnemyCombo = "enemyCombo";
     /// <summary>Int 1..3: the attacker's closing taunt.</summary>
     public const string Taunt = "Taunt";
+    /// <summary>Bool: the combo met a guard (or found no one in reach) as it started; both models play the fended-off ending.</summary>
+    public const string Guarded = "Guarded";
 }
 
 /// <summary>Parameters of the spectator controller.</summary>

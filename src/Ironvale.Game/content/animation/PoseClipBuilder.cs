@@ -18,8 +18,35 @@ internal sealed class PoseClipBuilder
 
     public PoseClipBuilder(string name, float frameRate) => _clip = new ClipBuilder(name, frameRate);
 
+    // A held wind-up: everything written after frame _holdAt comes _holdFrames later, and the pose keyed
+    // at _holdAt is held (drawn back by _draw) until the rest of the move goes on.
+    private float _holdAt = float.MaxValue, _holdFrames;
+    private Func<Pose, Pose>? _draw;
+
+    /// <summary>
+    /// Holds the pose keyed at <paramref name="frame"/> for <paramref name="frames"/> more frames, changed by
+    /// <paramref name="draw"/> at the end of the hold: every key, event and end written after that frame
+    /// comes that much later. Call before writing the keys; 0 frames changes nothing.
+    /// </summary>
+    public PoseClipBuilder Hold(float frame, float frames, Func<Pose, Pose>? draw = null)
+    {
+        if (frames <= 0f) return this;
+        _holdAt = frame;
+        _holdFrames = frames;
+        _draw = draw;
+        return this;
+    }
+
+    private float At(float frame) => frame > _holdAt ? frame + _holdFrames : frame;
+
     /// <summary>A whole pose on a frame (a later pose on the same frame replaces it).</summary>
     public PoseClipBuilder Key(float frame, Pose pose, KeyEase ease = KeyEase.Linear)
+    {
+        if (frame == _holdAt) Put(frame + _holdFrames, _draw?.Invoke(pose) ?? pose, KeyEase.InOut);
+        return Put(At(frame), pose, ease);
+    }
+
+    private PoseClipBuilder Put(float frame, Pose pose, KeyEase ease)
     {
         int at = 0;
         while (at < _poses.Count && _poses[at].Frame < frame) at++;
@@ -33,28 +60,28 @@ internal sealed class PoseClipBuilder
     /// <summary>An event without an argument.</summary>
     public PoseClipBuilder Event(float frame, string function)
     {
-        _clip.Event(frame, function);
+        _clip.Event(At(frame), function);
         return this;
     }
 
     /// <summary>An event with a string argument.</summary>
     public PoseClipBuilder Event(float frame, string function, string argument)
     {
-        _clip.Event(frame, function, argument);
+        _clip.Event(At(frame), function, argument);
         return this;
     }
 
     /// <summary>An event with a float argument.</summary>
     public PoseClipBuilder Event(float frame, string function, float argument)
     {
-        _clip.Event(frame, function, argument);
+        _clip.Event(At(frame), function, argument);
         return this;
     }
 
     /// <summary>A root-motion key (the model object's own axes).</summary>
     public PoseClipBuilder Root(float frame, Vector3 position, KeyEase ease = KeyEase.Linear)
     {
-        _clip.Root(frame, position, ease);
+        _clip.Root(At(frame), position, ease);
         return this;
     }
 
@@ -68,7 +95,7 @@ internal sealed class PoseClipBuilder
     /// <summary>Where the clip ends (by default its last key or event).</summary>
     public PoseClipBuilder EndAt(float frame)
     {
-        _clip.EndAt(frame);
+        _clip.EndAt(At(frame));
         return this;
     }
 

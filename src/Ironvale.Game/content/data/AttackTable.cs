@@ -11,12 +11,35 @@ public sealed class AttackTable
     private readonly IReadOnlyList<AttackMove>[] _lists;
     private readonly bool[] _shuffled;
 
-    internal AttackTable(PlayerMoves player, IReadOnlyList<AttackMove>[] lists, bool[] shuffled, IReadOnlyList<string> problems)
+    private readonly (float First, float Last) _tempo, _comboGuard;
+
+    internal AttackTable(PlayerMoves player, IReadOnlyList<AttackMove>[] lists, bool[] shuffled, (float First, float Last) tempo,
+        (float First, float Last) comboGuard, IReadOnlyList<string> problems)
     {
         Player = player;
         _lists = lists;
         _shuffled = shuffled;
+        _tempo = tempo;
+        _comboGuard = comboGuard;
         Problems = problems;
+    }
+
+    /// <summary>
+    /// Chance in percent that an opponent of a level (0–29; others are clamped) reads and guards the player's
+    /// combo as it starts, eased from the first level's to the last's.
+    /// </summary>
+    public float OpponentComboGuard(int level) => Ease(_comboGuard, level);
+
+    /// <summary>
+    /// How fast an opponent of a level (0–29; others are clamped) plays its attacks, eased from the first
+    /// level's speed to the last's: its wind-ups, blows and recoveries all shorten by this factor.
+    /// </summary>
+    public float OpponentTempo(int level) => Ease(_tempo, level);
+
+    private static float Ease((float First, float Last) range, int level)
+    {
+        float t = Math.Clamp(level, 0, OpponentTable.Levels - 1) / (float)(OpponentTable.Levels - 1);
+        return range.First + ((range.Last - range.First) * t);
     }
 
     /// <summary>The player's standard moves.</summary>

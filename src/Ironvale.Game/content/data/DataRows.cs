@@ -101,6 +101,14 @@ internal sealed class OpponentAttacksRow
 {
     public List<MoveRow?>? Moves { get; set; }
     public List<AttackListRow?>? Lists { get; set; }
+    public LevelRangeRow? Tempo { get; set; }
+    public LevelRangeRow? ComboGuard { get; set; }
+}
+
+internal sealed class LevelRangeRow
+{
+    public float? FirstLevel { get; set; }
+    public float? LastLevel { get; set; }
 }
 
 internal sealed class MoveRow

@@ -23,8 +23,25 @@ public static partial class DataTables
         if (document is not null && document.Opponent is null) problems.Add($"{source}: \"opponent\" is missing");
         var player = PlayerMovesOf(document?.Player, source, problems);
         var (lists, shuffled) = OpponentListsOf(document?.Opponent, source, problems, complain: document?.Opponent is not null);
+        bool complain = document?.Opponent is not null;
+        // Without a usable row the opponents play their clips as authored, and never guard a combo.
+        var tempo = LevelRangeOf(document?.Opponent?.Tempo, "tempo", (0.5f, 3f), (1f, 1f), "every level plays at speed 1", source, problems, complain);
+        var comboGuard = LevelRangeOf(document?.Opponent?.ComboGuard, "comboGuard", (0f, 100f), (0f, 0f), "no opponent guards a combo", source, problems, complain);
         Report(problems);
-        return new AttackTable(player, lists, shuffled, problems);
+        return new AttackTable(player, lists, shuffled, tempo, comboGuard, problems);
+    }
+
+    private static (float First, float Last) LevelRangeOf(LevelRangeRow? row, string field, (float Min, float Max) limits, (float, float) fallback,
+        string meaning, string source, List<string> problems, bool complain)
+    {
+        if (row is null)
+        {
+            if (complain) problems.Add($"{source}: opponent \"{field}\" is missing; {meaning}");
+            return fallback;
+        }
+        var r = new RowReader(problems, $"{source} opponent {field}");
+        var range = (r.Range(row.FirstLevel, "firstLevel", limits.Min, limits.Max), r.Range(row.LastLevel, "lastLevel", limits.Min, limits.Max));
+        return r.Ok ? range : fallback;
     }
 
     private static PlayerMoves PlayerMovesOf(PlayerAttacksRow? row, string source, List<string> problems)

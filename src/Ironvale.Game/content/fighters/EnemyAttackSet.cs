@@ -7,7 +7,8 @@ namespace Ironvale.Game.Content.Fighters;
 
 /// <summary>
 /// The opponents' attack lists, one per kind of fighter, from the attack table (<see cref="DataTables.Attacks"/>)
-/// at a level damage of 1; <see cref="EnemyActions.ApplyLevelStats"/> raises them with the level.
+/// at a level damage of 1 and speed 1; <see cref="EnemyActions.ApplyLevelStats"/> raises the damage with the
+/// level and <see cref="ApplyTempo"/> the speed.
 /// </summary>
 public static class EnemyAttackSet
 {
@@ -33,8 +34,8 @@ public static class EnemyAttackSet
 
     /// <summary>
     /// Sets an opponent up for a row of the opponent table: its kind's attack list and order, the level's
-    /// values (<see cref="EnemyActions.ApplyLevelStats"/>) and the level's reflexes (<see cref="ApplyReflexes"/>).
-    /// Call before the opponent's first frame.
+    /// values (<see cref="EnemyActions.ApplyLevelStats"/>), the level's tempo (<see cref="ApplyTempo"/>) and
+    /// reflexes (<see cref="ApplyReflexes"/>). Call before the opponent's first frame.
     /// </summary>
     public static void ApplyTo(EnemyActions enemy, Opponent opponent)
     {
@@ -44,8 +45,32 @@ public static class EnemyAttackSet
         enemy.PickRandomAttack = PicksAtRandom(opponent.Archetype);
         enemy.AttackCounter = 0;
         enemy.ApplyLevelStats(opponent.Stats);
+        ApplyTempo(enemy.AttackList, opponent.Level);
         ApplyReflexes(enemy, opponent.Level);
     }
+
+    /// <summary>
+    /// Plays every attack of a list at the tempo of a level (<see cref="AttackTable.OpponentTempo"/>): the
+    /// clip runs that much faster and the attack ends that much sooner, so its wind-up shortens with the level.
+    /// </summary>
+    public static void ApplyTempo(DamageObject?[] attacks, int level)
+    {
+        ArgumentNullException.ThrowIfNull(attacks);
+        float speed = DataTables.Attacks.OpponentTempo(level);
+        foreach (var a in attacks)
+        {
+            if (a is null) continue;
+            a.animationSpeed = speed;
+            a.duration /= speed;
+        }
+    }
+
+    /// <summary>
+    /// Seconds from the start of an opponent's attack to its first blow at a level: how long the player sees
+    /// it coming. Null when the trigger has no opponent clip.
+    /// </summary>
+    public static float? WindUp(string trigger, int level) =>
+        AnimationLibrary.Shared.TryGetEnemyTiming(trigger, out var t) ? t.FirstHit / DataTables.Attacks.OpponentTempo(level) : null;
 
     /// <summary>
     /// The hit recovery, stand-up time and time on the floor of an opponent of a level (0–29; others are
@@ -64,7 +89,7 @@ public static class EnemyAttackSet
 
     // The delayed ready never comes at or after the clip's own "Ready" event.
     private static float Duration(AttackMove m) =>
-        AnimationLibrary.Shared.TryGetTiming(m.Trigger, out var t) && t.ReadyTime > ReadyMargin * 2f ? Math.Min(m.Duration, t.ReadyTime - ReadyMargin) : m.Duration;
+        AnimationLibrary.Shared.TryGetEnemyTiming(m.Trigger, out var t) && t.ReadyTime > ReadyMargin * 2f ? Math.Min(m.Duration, t.ReadyTime - ReadyMargin) : m.Duration;
 
     private static DamageObject Build(AttackMove m) => new(m.Damage, null)
     {

@@ -49,6 +49,7 @@ public partial class EnemyActions
         }
 
         var attack = AttackList[i];
+        SetAttackSpeed(attack.animationSpeed);
         if (!string.IsNullOrEmpty(attack.animTrigger)) animator?.SetAnimatorTrigger(attack.animTrigger);
         if (!PickRandomAttack) AttackCounter = i + 1 >= AttackList.Length ? 0 : i + 1;
 
@@ -86,6 +87,20 @@ public partial class EnemyActions
         AttackBox.HitAll(_hits, lastAttack, SceneObject);
         _hits.Clear();
     }
+
+    // The clip's speed follows the attack's; an animator that never plays at another speed than 1 is never told.
+    private float _attackSpeed = 1f;
+
+    private void SetAttackSpeed(float speed)
+    {
+        if (!float.IsFinite(speed) || speed <= 0f) speed = 1f;
+        if (speed == 1f && _attackSpeed == 1f) return;
+        _attackSpeed = speed;
+        animator?.SetAnimatorFloat(AttackSpeedParameter, speed);
+    }
+
+    /// <summary>Animator float that sets how fast the attack clips play.</summary>
+    public const string AttackSpeedParameter = "AttackSpeed";
 
     private bool TargetIsJumping()
     {

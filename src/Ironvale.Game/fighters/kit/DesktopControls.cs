@@ -24,7 +24,9 @@ public enum ControlsShowing
 /// joystick ignores touches during a combo, its sign and clamp hold). Each control has a pointer of its own,
 /// so keys can be held together. A control with a <see cref="UIButton"/> is held while its key is; any other
 /// (a plain clickable button) is tapped when its key goes down. Keys answer in the frame they go down, before
-/// its physics steps.
+/// its physics steps. A punch, kick, jump or guard key pressed while its control cannot be reached (hidden,
+/// or not taking touches while a combo plays) presses it if it can be reached within
+/// <see cref="PressWaitSeconds"/>; only the newest such press waits.
 /// Unwired action buttons and the joystick are found in the scene (by the action a button sends) when
 /// their keys are first used; the combo, throw and pause buttons must be wired.
 /// </summary>
@@ -75,6 +77,13 @@ public class DesktopControls : Behaviour
     private Vector2 _lastMouse;
     private bool _mouseSeen;
 
+    /// <summary>Real seconds a key's press waits for its control to be reachable again.</summary>
+    public const float PressWaitSeconds = 0.25f;
+
+    private const int PunchSlot = 0, KickSlot = 1, DefendSlot = 2, JumpSlot = 3;
+    private int _pending = -1;
+    private float _pendingSince;
+
     private ButtonSlot[] _slots = [];
     private const int StickPointerId = FirstPointerId;
     private Vector2 _stickTarget;
@@ -103,10 +112,10 @@ public class DesktopControls : Behaviour
     /// </summary>
     protected override void EarlyUpdate()
     {
-        Button(0, ref punchButton, InputActions.Punch, Input.GetKey(Key.J) || Input.GetPadButton(PadButton.West));
-        Button(1, ref kickButton, InputActions.Kick, Input.GetKey(Key.K) || Input.GetPadButton(PadButton.North));
-        Button(2, ref defendButton, InputActions.Defend, Input.GetKey(Key.L) || Input.GetPadButton(PadButton.East));
-        Button(3, ref jumpButton, InputActions.Jump, Input.GetKey(Key.Space) || Input.GetPadButton(PadButton.South));
+        Button(PunchSlot, ref punchButton, InputActions.Punch, Input.GetKey(Key.J) || Input.GetPadButton(PadButton.West));
+        Button(KickSlot, ref kickButton, InputActions.Kick, Input.GetKey(Key.K) || Input.GetPadButton(PadButton.North));
+        Button(DefendSlot, ref defendButton, InputActions.Defend, Input.GetKey(Key.L) || Input.GetPadButton(PadButton.East));
+        Button(JumpSlot, ref jumpButton, InputActions.Jump, Input.GetKey(Key.Space) || Input.GetPadButton(PadButton.South));
         Button(6, ref runButton, InputActions.Run, Input.GetKey(Key.LeftShift) || Input.GetKey(Key.RightShift) || Input.GetPadAxis(PadAxis.RightTrigger) > 0.5f);
         var dir = Direction(Input.State);
         Stick(dir);
@@ -152,7 +161,8 @@ public class DesktopControls : Behaviour
     /// <inheritdoc />
     protected override void OnDisable()
     {
-        // Nothing stays pressed behind a disabled mapping.
+        // Nothing stays pressed behind a disabled mapping, and nothing waits to be.
+        _pending = -1;
         foreach (var slot in _slots)
         {
             if (slot is null || !slot.Down) continue;
@@ -187,12 +197,34 @@ public class DesktopControls : Behaviour
             UiPointers.Up(slot.At, slot.PointerId);
             return;
         }
-        if (!wentDown) return;
+        if (!wentDown)
+        {
+            if (_pending == index) RetryPending(slot, target);
+            return;
+        }
         // An unwired action button is looked up by the action it sends, when its key is first used.
         if (target is null && action is not null) target = FindButton(action);
-        if (!TryAim(target, out var at)) return;
+        if (TryPress(slot, target))
+        {
+            // The newest press wins over one still waiting.
+            _pending = -1;
+            return;
+        }
+        // The control cannot be reached just now (a combo plays, the round is about to open): the press
+        // waits a moment for it, in place of any older one.
+        if (index is PunchSlot or KickSlot or DefendSlot or JumpSlot)
+        {
+            _pending = index;
+            _pendingSince = GameTime.RealTime;
+        }
+    }
+
+    /// <summary>Presses a reachable control: held while its key is, or tapped.</summary>
+    private static bool TryPress(ButtonSlot slot, SceneObject? target)
+    {
+        if (!TryAim(target, out var at)) return false;
         UiPointers.Down(at, slot.PointerId);
-        if (Holds(target!))
+        if (Holds(target!) && slot.Held)
         {
             slot.Down = true;
             slot.At = at;
@@ -201,6 +233,18 @@ public class DesktopControls : Behaviour
         {
             UiPointers.Up(at, slot.PointerId);
         }
+        return true;
+    }
+
+    private void RetryPending(ButtonSlot slot, SceneObject? target)
+    {
+        // The guard counts only while its key is held; a punch, kick or jump tapped meanwhile still plays.
+        if (GameTime.RealTime - _pendingSince > PressWaitSeconds || (_pending == DefendSlot && !slot.Held))
+        {
+            _pending = -1;
+            return;
+        }
+        if (TryPress(slot, target)) _pending = -1;
     }
 
     private static SceneObject? FindButton(string action)

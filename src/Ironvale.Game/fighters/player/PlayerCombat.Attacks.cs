@@ -23,12 +23,21 @@ public partial class PlayerCombat
     private readonly List<Collider> _boxHits = [];
     private readonly HashSet<SceneObject> _jumpKickStruck = [];
 
+    /// <summary>True in the states that take attack input, while alive.</summary>
+    public bool TakesAttackInput => AttackStates.Contains(State) && !isDead;
+
     /// <summary>Turns a pressed action into an attack, a buffered chain step, a pickup or a weapon swing.</summary>
     private void OnInputEvent(string action, BUTTONSTATE buttonState)
     {
         var state = State;
-        if (!AttackStates.Contains(state) || isDead) return;
         bool press = buttonState == BUTTONSTATE.PRESS;
+        if (!TakesAttackInput)
+        {
+            // Kept for the moment the fighter can act again (the guard and the stick are held, not kept).
+            if (press && !isDead && action is PunchAction or KickAction) _buffer?.Keep(action);
+            return;
+        }
+        if (press && action is PunchAction or KickAction) _buffer?.Taken(action);
         bool grounded = isGrounded;
 
         if (press && grounded)

@@ -151,6 +151,7 @@ public partial class PlayerCombat : Behaviour, IDamagable<DamageObject>
 
     private PlayerMovement? _movement;
     private CapsuleCollider? _capsule;
+    private PlayerInputBuffer? _buffer;
 
     /// <inheritdoc />
     protected override void OnEnable()
@@ -177,6 +178,7 @@ public partial class PlayerCombat : Behaviour, IDamagable<DamageObject>
         if (rb is null) Log.Error("No rigidbody component found on " + Name);
         _movement = GetComponent<PlayerMovement>();
         _capsule = GetComponent<CapsuleCollider>();
+        _buffer = GetComponent<PlayerInputBuffer>();
 
         EnemyLayer = Layers.NameToLayer("Enemy");
         DestroyableObjectLayer = Layers.NameToLayer("DestroyableObject");

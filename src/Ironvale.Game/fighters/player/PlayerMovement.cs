@@ -13,8 +13,11 @@ namespace Ironvale.Game.Fighters.Player;
 /// Moves the player's fighter: walking and running on the floor in two dimensions, jumping with some air
 /// control, landing and turning to the facing. Velocity changes happen in the physics step.
 /// </summary>
-public class PlayerMovement : Behaviour
+public class PlayerMovement : Behaviour, ITimeHeld
 {
+    /// <summary>Held still by a blow's stop: the landing's recovery counts only moving time.</summary>
+    public void OnTimeHeld(float seconds) => landTime += seconds;
+
     /// <summary>Animation front end, found among the children.</summary>
     public UnitAnimator? animator;
     /// <summary>Physics body, own component.</summary>
@@ -77,6 +80,11 @@ public class PlayerMovement : Behaviour
 
     private void SetState(UNITSTATE state) => playerState?.SetState(state);
 
+    private PlayerInputBuffer? _buffer;
+
+    /// <summary>True in the states this component acts in, while alive.</summary>
+    public bool TakesInput => MovementStates.Contains(State) && !isDead;
+
     /// <inheritdoc />
     protected override void OnEnable()
     {
@@ -98,6 +106,7 @@ public class PlayerMovement : Behaviour
         if (!IsAlive(rb)) rb = GetComponent<Rigidbody>();
         if (!IsAlive(playerState)) playerState = GetComponent<UnitState>();
         if (!IsAlive(capsule)) capsule = GetComponent<CapsuleCollider>();
+        _buffer = GetComponent<PlayerInputBuffer>();
         if (animator is null) Log.Error("No animator found inside " + Name);
         if (rb is null) Log.Error("No Rigidbody component found on " + Name);
         if (playerState is null) Log.Error("No UnitState component found on " + Name);
@@ -115,8 +124,15 @@ public class PlayerMovement : Behaviour
 
     private void OnInputEvent(string action, BUTTONSTATE buttonState)
     {
-        if (!MovementStates.Contains(State) || isDead) return;
-        if (action == InputActions.Jump && buttonState == BUTTONSTATE.PRESS && IsGrounded() && State != UNITSTATE.JUMPING)
+        bool jumpPress = action == InputActions.Jump && buttonState == BUTTONSTATE.PRESS;
+        if (!TakesInput)
+        {
+            // Kept for the moment the fighter can move again.
+            if (jumpPress && !isDead) _buffer?.Keep(action);
+            return;
+        }
+        if (jumpPress) _buffer?.Taken(action);
+        if (jumpPress && IsGrounded() && State != UNITSTATE.JUMPING)
         {
             JumpNextFixedUpdate = true;
         }
@@ -141,7 +157,9 @@ public class PlayerMovement : Behaviour
             Jump();
             return;
         }
-        if (jumpInProgress && IsGrounded())
+        // A fighter still rising is not landing, even while its feet are within the ground test's reach
+        // just after take-off.
+        if (jumpInProgress && IsGrounded() && (rb is null || rb.Velocity.Y <= 0f))
         {
             HasLanded();
             return;

@@ -65,13 +65,33 @@ public class FighterControllerTests
         var m = player ? Player() : Enemy();
         _rig.Frames(2);
         m.Animator.SetTrigger(trigger);
-        AnimationRig.Library.TryGetTiming(trigger, out var timing);
+        // The opponent plays its own versions of the attacks, with a longer wind-up.
+        var timing = player ? Timing(trigger) : EnemyTiming(trigger);
 
         Assert.True(_rig.Until(() => m.State == ClipNames.Idle && m.Events.Count("Ready") > 0, timing.Length + 0.5), $"still in {m.State}");
 
         var names = m.Events.Calls.Where(c => c.Name is "Check4Hit" or "Ready").Select(c => c.Name).ToList();
         Assert.Equal([.. Enumerable.Repeat("Check4Hit", timing.HitTimes.Count), "Ready"], names);
         Assert.Equal(timing.FirstHit, m.Events.FirstTime("Check4Hit") - 2 * AnimationRig.Step, 0.05);
+    }
+
+    [Theory]
+    [InlineData(AttackTriggers.Punch1, 1f)]
+    [InlineData(AttackTriggers.Punch1, 1.8f)]
+    [InlineData(AttackTriggers.Kick3, 1.4f)]
+    public void The_opponent_s_attack_lands_after_its_wind_up_at_the_speed_it_is_given(string trigger, float speed)
+    {
+        var m = Enemy();
+        _rig.Frames(2);
+        m.Animator.SetFloat(F.AttackSpeed, speed);
+        m.Animator.SetTrigger(trigger);
+        var timing = EnemyTiming(trigger);
+
+        Assert.True(_rig.Until(() => m.Events.Count("Check4Hit") > 0, timing.Length), $"still in {m.State}");
+
+        // The player's clip of the same trigger lands sooner: the opponent's holds its loaded pose first.
+        Assert.True(timing.FirstHit > Timing(trigger).FirstHit + 0.09f);
+        Assert.Equal(timing.FirstHit / speed, m.Events.FirstTime("Check4Hit") - 2 * AnimationRig.Step, 0.05);
     }
 
     [Fact]
@@ -319,4 +339,10 @@ public class FighterControllerTests
     {
         public override void OnStateExit(Animator animator, AnimatorStateInfo stateInfo) => animator.SceneObject.SendMessage("Exit");
     }
+
+    private static MoveTiming Timing(string trigger) =>
+        AnimationRig.Library.TryGetTiming(trigger, out var t) ? t : throw new InvalidOperationException($"no timing for '{trigger}'");
+
+    private static MoveTiming EnemyTiming(string trigger) =>
+        AnimationRig.Library.TryGetEnemyTiming(trigger, out var t) ? t : throw new InvalidOperationException($"no opponent timing for '{trigger}'");
 }

@@ -10,7 +10,7 @@ public class PresentationTests
 {
     private readonly AnimationRig _rig = new();
 
-    private Animator Spectator(string name, bool clap, bool celebrate, float id)
+    private static Animator Spectator(string name, bool clap, bool celebrate, float id)
     {
         var o = new SceneObject(name);
         SpectatorBones.BuildBareFigure(o.Transform);
@@ -59,7 +59,7 @@ public class PresentationTests
     }
 
     /// <summary>A panel object with a canvas group and the moving content child, under a canvas.</summary>
-    private (SceneObject Panel, RectTransform Content, CanvasGroup Group, Animator Animator) Panel(string controller)
+    private static (SceneObject Panel, RectTransform Content, CanvasGroup Group, Animator Animator) Panel(string controller)
     {
         var canvas = UiBuilder.Canvas("Canvas");
         var panel = UiBuilder.Node(canvas.Transform, "Panel").SceneObject;

@@ -39,7 +39,7 @@ public sealed class EnemyComboTests : EnemyTestBase
         ComboManager.cm_Instance = null;
         F.AI.Ready();
         F.AI.ATTACK();
-        Wait(0.6);
+        Wait(F.AI.lastAttack!.duration + 0.05);
         Assert.Equal(UNITSTATE.IDLE, F.State);
     }
 

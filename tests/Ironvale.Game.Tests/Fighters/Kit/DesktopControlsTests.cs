@@ -9,12 +9,17 @@ using static Ironvale.Game.Testing.FighterFixtures;
 
 namespace Ironvale.Game.Tests.Fighters.Kit;
 
-public sealed class DesktopControlsTests
+public sealed class DesktopControlsTests : IDisposable
 {
     private readonly GameHarness _h = GameHarness.Create();
     private readonly FixtureControls _controls;
     private readonly DesktopControls _keys;
     private readonly InputRecorder _rec = new();
+
+    // The buttons whose images stop taking the pointer, so only the keys press them.
+    private static readonly string[] HeldBack = ["Punch", "Kick", "Defend"];
+
+    public void Dispose() => _rec.Dispose();
 
     public DesktopControlsTests()
     {
@@ -107,6 +112,54 @@ public sealed class DesktopControlsTests
         _h.Key(Key.K, false);
         _h.Step();
         Assert.Empty(_rec.Actions);
+    }
+
+    [Theory]
+    [InlineData(0.15, true)]
+    [InlineData(0.35, false)]
+    public void A_key_pressed_while_its_control_takes_no_touches_presses_it_if_it_can_be_reached_within_the_wait(double back, bool pressed)
+    {
+        var punch = _controls.Buttons["Punch"].SceneObject.GetComponent<Image>()!;
+        punch.RaycastTarget = false; // as during a combo
+        _h.Key(Key.J, true);
+        _h.Step();
+        _h.Key(Key.J, false);
+        _h.Step();
+        Assert.Empty(_rec.Actions);
+        _h.Run(back - (2 * _h.FrameStep));
+        punch.RaycastTarget = true;
+        _h.Step(2);
+        // A tap that waited plays as a tap: pressed and let go.
+        Assert.Equal(pressed ? [("Punch", BUTTONSTATE.PRESS), ("Punch", BUTTONSTATE.RELEASE)] : [], _rec.Actions.Select(a => (a.Action, a.State)));
+    }
+
+    [Fact]
+    public void Only_the_newest_waiting_press_plays_and_a_guard_let_go_meanwhile_does_not()
+    {
+        var images = HeldBack.Select(a => _controls.Buttons[a].SceneObject.GetComponent<Image>()!).ToArray();
+        foreach (var i in images) i.RaycastTarget = false;
+        _h.Key(Key.J, true);
+        _h.Step();
+        _h.Key(Key.J, false);
+        _h.Key(Key.K, true);
+        _h.Step();
+        foreach (var i in images) i.RaycastTarget = true;
+        _h.Step();
+        // The kick is still held: its button is held with it.
+        Assert.Equal([("Kick", BUTTONSTATE.PRESS)], _rec.Actions.Select(a => (a.Action, a.State)));
+        _h.Key(Key.K, false);
+        _h.Step();
+
+        _rec.Actions.Clear();
+        foreach (var i in images) i.RaycastTarget = false;
+        _h.Key(Key.L, true);
+        _h.Step();
+        _h.Key(Key.L, false);
+        _h.Step();
+        foreach (var i in images) i.RaycastTarget = true;
+        _h.Step(3);
+        Assert.Empty(_rec.Actions);
+        Assert.False(InputManager.defendKeyDown);
     }
 
     [Theory]

@@ -23,7 +23,7 @@ public sealed class HealthBarTests
         _enemy.Health.PlayerName = "Vale";
     }
 
-    private UIHUDHealthBar Bar(bool player)
+    private static UIHUDHealthBar Bar(bool player)
     {
         var canvas = UiBuilder.Canvas(player ? "PlayerHUD" : "EnemyHUD");
         var slider = UiBuilder.Slider(canvas.Transform, "HpSlider", Color.Black, Color.Red, value: 1f);

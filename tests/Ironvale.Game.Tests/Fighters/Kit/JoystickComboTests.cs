@@ -8,10 +8,12 @@ using static Ironvale.Game.Testing.FighterFixtures;
 
 namespace Ironvale.Game.Tests.Fighters.Kit;
 
-public sealed class JoystickComboTests
+public sealed class JoystickComboTests : IDisposable
 {
     private readonly GameHarness _h = GameHarness.Create();
     private readonly InputRecorder _rec = new();
+
+    public void Dispose() => _rec.Dispose();
 
     private Vector2 Centre(Component c)
     {

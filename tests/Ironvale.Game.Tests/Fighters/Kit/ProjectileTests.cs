@@ -21,7 +21,7 @@ public sealed class ProjectileTests
     {
     }
 
-    private Projectile Throw(DIRECTION dir, bool destroyOnHit, DamageObject? damage)
+    private static Projectile Throw(DIRECTION dir, bool destroyOnHit, DamageObject? damage)
     {
         var flash = SceneObject.CreateTemplate("Flash");
         flash.AddComponent<Flash>();

@@ -39,7 +39,7 @@ public sealed class PropsTests
         return o;
     }
 
-    private BreakableObject Crate(Action<BreakableObject> init)
+    private static BreakableObject Crate(Action<BreakableObject> init)
     {
         var o = At("Crate", 2f);
         o.AddComponent<BoxCollider>();
@@ -205,7 +205,7 @@ public sealed class PropsTests
         Assert.True(_h.LoadScene("Arena"));
     }
 
-    private SceneObject Faller(string tag)
+    private static SceneObject Faller(string tag)
     {
         var o = new SceneObject(tag) { Tag = tag };
         o.Transform.Position = new Vector3(0f, -1f, 0f);

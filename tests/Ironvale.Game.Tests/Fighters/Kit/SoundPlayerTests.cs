@@ -14,7 +14,7 @@ public sealed class SoundPlayerTests
 
     private static AudioClip Clip(string name, float seconds) => new(name, new float[(int)(seconds * 1000)], 1, 1000);
 
-    private AudioPlayer Player(params AudioItem[] items)
+    private static AudioPlayer Player(params AudioItem[] items)
     {
         var o = new SceneObject("AudioPlayer");
         o.AddComponent<AudioSource>(s =>

@@ -137,6 +137,26 @@ public sealed class PlayerMovementTests : PlayerTestBase
     }
 
     [Theory]
+    [InlineData(3f)]  // the first step leaves the feet within the ground test's 0.1 m
+    [InlineData(8f)]
+    public void A_jump_lands_only_once_it_comes_down(float jumpForce)
+    {
+        Make(new PlayerFixtureOptions { Movement = m => m.JumpForce = jumpForce });
+        float y0 = F.Player.Transform.Position.Y, apex = 0f;
+        bool rising = false;
+        F.Press("Jump");
+        Assert.True(H.RunUntil(() =>
+        {
+            apex = MathF.Max(apex, F.Player.Transform.Position.Y - y0);
+            rising = F.Body.Velocity.Y > 0f;
+            return F.Current == UNITSTATE.LAND;
+        }, 3.0));
+        Assert.False(rising);
+        float expected = jumpForce * jumpForce / (2f * -Physics.Gravity.Y);
+        Assert.InRange(apex, expected * 0.8f, expected);
+    }
+
+    [Theory]
     [InlineData(false, 0f)]
     [InlineData(true, -1.5f)]
     public void Depth_input_in_the_air_counts_only_with_depth_jumping(bool allow, float vz)

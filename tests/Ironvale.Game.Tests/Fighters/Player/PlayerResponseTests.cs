@@ -1,4 +1,6 @@
+using System.Numerics;
 using Ironvale.Engine.Devices;
+using Ironvale.Game.Content.Arenas;
 using Ironvale.Game.Core;
 using Ironvale.Game.Fighters;
 using Ironvale.Game.Testing;
@@ -69,6 +71,60 @@ public sealed class PlayerResponseTests : IDisposable
         Assert.All(frames, n => Assert.InRange(n, 1, 2));
         // A frame with a physics step moves the fighter in the frame that reads the key.
         Assert.Contains(1, frames);
+    }
+
+    /// <summary>Height of the feet above the canvas at the hop's top, and game seconds from take-off to landing.</summary>
+    private static (float Apex, double Seconds) Hop(GameHarness h)
+    {
+        float y0 = h.Fight.Player.Transform.Position.Y, apex = 0f;
+        h.Key(Key.Space, true);
+        h.Step();
+        h.Key(Key.Space, false);
+        double start = h.Time;
+        Assert.True(h.RunUntil(() =>
+        {
+            apex = MathF.Max(apex, h.Fight.Player.Transform.Position.Y - y0);
+            return h.Fight.PlayerState == UNITSTATE.LAND;
+        }, 3), "the hop should land");
+        return (apex, h.Time - start);
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void The_jump_is_a_short_hop_well_under_the_ropes(int mode)
+    {
+        var h = QuietFight(mode);
+        var (apex, seconds) = Hop(h);
+        float topRope = RingBuilder.RopeHeights[^1];
+        Assert.InRange(apex, 0.3f, 0.6f * topRope);
+        Assert.InRange(seconds, 0.3, 0.6);
+    }
+
+    [Fact]
+    public void A_kick_in_the_hop_lands_on_the_opponent_as_a_jump_kick()
+    {
+        var h = GameHarness.CreateFight(1, 0, 0);
+        Assert.True(h.RunToFight());
+        var enemy = h.Fight.EnemyAI;
+        enemy.Enabled = false;
+        h.Run(0.5);
+        // Side by side in reach, the player facing the opponent.
+        var e = h.Fight.Enemy.Transform.Position;
+        h.Fight.Player.Transform.Position = e + new Vector3(1.0f, 0f, 0f);
+        h.Fight.Combat.Face(DIRECTION.Right);
+        h.Run(0.3);
+        int hp = h.Fight.EnemyHealth.CurrentHp;
+        h.Key(Key.Space, true);
+        h.Step(4);
+        h.Key(Key.Space, false);
+        h.Key(Key.K, true);
+        h.Step();
+        h.Key(Key.K, false);
+        Assert.Equal(UNITSTATE.JUMPKICK, h.Fight.PlayerState);
+        Assert.True(h.RunUntil(() => h.Fight.EnemyHealth.CurrentHp < hp, 1), "the jump kick should strike");
+        Assert.Equal(UNITSTATE.KNOCKDOWN, enemy.enemyState);
     }
 
     public void Dispose()

@@ -2,6 +2,7 @@ using Ironvale.Engine.Core;
 using Ironvale.Engine.Rendering;
 using Ironvale.Game.Combos;
 using Ironvale.Game.Content.Animation;
+using Ironvale.Game.Content.Data;
 
 namespace Ironvale.Game.Content.Scenes.Gameplay;
 
@@ -9,7 +10,7 @@ namespace Ironvale.Game.Content.Scenes.Gameplay;
 internal static class ComboPart
 {
     /// <summary>The combo manager with the crowd's materials and the controls it hides while a combo plays.</summary>
-    public static void Build(ArenaPart.Result arena, TouchControlsPart.Result controls)
+    public static void Build(ArenaPart.Result arena, TouchControlsPart.Result controls, FightChoice choice)
     {
         var library = AnimationLibrary.Shared;
         var holder = new SceneObject("ComboManager");
@@ -30,6 +31,38 @@ internal static class ComboPart
             v.combo3_VFX = ComboBurst("Combo3VFX", new Color(0.5f, 0.8f, 1f), 60);
             v.OnGround = ComboBurst("OnGroundVFX", new Color(0.8f, 0.75f, 0.65f, 0.7f), 30, dust: true);
         });
+        holder.AddComponent<ComboGuard>(g =>
+        {
+            g.opponentGuardChance = DataTables.Attacks.OpponentComboGuard(choice.Level);
+            g.tellEffect = Tell();
+        });
+    }
+
+    // A gold flare rising off the opponent's shoulders: its next blow may turn into its combo.
+    private static SceneObject Tell()
+    {
+        var o = new SceneObject("ComboTellVFX");
+        o.AddComponent<ParticleSystem>(p =>
+        {
+            p.Looping = false;
+            p.PlayOnAwake = false;
+            p.Duration = 0.5f;
+            p.EmissionRate = 0f;
+            p.Bursts = [new ParticleBurst(0f, 36)];
+            p.StartLifetime = new FloatRange(0.45f, 0.7f);
+            p.StartSpeed = new FloatRange(0.6f, 1.4f);
+            p.StartSize = new FloatRange(0.1f, 0.2f);
+            p.StartColor = new Color(1f, 0.8f, 0.2f);
+            p.ColorOverLifetimeEnd = new Color(1f, 0.45f, 0.05f, 0f);
+            p.SizeOverLifetimeEnd = 0.4f;
+            p.Shape = ParticleShape.Sphere;
+            p.ShapeRadius = 0.35f;
+            p.GravityModifier = -0.35f;
+            p.SimulationSpace = ParticleSpace.World;
+            p.Blend = ParticleBlend.Additive;
+        });
+        o.SetActive(false);
+        return o;
     }
 
     private static SceneObject ComboBurst(string name, Color color, int count, bool dust = false)

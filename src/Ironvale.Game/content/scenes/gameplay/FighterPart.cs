@@ -35,6 +35,12 @@ internal static class FighterPart
 
     internal sealed record Result(Side Player, Side Enemy);
 
+    /// <summary>
+    /// Take-off speed of the player's jump: a boxer's hop of about half a metre and half a second, low under
+    /// the ropes and inside the fight camera's frame, long enough in the air for the jump kick.
+    /// </summary>
+    public const float HopSpeed = 3.4f;
+
     /// <summary>Quarter turn of the player's model inside its body.</summary>
     public static readonly Quaternion PlayerModelTurn = MathUtil.Euler(0f, -90f, 0f);
 
@@ -102,7 +108,9 @@ internal static class FighterPart
             m.CollisionLayer = Layers.MaskOf(Layers.Environment);
             m.currentDirection = DIRECTION.Right;
             m.jumpUpVoice = SoundNames.JumpVoice;
+            m.JumpForce = HopSpeed;
         });
+        body.AddComponent<PlayerInputBuffer>();
         return (body, model);
     }
 
@@ -232,6 +240,8 @@ internal static class FighterPart
             // the model (the combo puts it where the combo model ended).
             a.ApplyRootMotion = true;
         });
+        // The body answers each blow by its weight, over whatever the animation plays.
+        model.AddComponent<HitRecoil>(r => r.animator = animator);
         return model.AddComponent<UnitAnimator>(u =>
         {
             u.animator = animator;

@@ -32,7 +32,7 @@ public static class GameplayScene
         var hud = HudPart.Build(choice);
         var controls = TouchControlsPart.Build(choice, hud);
         var match = MatchPart.Build(choice, arena, fighters, cameras, hud, controls);
-        ComboPart.Build(arena, controls);
+        ComboPart.Build(arena, controls, choice);
         var banners = BannersPart.Build(hud, match);
         ScreensPart.Build(hud, controls, match);
         var overlays = OverlaysPart.Build(hud, cameras, match);

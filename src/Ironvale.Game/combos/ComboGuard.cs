@@ -1,0 +1,118 @@
+using System.Numerics;
+using Ironvale.Engine.Core;
+using Ironvale.Engine.Diagnostics;
+using Ironvale.Engine.Rendering;
+using Ironvale.Game.Core;
+using Ironvale.Game.Fighters;
+using Ironvale.Game.Fighters.Enemy;
+using Ironvale.Game.Fighters.Kit;
+
+namespace Ironvale.Game.Combos;
+
+/// <summary>
+/// Lets a combo be seen coming and stopped. An opponent attack that may turn into the opponent's combo (the
+/// one that brings its combo counter to two) shows a tell; a combo that starts while its receiver guards, or
+/// with the two fighters out of its reach, is fended off: both combo models get "Guarded" before they meet
+/// and play the guarded ending, which deals no hit and ends the combo. The player guards by holding the
+/// guard when the opponent's combo starts; the opponent guards the player's combo at its level's chance.
+/// </summary>
+public class ComboGuard : Behaviour
+{
+    /// <summary>Animator bool on both combo models: the combo was fended off.</summary>
+    public const string GuardedParameter = "Guarded";
+
+    /// <summary>Distance between the fighters beyond which a combo starting finds no one to hit.</summary>
+    public float reach = 2.4f;
+    /// <summary>Chance in percent that the opponent guards the player's combo (set from the level).</summary>
+    public float opponentGuardChance;
+    /// <summary>Played at the opponent when it starts an attack that may turn into its combo; may be absent.</summary>
+    public SceneObject? tellEffect;
+    /// <summary>Height of the tell above the opponent's feet.</summary>
+    public float tellHeight = 1.4f;
+
+    /// <summary>Set when the running (or last) combo was fended off.</summary>
+    public bool lastFendedOff;
+    /// <summary>Tells shown this fight.</summary>
+    public int tellsShown;
+
+    private bool _decided;
+    private float _lastAttackSeen = float.NaN;
+
+    /// <inheritdoc />
+    protected override void Update()
+    {
+        var cm = ComboManager.cm_Instance;
+        if (cm is null || cm.IsDestroyed || cm.GameSets is not { IsDestroyed: false } sets) return;
+        if (cm.comboPerson is not ("Player" or "Enemy"))
+        {
+            if (_decided)
+            {
+                _decided = false;
+                SetGuarded(sets, false);
+            }
+            WatchForTell(cm, sets);
+            return;
+        }
+        if (_decided) return;
+        // The first frame of a combo, before the models can have met.
+        _decided = true;
+        lastFendedOff = Decide(cm, sets);
+        if (lastFendedOff) SetGuarded(sets, true);
+    }
+
+    private bool Decide(ComboManager cm, FKManage sets)
+    {
+        var cp = FKManage.ForFighter(sets.comboPlayers, ComboSides.FighterIndex());
+        var ce = FKManage.ForLevel(sets.comboEnemy, ComboSides.LevelIndex());
+        if (cp is null || ce is null) return false;
+        var apart = cp.Transform.Position - ce.Transform.Position;
+        float distance = new Vector2(apart.X, apart.Z).Length();
+        if (distance > reach)
+        {
+            Log.Info($"Combo by '{cm.comboPerson}' finds no one in reach ({distance:0.0} m): it misses");
+            return true;
+        }
+        if (cm.comboPerson == "Enemy")
+        {
+            if (!PlayerGuards(sets)) return false;
+            Log.Info("Enemy combo met the player's guard: fended off");
+            return true;
+        }
+        if (GameRandom.Range(0f, 100f) >= opponentGuardChance) return false;
+        Log.Info("Player combo read and guarded by the opponent: fended off");
+        return true;
+    }
+
+    // The guard held as the combo starts: the controls are off while it plays, so a press made then is too late.
+    private static bool PlayerGuards(FKManage sets)
+    {
+        if (InputManager.defendKeyDown) return true;
+        var body = FKManage.ForFighter(sets.Players, ComboSides.FighterIndex());
+        return SceneObject.IsAlive(body) && body!.GetComponent<UnitState>() is { currentState: UNITSTATE.DEFEND };
+    }
+
+    private static void SetGuarded(FKManage sets, bool on)
+    {
+        ComboSides.AnimatorOf(FKManage.ForFighter(sets.comboPlayers, ComboSides.FighterIndex()))?.SetBool(GuardedParameter, on);
+        ComboSides.AnimatorOf(FKManage.ForLevel(sets.comboEnemy, ComboSides.LevelIndex()))?.SetBool(GuardedParameter, on);
+    }
+
+    // The attack that counts second is the one the opponent's combo chance follows, half a second in.
+    private void WatchForTell(ComboManager cm, FKManage sets)
+    {
+        var body = FKManage.ForLevel(sets.Enemy, ComboSides.LevelIndex());
+        if (!SceneObject.IsAlive(body) || body!.GetComponent<EnemyActions>() is not { } enemy) return;
+        if (enemy.enemyState != UNITSTATE.ATTACK || enemy.lastAttackTime == _lastAttackSeen) return;
+        _lastAttackSeen = enemy.lastAttackTime;
+        if (cm.enemyComboCounter != 1) return;
+        var player = ComboSides.HealthOf(FKManage.ForFighter(sets.Players, ComboSides.FighterIndex()));
+        if (player is not { CurrentHp: > 17 }) return;
+        tellsShown++;
+        if (!SceneObject.IsAlive(tellEffect)) return;
+        tellEffect!.Transform.Position = body.Transform.Position + new Vector3(0f, tellHeight, 0f);
+        tellEffect.SetActive(true);
+        var particles = tellEffect.GetComponent<ParticleSystem>();
+        particles?.Stop();
+        particles?.Play();
+    }
+}

@@ -1,0 +1,124 @@
+using System.Numerics;
+using Ironvale.Engine.Devices;
+using Ironvale.Engine.Diagnostics;
+using Ironvale.Game.Combos;
+using Ironvale.Game.Content.Data;
+using Ironvale.Game.Testing;
+
+namespace Ironvale.Game.Tests.Combos;
+
+/// <summary>
+/// Combos in the real fight scene that meet a guard or find no one in reach: the player guards the
+/// opponent's, the opponent reads the player's at its level's chance; a fended-off combo deals nothing and
+/// ends by itself. An opponent attack that may turn into its combo shows a tell first.
+/// </summary>
+public sealed class ComboGuardTests
+{
+    private sealed class Ring
+    {
+        public readonly GameHarness H = GameHarness.CreateFight(1, 0, 0);
+        public ComboManager Combos = null!;
+        public ComboGuard Guard = null!;
+
+        public Ring(float apart)
+        {
+            Assert.True(H.RunToFight());
+            Combos = ComboManager.cm_Instance!;
+            Guard = Combos.GetComponent<ComboGuard>()!;
+            // Only the combos under test: the opponent stands still and starts none of its own.
+            H.Fight.EnemyAI.enableAI = false;
+            Combos.enemyComboCounter = 0;
+            H.Fight.Player.Transform.Position = new Vector3(apart * 0.5f, 0f, 0f);
+            H.Fight.Enemy.Transform.Position = new Vector3(-apart * 0.5f, 0f, 0f);
+            H.Step(3);
+        }
+
+        public (int Player, int Enemy) Health => (H.Fight.PlayerHealth.CurrentHp, H.Fight.EnemyHealth.CurrentHp);
+
+        /// <summary>Requests a combo and plays it to its end; false when it never ended.</summary>
+        public bool Play(string person)
+        {
+            // The opponent's request as its won chance makes it.
+            Combos.OnComboClick(person);
+            if (person == "Enemy") Combos.is_ememiescombo = true;
+            return H.RunUntil(() => !Combos.isComboOver, 1) && H.RunUntil(() => Combos.isComboOver && Combos.comboPerson == "", 9);
+        }
+    }
+
+    [Theory]
+    [InlineData(true, 1.3f, true)]
+    [InlineData(false, 1.3f, false)]
+    [InlineData(false, 3.2f, true)]
+    public void The_opponent_s_combo_is_fended_off_by_a_player_who_guards_or_stands_out_of_its_reach(bool guard, float apart, bool fendedOff)
+    {
+        var ring = new Ring(apart);
+        if (guard) ring.H.Key(Key.L, true);
+        ring.H.Step(3);
+        var before = ring.Health;
+
+        Assert.True(ring.Play("Enemy"), "the combo never ended");
+
+        Assert.Equal(fendedOff, ring.Guard.lastFendedOff);
+        Assert.Equal(before.Player - (fendedOff ? 0 : OnComboEnemy.EnemyComboDamage), ring.Health.Player);
+        Assert.Equal(before.Enemy, ring.Health.Enemy);
+        // Ended by the receiver's guarded ending, long before the fallback would.
+        Assert.DoesNotContain(ring.H.Log.Entries, e => e.Message.Contains("Combo time is up", StringComparison.Ordinal));
+        Assert.DoesNotContain(ring.H.Log.Entries, e => e.Level == LogLevel.Error);
+        // The fight goes on from there: the regular models are back.
+        Assert.True(ring.H.Fight.Models.OrignalPlayers[0]!.ActiveSelf);
+        Assert.True(ring.H.Fight.Models.OrignalEnemy[0]!.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(0f, 1.3f, false)]
+    [InlineData(100f, 1.3f, true)]
+    [InlineData(0f, 3.2f, true)]
+    public void The_player_s_combo_costs_a_chance_of_being_read_and_misses_out_of_reach(float opponentGuardChance, float apart, bool fendedOff)
+    {
+        var ring = new Ring(apart);
+        ring.Guard.opponentGuardChance = opponentGuardChance;
+        var before = ring.Health;
+
+        Assert.True(ring.Play("Player"), "the combo never ended");
+
+        Assert.Equal(fendedOff, ring.Guard.lastFendedOff);
+        Assert.Equal(before.Enemy - (fendedOff ? 0 : OnComboEnemy.PlayerComboDamage), ring.Health.Enemy);
+        Assert.Equal(before.Player, ring.Health.Player);
+        // Landed or not, the combo button stays locked for its time.
+        Assert.False(ring.Combos.ComboDisabler);
+    }
+
+    [Fact]
+    public void The_opponent_reads_the_player_s_combo_more_often_the_higher_the_level()
+    {
+        var attacks = DataTables.Attacks;
+        Assert.True(attacks.OpponentComboGuard(0) > 0f);
+        Assert.True(attacks.OpponentComboGuard(29) > attacks.OpponentComboGuard(14) && attacks.OpponentComboGuard(14) > attacks.OpponentComboGuard(0));
+        Assert.True(attacks.OpponentComboGuard(29) < 100f, "a combo is never sure to be read");
+    }
+
+    [Fact]
+    public void An_opponent_attack_that_may_turn_into_its_combo_shows_a_tell_first()
+    {
+        var ring = new Ring(1.3f);
+        var ai = ring.H.Fight.EnemyAI;
+        var tell = ring.Guard.tellEffect!;
+
+        // The first counted attack brings no combo chance; the second does.
+        ai.ATTACK();
+        ring.H.Step(2);
+        Assert.Equal(0, ring.Guard.tellsShown);
+        ring.H.Run(0.6);
+        Assert.Equal(1, ring.Combos.enemyComboCounter);
+        ai.Ready();
+        ring.H.Step(2);
+        ai.ATTACK();
+        ring.H.Step(2);
+
+        Assert.Equal(1, ring.Guard.tellsShown);
+        Assert.True(tell.ActiveSelf);
+        Assert.True(Vector3.Distance(tell.Transform.Position, ai.Transform.Position) < 2f);
+        // Shown before the chance is drawn, half a second into the attack.
+        Assert.Equal(1, ring.Combos.enemyComboCounter);
+    }
+}
