@@ -81,6 +81,11 @@ internal sealed class MixedPlayer : IMatchPlayer
     {
         var r = s.Random;
         float dx = s.Opponent!.Transform.Position.X - s.Player!.Transform.Position.X;
+        // Where depth is free (the ring mode) an opponent can stand beside the line: the player steps in line
+        // with it (the stick's up walks away from the camera, to −z).
+        float dz = s.Opponent.Transform.Position.Z - s.Player.Transform.Position.Z;
+        s.Key(Key.W, dz < -0.4f);
+        s.Key(Key.S, dz > 0.4f);
         // The camera looks along −z: the opponent at a smaller x is to the right on screen.
         if (MathF.Abs(dx) > 1.3f)
         {
