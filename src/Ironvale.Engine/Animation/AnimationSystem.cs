@@ -40,12 +40,14 @@ public sealed class AnimationSystem
     internal void Advance(float dt)
     {
         float unscaled = _engine.TimeState.UnscaledDeltaTime;
+        var holds = _engine.Holds;
+        bool holding = holds.Active;
         // Animators enabled by an event during this pass start with the next frame.
         int n = _animators.Count;
         for (int i = 0; i < n; i++)
         {
             var a = _animators[i];
-            if (a is null) continue;
+            if (a is null || (holding && holds.IsHeld(a.SceneObject))) continue;
             FrameProbe.Enter(a, "animator step");
             try
             {

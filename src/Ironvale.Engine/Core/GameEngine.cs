@@ -64,6 +64,7 @@ public sealed class GameEngine
         Random = new RandomSource(options.Seed);
         Invokes = new InvokeScheduler(this);
         Sequences = new SequenceRunner(this);
+        Holds = new HoldSystem();
         Scenes = new SceneSystem(this);
         MainThread = new MainThreadQueue();
         Input = new InputState();
@@ -111,6 +112,9 @@ public sealed class GameEngine
 
     internal InvokeScheduler Invokes { get; }
     internal SequenceRunner Sequences { get; }
+
+    /// <summary>Objects standing still for a while in game time (hit-stops).</summary>
+    public HoldSystem Holds { get; }
 
     /// <summary>Scene catalogue and loading.</summary>
     public SceneSystem Scenes { get; }
@@ -215,6 +219,7 @@ public sealed class GameEngine
         t.DeltaTime = t.UnscaledDeltaTime * t.TimeScale;
         t.Time += t.DeltaTime;
         t.FrameCount++;
+        Holds.BeginFrame(this, t.DeltaTime);
 
         // 1. input and work from other threads
         FrameProbe.Enter(this, "input");
@@ -225,7 +230,7 @@ public sealed class GameEngine
 
         // 2. first-frame calls, then the behaviours that turn the devices into game input
         RunStarts();
-        RunList(_earlyUpdates, 3);
+        RunList(_earlyUpdates, 3, Holds);
 
         // 3. physics steps
         _fixedAccumulator += t.DeltaTime;
@@ -238,7 +243,7 @@ public sealed class GameEngine
             t.FixedTime += t.FixedDeltaTime;
             t.InFixedStep = true;
             t.DeltaTime = t.FixedDeltaTime;
-            RunList(_fixedUpdates, 1);
+            RunList(_fixedUpdates, 1, Holds);
             FrameProbe.Enter(this, "physics");
             Physics.Step(t.FixedDeltaTime);
             FrameProbe.Leave();
@@ -249,7 +254,7 @@ public sealed class GameEngine
         if (steps == t.MaxStepsPerFrame) _fixedAccumulator = Math.Min(_fixedAccumulator, t.FixedDeltaTime);
 
         // 4. per-frame calls
-        RunList(_updates, 0);
+        RunList(_updates, 0, Holds);
 
         // 5. sequences and delayed calls
         Sequences.ResumeFrame();
@@ -259,7 +264,7 @@ public sealed class GameEngine
         Animation.Advance(t.DeltaTime);
 
         // 7. late calls
-        RunList(_lateUpdates, 2);
+        RunList(_lateUpdates, 2, Holds);
         Sequences.ResumeKind(Sequence.WaitKind.EndOfFrame);
         FrameProbe.Enter(this, "audio");
         Audio.EndFrame();
@@ -301,13 +306,15 @@ public sealed class GameEngine
         }
     }
 
-    private static void RunList(List<Behaviour?> list, int which)
+    private static void RunList(List<Behaviour?> list, int which, HoldSystem holds)
     {
+        bool holding = holds.Active;
         int n = list.Count;
         for (int i = 0; i < n; i++)
         {
             var b = list[i];
             if (b is null || !b._started) continue;
+            if (holding && holds.IsHeld(b.SceneObject)) continue;
             FrameProbe.Enter(b, which == 0 ? "Update" : which == 1 ? "FixedUpdate" : "LateUpdate");
             switch (which)
             {

@@ -24,6 +24,8 @@ public sealed partial class PhysicsWorld
         /// <summary>Inverse mass per world axis; zero on frozen axes and for bodies the solver may not move.</summary>
         public Vector3 W;
         public bool Dynamic, Moving, Kinematic, Touching;
+        /// <summary>Held: stands where it is like a kinematic body and keeps its velocity and pending moves for later.</summary>
+        public bool Held;
         public float Pushed, Thickness;
         /// <summary>Bumped whenever the body moves within the step, so settled pairs can be skipped.</summary>
         public int Moves;
@@ -91,6 +93,8 @@ public sealed partial class PhysicsWorld
         // Let bodies that left (a whole scene, say) be collected instead of lingering in the scratch array.
         if (_statesUsed > n) Array.Clear(_states, n, _statesUsed - n);
         _statesUsed = n;
+        var holds = _engine.Holds;
+        bool holding = holds.Active;
         for (int i = 0; i < n; i++)
         {
             var rb = _bodies[i];
@@ -98,6 +102,11 @@ public sealed partial class PhysicsWorld
             st = default;
             st.Body = rb;
             var t = rb.Transform;
+            if (holding && holds.IsHeld(rb.SceneObject))
+            {
+                PrepareHeld(ref st, t);
+                continue;
+            }
             bool kinematic = rb.IsKinematic;
             if (!kinematic && rb._hasMoveTarget) t.Position = rb._moveTarget;
             if (!kinematic && rb._hasTurnTarget) t.Rotation = rb._turnTarget;
@@ -135,6 +144,20 @@ public sealed partial class PhysicsWorld
             rb._hasMoveTarget = false;
             rb._hasTurnTarget = false;
         }
+    }
+
+    // A held body is in the step only as something the others bump into: it does not move, and its velocity,
+    // forces and move targets wait untouched for the step after the hold.
+    private static void PrepareHeld(ref BodyState st, Core.Transform t)
+    {
+        bool root = t.Parent is null;
+        st.Pos = st.StartPos = root ? t.LocalPosition : t.Position;
+        st.Rot = st.StartRot = root ? t.LocalRotation : t.Rotation;
+        st.Thickness = float.PositiveInfinity;
+        st.Kinematic = true;
+        st.Held = true;
+        st.From = st.To = st.Pos;
+        st.FromRot = st.ToRot = st.Rot;
     }
 
     private void IntegrateVelocity(Rigidbody rb, float dt)
@@ -522,7 +545,15 @@ public sealed partial class PhysicsWorld
             if (MathF.Max(moved.X, MathF.Max(moved.Y, moved.Z)) < RestEpsilon) st.Pos = st.StartPos;
             if (st.Pos != st.StartPos) t.Position = st.Pos;
             if (st.Rot != st.StartRot) t.Rotation = st.Rot;
-            if (st.Kinematic)
+            if (st.Held)
+            {
+                if (rb.IsKinematic)
+                {
+                    rb._lastPosition = st.Pos;
+                    rb._hasLastPosition = true;
+                }
+            }
+            else if (st.Kinematic)
             {
                 rb._lastPosition = st.Pos;
                 rb._hasLastPosition = true;

@@ -121,6 +121,11 @@ public sealed class ParticleSystem : Behaviour
         _finishPending = true;
         if (!UseAutoRandomSeed) Random.Reseed(RandomSeed);
         ResetBursts();
+        // A burst at the very start comes out as the system starts, so an effect spawned during a frame (a hit)
+        // shows in that frame's picture, with whatever else the moment changed, rather than one frame later.
+        EnsureCapacity();
+        SyncTransform();
+        FireBursts(0f);
     }
 
     /// <summary>Stops emitting; live particles play out unless <paramref name="clear"/>.</summary>

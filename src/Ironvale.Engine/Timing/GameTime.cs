@@ -65,4 +65,13 @@ public static class GameTime
     }
     /// <summary>Frames run so far.</summary>
     public static int FrameCount => T.FrameCount;
+
+    /// <summary>
+    /// Holds an object and everything under it still for <paramref name="seconds"/> of game time from the next
+    /// frame on, while the rest of the scene goes on (see <see cref="HoldSystem"/>).
+    /// </summary>
+    public static void Hold(SceneObject? root, float seconds) => GameEngine.Current.Holds.Hold(root, seconds);
+
+    /// <summary>True when the object or one of its parents is held this frame.</summary>
+    public static bool IsHeld(SceneObject? o) => GameEngine.Current.Holds.IsHeld(o);
 }

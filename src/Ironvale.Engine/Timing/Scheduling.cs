@@ -71,15 +71,26 @@ internal sealed class InvokeScheduler
         return false;
     }
 
+    /// <summary>Held behaviours' calls fall due <paramref name="dt"/> later: the held frame does not count for them.</summary>
+    public void Shift(HoldSystem holds, float dt)
+    {
+        foreach (var e in _entries)
+        {
+            if (!e.Cancelled && holds.IsHeld(e.Target.SceneObject)) e.Due += dt;
+        }
+    }
+
     /// <summary>Runs every call that is due, in the order they fall due.</summary>
     public void RunDue(double now)
     {
+        var holds = _engine.Holds;
         // Calls scheduled while running wait for the next frame.
         int n = _entries.Count;
         for (int i = 0; i < n; i++)
         {
             var e = _entries[i];
             if (e.Cancelled || e.Due > now) continue;
+            if (holds.Active && holds.IsHeld(e.Target.SceneObject)) continue;
             if (e.Target.IsDestroyed) { e.Cancelled = true; continue; }
             if (e.Rate > 0f) e.Due += e.Rate;
             else e.Cancelled = true;
@@ -307,6 +318,19 @@ internal sealed class SequenceRunner
         }
     }
 
+    /// <summary>
+    /// Held behaviours' timed waits end <paramref name="dt"/> later: the held frame does not count for them.
+    /// </summary>
+    public void Shift(HoldSystem holds, float dt)
+    {
+        foreach (var s in _running)
+        {
+            if (!s.IsDone && s.Kind == Sequence.WaitKind.GameTime && holds.IsHeld(s.Owner.SceneObject)) s.Until += dt;
+        }
+    }
+
+    private bool Held(Sequence s) => _engine.Holds.Active && _engine.Holds.IsHeld(s.Owner.SceneObject);
+
     public void ResumeFrame()
     {
         var t = _engine.TimeState;
@@ -314,7 +338,7 @@ internal sealed class SequenceRunner
         for (int i = 0; i < n; i++)
         {
             var s = _running[i];
-            if (s.IsDone) continue;
+            if (s.IsDone || Held(s)) continue;
             bool ready = s.Kind switch
             {
                 Sequence.WaitKind.Frame => true,
@@ -335,7 +359,7 @@ internal sealed class SequenceRunner
         for (int i = 0; i < n; i++)
         {
             var s = _running[i];
-            if (!s.IsDone && s.Kind == kind) Advance(s);
+            if (!s.IsDone && s.Kind == kind && !Held(s)) Advance(s);
         }
     }
 

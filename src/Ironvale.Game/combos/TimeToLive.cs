@@ -2,6 +2,7 @@ using Ironvale.Engine.Core;
 using Ironvale.Engine.Diagnostics;
 using Ironvale.Engine.Dynamics;
 using Ironvale.Game.Fighters;
+using Ironvale.Game.Fighters.Kit;
 
 namespace Ironvale.Game.Combos;
 
@@ -28,6 +29,9 @@ public class TimeToLive : Behaviour
         var thrower = Throw_Effects.instance;
         if (thrower is { IsDestroyed: false }) ComboSides.AnimatorOf(thrower.enemy)?.SetTrigger("Shakti_Collides");
         other.SceneObject.GetComponent<HealthSystem>()?.SubstractHealth(Damage);
+        // The throw lands as hard as a chain's last blow; the thrower is the model's fighter.
+        var fighter = thrower is { IsDestroyed: false } ? thrower.Transform.Parent?.SceneObject ?? thrower.SceneObject : null;
+        HitWeight.Landed(other.SceneObject, fighter, BlowWeight.Finisher);
         DestroyGO();
         Log.Info($"Projectile '{Name}' hit '{other.SceneObject.Name}'");
     }

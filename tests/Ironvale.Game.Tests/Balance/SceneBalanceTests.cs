@@ -19,7 +19,10 @@ public sealed class SceneBalanceTests(ITestOutputHelper output)
     public void In_the_fight_scene_the_first_level_is_an_easy_win_and_the_last_a_hard_fight(int mode)
     {
         int[] seeds = [1, 2];
-        var first = seeds.Select(s => BalanceSim.Round(mode, 0, BalanceStyle.Measured, s, Scene)).ToList();
+        // The first level's health is an average over more rounds: one opponent combo more or less in two
+        // rounds moves it by a point and a half.
+        int[] firstSeeds = [1, 2, 3, 4, 5, 6];
+        var first = firstSeeds.Select(s => BalanceSim.Round(mode, 0, BalanceStyle.Measured, s, Scene)).ToList();
         var last = seeds.Select(s => BalanceSim.Round(mode, 29, BalanceStyle.Measured, s, Scene)).ToList();
         foreach (var r in first.Concat(last)) output.WriteLine(r.ToString());
 

@@ -53,6 +53,35 @@ internal static class ImpactSounds
         return Reverb.Apply(hit, 0.18f, 0.2f, room: 0.4f, damp: 0.7f, size: 0.5f);
     }
 
+    /// <summary>
+    /// The layer over a finishing blow: a deep boom well below a kick's body, a hard bright crack on top and a
+    /// longer room, so a chain's last blow is heard apart from the ones before it.
+    /// </summary>
+    public static SampleBuffer Finisher()
+    {
+        var n = new Noise(Noise.SeedOf("FinisherHit"));
+        var b = new Mixdown();
+        b.Add((KickBase with { Length = 0.6f, PitchStart = 95, PitchEnd = 30, PitchTau = 0.06f, BodyTau = 0.16f, BodyGain = 1.4f, SlapHz = 520, CrackGain = 0.2f, Drive = 2.6f }).Render(ref n), 0);
+        b.Add((PunchBase with { Length = 0.12f, CrackHz = 3600, CrackGain = 1.8f, BodyGain = 0.3f }).Render(ref n), 0, 0.7f);
+        return Reverb.Apply(b.ToBuffer(), 0.35f, 0.55f, room: 0.7f, damp: 0.45f, size: 0.95f);
+    }
+
+    /// <summary>A body landing flat on the canvas from a knockdown: a low, heavy thud with the boards booming under it.</summary>
+    public static SampleBuffer KnockdownThud()
+    {
+        var n = new Noise(Noise.SeedOf("KnockdownThud"));
+        var thud = new ImpactRecipe
+        {
+            Length = 0.9f,
+            PitchStart = 70, PitchEnd = 28, PitchTau = 0.08f, BodyTau = 0.24f, BodyGain = 1.6f,
+            SlapHz = 300, SlapQ = 0.5f, SlapTau = 0.09f, SlapGain = 1.4f,
+            CrackHz = 1200, CrackTau = 0.004f, CrackGain = 0.25f,
+            ToneHz = 1600, Drive = 2.4f,
+        };
+        var b = new Mixdown().Add(thud.Render(ref n), 0).Add(FloorRing(ref n, 1.1f, 80f), 0, 1f).ToBuffer();
+        return Reverb.Apply(b, 0.35f, 0.5f, room: 0.7f, damp: 0.5f, size: 1.0f);
+    }
+
     /// <summary>A punch into a fighter lying on the canvas: the thud and the boards under him.</summary>
     public static SampleBuffer GroundPunch()
     {

@@ -16,6 +16,8 @@ public static class SoundCatalogue
 
         Entry(SoundNames.PunchHit, SoundCategory.Hit, 3, 0.9f, 0.05f, ImpactSounds.Punch),
         Entry(SoundNames.KickHit, SoundCategory.Hit, 3, 1f, 0.05f, ImpactSounds.Kick),
+        Entry(SoundNames.FinisherHit, SoundCategory.Hit, 1, 1f, 0.1f, _ => ImpactSounds.Finisher()),
+        Entry(SoundNames.KnockdownThud, SoundCategory.Body, 1, 1f, 0.3f, _ => ImpactSounds.KnockdownThud()),
         Entry(SoundNames.Whoosh, SoundCategory.Swing, 3, 0.5f, 0.05f, v => WhooshSounds.Whoosh(SoundNames.Whoosh, v, 0.15f + (0.1f * v))),
         Entry(SoundNames.KickWhoosh, SoundCategory.Swing, 2, 0.55f, 0.05f, v => WhooshSounds.Whoosh(SoundNames.KickWhoosh, v, 0.8f + (0.2f * v))),
         Entry(SoundNames.WeaponSwing, SoundCategory.Swing, 1, 0.6f, 0.1f, _ => WhooshSounds.WeaponSwing()),

@@ -25,6 +25,10 @@ public static class SoundNames
     public const string PunchHit = "PunchHit";
     /// <summary>A landed kick, heavier than a punch (three variants).</summary>
     public const string KickHit = "KickHit";
+    /// <summary>Laid over a finishing blow (a chain's last, a knockdown, a knockout): a deep boom and a hard crack.</summary>
+    public const string FinisherHit = "FinisherHit";
+    /// <summary>A floored fighter hitting the canvas: the heavy low thud laid under the fall.</summary>
+    public const string KnockdownThud = "KnockdownThud";
     /// <summary>A punch through the air (three variants).</summary>
     public const string Whoosh = "Whoosh";
     /// <summary>A kick through the air (two variants).</summary>

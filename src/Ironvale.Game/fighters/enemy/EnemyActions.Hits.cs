@@ -12,8 +12,11 @@ using Waits = Ironvale.Engine.Timing.Wait;
 
 namespace Ironvale.Game.Fighters.Enemy;
 
-public partial class EnemyActions
+public partial class EnemyActions : ITimeHeld
 {
+    /// <summary>Held still by a blow's stop: the attack wait counts only the time the opponent was moving.</summary>
+    public void OnTimeHeld(float seconds) => lastAttackTime += seconds;
+
     /// <summary>Resource spawned where a blow lands.</summary>
     public const string HitEffectResource = "HitEffect";
 
@@ -46,6 +49,7 @@ public partial class EnemyActions
             if (defendChance > r)
             {
                 Defend();
+                HitWeight.Struck(SceneObject, d, guarded: true);
                 return;
             }
         }
@@ -58,11 +62,9 @@ public partial class EnemyActions
         if (MainMenu.selected_mode == 1) ShakeCamera(0.1f);
 
         var health = GetComponent<HealthSystem>();
-        if (health is not null)
-        {
-            health.SubstractHealth(d.damage);
-            if (health.CurrentHp == 0) return;
-        }
+        if (health is not null) health.SubstractHealth(d.damage);
+        HitWeight.Struck(SceneObject, d, guarded: false);
+        if (health is not null && health.CurrentHp == 0) return;
 
         if (enemyState == UNITSTATE.KNOCKDOWNGROUNDED)
         {
@@ -115,6 +117,7 @@ public partial class EnemyActions
     public IEnumerator KnockDownSequence(SceneObject? inflictor)
     {
         enemyState = UNITSTATE.KNOCKDOWN;
+        HitWeight.KnockedDown(SceneObject);
         yield return Waits.FixedStep;
 
         var dir = DIRECTION.Left;
@@ -138,6 +141,7 @@ public partial class EnemyActions
 
         animator?.SetAnimatorTrigger("KnockDown_End");
         GlobalAudioPlayer.PlaySFXAtPosition("Drop", Transform.Position);
+        HitWeight.Floored(SceneObject);
         animator?.SetAnimatorFloat("MovementSpeed", 0f);
         animator?.ShowDustEffectLand();
         enemyState = UNITSTATE.KNOCKDOWNGROUNDED;

@@ -53,6 +53,26 @@ public class CamShake : Behaviour
         RunSequence(steps.Begin(intensity));
     }
 
+    // The running shake of the largest scale (the first of equals) is the one the camera follows.
+    private bool Leads(ShakeSteps steps)
+    {
+        foreach (var s in _steps)
+        {
+            if (ReferenceEquals(s, steps)) continue;
+            if (s.Running && (MathF.Abs(s.Scale) > MathF.Abs(steps.Scale) || (MathF.Abs(s.Scale) == MathF.Abs(steps.Scale) && _steps.IndexOf(s) < _steps.IndexOf(steps)))) return false;
+        }
+        return true;
+    }
+
+    private bool AnyOtherRunning(ShakeSteps steps)
+    {
+        foreach (var s in _steps)
+        {
+            if (!ReferenceEquals(s, steps) && s.Running) return true;
+        }
+        return false;
+    }
+
     /// <summary>−1 or +1.</summary>
     public int getRandomValue() => GameRandom.Range(0, 2) == 0 ? -1 : 1;
 
@@ -84,14 +104,19 @@ public class CamShake : Behaviour
             {
                 var p = new Vector3(owner.camShakeX.Evaluate(_t), owner.camShakeY.Evaluate(_t), owner.camShakeZ.Evaluate(_t)) * _scale;
                 if (owner.randomize) p *= _flip;
-                owner.Transform.LocalPosition = p;
+                // Two shakes at once (a blow's and its animation's): the stronger one moves the camera.
+                if (owner.Leads(this)) owner.Transform.LocalPosition = p;
                 _t += GameTime.DeltaTime / owner.time;
                 return true;
             }
-            owner.Transform.LocalPosition = Vector3.Zero;
             _over = true;
+            if (!owner.AnyOtherRunning(this)) owner.Transform.LocalPosition = Vector3.Zero;
             return false;
         }
+
+        public bool Running => Busy && !_over;
+
+        public float Scale => _scale;
 
         public void Reset() => throw new NotSupportedException();
 

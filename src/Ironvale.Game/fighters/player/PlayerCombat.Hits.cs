@@ -7,8 +7,15 @@ using Ironvale.Game.Fighters.Kit;
 
 namespace Ironvale.Game.Fighters.Player;
 
-public partial class PlayerCombat
+public partial class PlayerCombat : ITimeHeld
 {
+    /// <summary>Held still by a blow's stop: the hit series and the chain's window count only moving time.</summary>
+    public void OnTimeHeld(float seconds)
+    {
+        LastHitTime += seconds;
+        lastAttackTime += seconds;
+    }
+
     private static readonly string[] HitTriggers = ["Hit1", "Hit2"];
 
     // Launch phase of a knockdown: a body that cannot leave the floor (held in place, kinematic) gives up
@@ -34,6 +41,7 @@ public partial class PlayerCombat
         if (state == UNITSTATE.DEFEND && !d.DefenceOverride && (isFacingTarget(d.inflictor) || blockAttacksFromBehind))
         {
             Defend(d);
+            HitWeight.Struck(SceneObject, d, guarded: true);
             return;
         }
 
@@ -45,11 +53,9 @@ public partial class PlayerCombat
         animator?.ShowHitEffect();
 
         var health = GetComponent<HealthSystem>();
-        if (health is not null)
-        {
-            health.SubstractHealth(d.damage);
-            if (health.CurrentHp == 0) return;
-        }
+        if (health is not null) health.SubstractHealth(d.damage);
+        HitWeight.Struck(SceneObject, d, guarded: false);
+        if (health is not null && health.CurrentHp == 0) return;
 
         bool knockdown = hitKnockDownCount >= knockdownHitCount || !IsGrounded() || d.knockDown;
         if (knockdown && State != UNITSTATE.KNOCKDOWN)
@@ -91,6 +97,7 @@ public partial class PlayerCombat
     {
         SetState(UNITSTATE.KNOCKDOWN);
         animator?.StopAllSequences();
+        HitWeight.KnockedDown(SceneObject);
         yield return Wait.FixedStep;
 
         var dir = !SceneObject.IsAlive(inflictor) || Transform.Position.X < inflictor!.Transform.Position.X
@@ -127,6 +134,7 @@ public partial class PlayerCombat
         animator?.SetAnimatorTrigger("KnockDown_End");
         animator?.ShowDustEffectLand();
         if (!string.IsNullOrEmpty(dropSFX)) GlobalAudioPlayer.PlaySFXAtPosition(dropSFX, Transform.Position);
+        HitWeight.Floored(SceneObject);
 
         // Slide to a stop on the floor.
         float t = 0f;

@@ -13,8 +13,11 @@ namespace Ironvale.Game.Fighters.Player;
 /// Moves the player's fighter: walking and running on the floor in two dimensions, jumping with some air
 /// control, landing and turning to the facing. Velocity changes happen in the physics step.
 /// </summary>
-public class PlayerMovement : Behaviour
+public class PlayerMovement : Behaviour, ITimeHeld
 {
+    /// <summary>Held still by a blow's stop: the landing's recovery counts only moving time.</summary>
+    public void OnTimeHeld(float seconds) => landTime += seconds;
+
     /// <summary>Animation front end, found among the children.</summary>
     public UnitAnimator? animator;
     /// <summary>Physics body, own component.</summary>

@@ -24,4 +24,16 @@ public class CrowdState : Behaviour
         Anim.SetFloat("animID", ID);
         Anim.SetBool("Celebrate", Celeberate);
     }
+
+    /// <summary>On its feet celebrating for <paramref name="seconds"/> (a knockdown), then back to its own loop.</summary>
+    public void Cheer(float seconds)
+    {
+        if (Anim is null) return;
+        Anim.SetBool("Celebrate", true);
+        CancelInvoke(nameof(SitBack));
+        Invoke(nameof(SitBack), seconds);
+    }
+
+    /// <summary>Back to its own loop after a cheer.</summary>
+    public void SitBack() => Anim?.SetBool("Celebrate", Celeberate);
 }

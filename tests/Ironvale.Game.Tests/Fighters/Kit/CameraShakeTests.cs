@@ -93,6 +93,25 @@ public sealed class CameraShakeTests
         Assert.All(Enumerable.Range(0, 50).Select(_ => Camera(false).Shake.getRandomValue()), v => Assert.True(v is -1 or 1));
     }
 
+    [Fact]
+    public void Of_two_shakes_at_once_the_stronger_moves_the_camera_and_home_waits_for_the_last()
+    {
+        var (shake, cam) = Camera(randomize: false);
+        shake.camShakeX = new ShakeCurve((0f, 1f));
+        _h.Step();
+        shake.Shake(1f);   // scale 2, for 0.25 s
+        _h.Run(0.1);
+        shake.Shake(0.25f); // a weaker one starting later (an animation's) does not cut the strong one down
+        _h.Step();
+        Assert.Equal(2f, cam.Transform.LocalPosition.X, 4);
+        shake.Shake(3f);   // a stronger one takes over at once
+        Assert.Equal(6f, cam.Transform.LocalPosition.X, 4);
+        _h.Step();
+        Assert.Equal(6f, cam.Transform.LocalPosition.X, 4);
+        _h.Run(0.5);
+        Assert.Equal(Vector3.Zero, cam.Transform.LocalPosition);
+    }
+
     [Theory]
     [InlineData(-1f, 0.2f)]
     [InlineData(0f, 0.2f)]

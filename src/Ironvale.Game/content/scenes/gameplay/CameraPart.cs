@@ -4,6 +4,7 @@ using Ironvale.Engine.Core;
 using Ironvale.Engine.Rendering;
 using Ironvale.Game.Cameras;
 using Ironvale.Game.Combos;
+using Ironvale.Game.Content.Sounds;
 using Ironvale.Game.Fighters.Kit;
 using Ironvale.Game.Match.Stage;
 
@@ -49,7 +50,7 @@ internal static class CameraPart
         var fight = new SceneObject("FightCameras");
         fight.Transform.SetParent(group.Transform, false);
         var (rig, fightCamera) = FightRig(fight, background);
-        var follow = Follower(fight);
+        var (follow, followView) = Follower(fight);
 
         // The shake acts in mode 1 through the fight camera; in modes 2 and 3 the follower snaps the start camera.
         (mode == 1 ? fightCamera : start).Tag = "MainCamera";
@@ -59,6 +60,18 @@ internal static class CameraPart
         {
             h.startCamera = start;
             h.gamePlayCamera = fightCamera;
+        });
+
+        // What gives the blows their weight: the stops, the camera's shakes by the blow, the finishing sounds,
+        // and a knockdown's push-in of the view in play (the fight camera's holder, or the follower's viewpoint).
+        var view = mode == 1 ? fightCamera.Transform.Parent!.SceneObject : followView;
+        var push = view.AddComponent<CameraPushIn>();
+        new SceneObject("HitWeight").AddComponent<HitWeight>(w =>
+        {
+            w.finisherSFX = SoundNames.FinisherHit;
+            w.floorSFX = SoundNames.KnockdownThud;
+            w.crowdSFX = SoundNames.CrowdOoh;
+            w.pushIn = push;
         });
 
         // Sounds are heard from the ringside, whichever camera shows the fight.
@@ -123,7 +136,7 @@ internal static class CameraPart
     }
 
     /// <summary>The mode-2/3 follower with its viewpoint.</summary>
-    private static SceneObject Follower(SceneObject fight)
+    private static (SceneObject Follow, SceneObject View) Follower(SceneObject fight)
     {
         var follow = new SceneObject("FollowCam");
         follow.Transform.SetParent(fight.Transform, false);
@@ -133,7 +146,7 @@ internal static class CameraPart
         view.Transform.LocalPosition = FollowViewOffset;
         view.Transform.LocalRotation = MathUtil.Euler(13f, 180f, 0f);
         follow.AddComponent<follow_cam_Player>(f => f.cam_Position = view.Transform);
-        return follow;
+        return (follow, view);
     }
 
     /// <summary>

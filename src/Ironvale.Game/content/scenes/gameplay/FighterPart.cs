@@ -240,6 +240,8 @@ internal static class FighterPart
             // the model (the combo puts it where the combo model ended).
             a.ApplyRootMotion = true;
         });
+        // The body answers each blow by its weight, over whatever the animation plays.
+        model.AddComponent<HitRecoil>(r => r.animator = animator);
         return model.AddComponent<UnitAnimator>(u =>
         {
             u.animator = animator;
