@@ -2,7 +2,6 @@ using System.Globalization;
 using System.Numerics;
 using System.Text;
 using Ironvale.Engine.Core;
-using Ironvale.Engine.Devices;
 using Ironvale.Engine.Dynamics;
 using Ironvale.Game.Content.Animation;
 using Ironvale.Game.Content.Data;
@@ -400,8 +399,7 @@ public static class BalanceSim
     /// </summary>
     private sealed class SceneRing : Ring
     {
-        private readonly HashSet<Key> _held = [];
-        private readonly List<Key> _tapped = [];
+        private KeyFightControls _keys = null!;
 
         public static SceneRing Build(int mode, int level, int seed, BalanceSimOptions o)
         {
@@ -413,14 +411,11 @@ public static class BalanceSim
             o.Opponent?.Invoke(f.EnemyAI);
             o.Player?.Invoke(f.Combat);
             r.Take(f.Combat, f.EnemyAI);
+            r._keys = new KeyFightControls(r.H, new HeldKeys(r.H).Hold) { Round = FightRound.Find() ?? throw new InvalidOperationException("the fight scene has no fighters") };
             return r;
         }
 
-        public override void BeginFrame()
-        {
-            foreach (var k in _tapped) Hold(k, false);
-            _tapped.Clear();
-        }
+        public override void BeginFrame() => _keys.BeginFrame();
 
         public override void Step()
         {
@@ -429,45 +424,16 @@ public static class BalanceSim
             base.Step();
         }
 
-        public override void Tap(FightButton button)
-        {
-            var key = button switch
-            {
-                FightButton.Kick => Key.K,
-                FightButton.Combo => Key.U,
-                FightButton.Throw => Key.I,
-                _ => Key.J,
-            };
-            if (_tapped.Contains(key)) return;
-            Hold(key, true);
-            _tapped.Add(key);
-        }
+        public override void Tap(FightButton button) => _keys.Tap(button);
 
-        public override bool ComboOffered => FightRound.ComboOffered;
+        public override bool ComboOffered => _keys.ComboOffered;
 
-        public override bool ThrowOffered => FightRound.ThrowOffered;
+        public override bool ThrowOffered => _keys.ThrowOffered;
 
-        protected override void SetGuard(bool on) => Hold(Key.L, on);
+        protected override void SetGuard(bool on) => _keys.Guard(on);
 
-        // D walks towards world −x and A towards +x, in every mode.
-        public override void Approach()
-        {
-            Hold(Key.D, Dx < 0f);
-            Hold(Key.A, Dx > 0f);
-        }
+        public override void Approach() => _keys.Approach();
 
-        public override void Stand()
-        {
-            Hold(Key.D, false);
-            Hold(Key.A, false);
-        }
-
-        private void Hold(Key k, bool down)
-        {
-            if (down == _held.Contains(k)) return;
-            H.Key(k, down);
-            if (down) _held.Add(k);
-            else _held.Remove(k);
-        }
+        public override void Stand() => _keys.Stand();
     }
 }

@@ -24,6 +24,20 @@ internal static class BalanceReport
         sb.AppendLine(C, $"{res.Ended} reached their result, {res.Unended} did not; {res.Exceptions} exceptions, {res.Errors} error lines; {res.Rounds.Count} rounds played to a knockout.");
         sb.AppendLine();
 
+        sb.AppendLine("## Across every mode");
+        sb.AppendLine();
+        sb.AppendLine("Matches won of those played, every mode and fighter, by bands of five levels and at the highest level played.");
+        sb.AppendLine();
+        Header(sb, "Levels", players);
+        var bands = o.Levels.GroupBy(l => l / 5).Select(g => g.ToList()).ToList();
+        if (bands[^1].Count > 1) bands.Add([o.Levels[^1]]);
+        foreach (var band in bands)
+        {
+            string name = band.Count == 1 ? (band[0] + 1).ToString(C) : Ranges(band.Select(l => l + 1));
+            Row(sb, name, players.Select(p => Count(res.Wins(p, s => band.Contains(s.Level)))));
+        }
+        sb.AppendLine();
+
         sb.AppendLine("## Win rate by level");
         sb.AppendLine();
         sb.AppendLine(C, $"Share of matches the player won; each cell is {o.Fighters.Count * o.Seeds} matches ({o.Fighters.Count} fighters × {o.Seeds} seeds).");
@@ -74,6 +88,21 @@ internal static class BalanceReport
             }
         }
 
+        sb.AppendLine();
+        sb.AppendLine("## What the players did");
+        sb.AppendLine();
+        sb.AppendLine("Per match: blows that took health each way, presses of the combo button, throws; and taps of the guard key that cleared a guard left on from the round before.");
+        sb.AppendLine();
+        sb.AppendLine("| Player | Matches | Blows landed | Blows taken | Combo presses | Throws | Stuck guards cleared |");
+        sb.AppendLine("|---|---:|---:|---:|---:|---:|---:|");
+        foreach (var p in players)
+        {
+            var played = res.Of(p).ToList();
+            if (played.Count == 0) continue;
+            double Per(string figure) => played.Average(r => r.Figures.GetValueOrDefault(figure));
+            sb.AppendLine(C, $"| {ScriptedMatchPlayer.NameOf(p)} | {played.Count} | {Per(BalanceFigures.PlayerLanded):0.0} | {Per(BalanceFigures.OpponentLanded):0.0} | {Per(BalanceFigures.Combos):0.0} | {Per(BalanceFigures.Throws):0.0} | {played.Sum(r => r.Figures.GetValueOrDefault(BalanceFigures.GuardUnstuck)):0} |");
+        }
+
         if (charts.Count > 0)
         {
             sb.AppendLine();
@@ -94,6 +123,8 @@ internal static class BalanceReport
     }
 
     public static string FighterName(int index) => DataTables.Roster[index].Name;
+
+    public static string Count(WinRate w) => w.Played == 0 ? "–" : string.Create(C, $"{w.Won}/{w.Played} ({w.Share * 100:0}%)");
 
     public static string Percent(WinRate w) => w.Played == 0 ? "–" : string.Create(C, $"{w.Share * 100:0}%");
 

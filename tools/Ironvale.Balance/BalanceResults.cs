@@ -54,7 +54,8 @@ internal sealed class BalanceResults
     /// <summary>The run is sound: every match reached its result and nothing was thrown.</summary>
     public bool Sound => Unended == 0 && Exceptions == 0;
 
-    private IEnumerable<MatchRecord> Of(BalanceStyle player) =>
+    /// <summary>The ended matches of a player.</summary>
+    public IEnumerable<MatchRecord> Of(BalanceStyle player) =>
         Records.Where(r => r.Spec is { } s && ScriptedMatchPlayer.Names.TryGetValue(s.Player, out var p) && p == player && r.Ended > 0);
 
     /// <summary>Matches won of those ended, where <paramref name="where"/> holds for the spec.</summary>

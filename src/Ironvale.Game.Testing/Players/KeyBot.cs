@@ -13,7 +13,7 @@ public sealed class KeyBot(GameHarness h, double punchEvery)
 {
     private const float Reach = 1.25f;
 
-    private readonly HashSet<Key> _held = [];
+    private readonly HeldKeys _keys = new(h);
     private FightRound? _round;
     private double _nextPunch;
     private int _frames;
@@ -64,17 +64,7 @@ public sealed class KeyBot(GameHarness h, double punchEvery)
     }
 
     /// <summary>Lets every key go.</summary>
-    public void Release()
-    {
-        foreach (var k in _held) h.Key(k, false);
-        _held.Clear();
-    }
+    public void Release() => _keys.ReleaseAll();
 
-    private void Hold(Key k, bool down)
-    {
-        if (down == _held.Contains(k)) return;
-        h.Key(k, down);
-        if (down) _held.Add(k);
-        else _held.Remove(k);
-    }
+    private void Hold(Key k, bool down) => _keys.Hold(k, down);
 }
