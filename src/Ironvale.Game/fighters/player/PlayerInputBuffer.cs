@@ -11,8 +11,11 @@ namespace Ironvale.Game.Fighters.Player;
 /// is kept, and only for <see cref="bufferSeconds"/>: a press made early in a long reaction is gone by its end.
 /// The played press goes through the input hub, so every rule on what the fighter may do still decides.
 /// </summary>
-public class PlayerInputBuffer : Behaviour
+public class PlayerInputBuffer : Behaviour, ITimeHeld
 {
+    /// <summary>Held still by a blow's stop: a kept press waits only the time the fighter was moving.</summary>
+    public void OnTimeHeld(float seconds) => _pressedAt += seconds;
+
     /// <summary>Game seconds a kept press waits for the fighter before it is dropped.</summary>
     public float bufferSeconds = 0.25f;
 

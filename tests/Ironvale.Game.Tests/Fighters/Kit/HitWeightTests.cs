@@ -260,10 +260,12 @@ public sealed class HitWeightTests : IDisposable
         Assert.True(recoil > 2 * flinch, $"the finisher moved the head {recoil:F3} m, the jab {flinch:F3} m");
     }
 
-    [Fact]
-    public void A_knockdown_pushes_the_camera_in_gets_the_crowd_up_and_lands_with_a_heavy_thud()
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void A_knockdown_pushes_the_camera_in_gets_the_crowd_up_and_lands_with_a_heavy_thud(int mode)
     {
-        var h = Ring();
+        var h = Ring(mode);
         var f = h.Fight;
         var sounds = new SoundLog();
         h.Engine.Audio.Output = sounds;
