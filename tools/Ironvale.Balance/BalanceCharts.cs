@@ -71,16 +71,17 @@ internal static class BalanceCharts
     private static Plot FighterBars(BalanceResults res)
     {
         var o = res.Options;
+        var fighters = res.Fighters;
         var plot = new Plot();
         Label(plot, "Win rate by fighter (every mode and level played)", "Fighter", "Matches won (%)");
         int n = o.Players.Count;
         double width = 0.8 / n;
         var bars = new List<Bar>();
-        for (int fi = 0; fi < o.Fighters.Count; fi++)
+        for (int fi = 0; fi < fighters.Count; fi++)
         {
             for (int pi = 0; pi < n; pi++)
             {
-                var w = res.WinsByFighter(o.Players[pi], o.Fighters[fi]);
+                var w = res.WinsByFighter(o.Players[pi], fighters[fi]);
                 if (w.Played == 0) continue;
                 bars.Add(new Bar
                 {
@@ -99,9 +100,9 @@ internal static class BalanceCharts
             plot.Legend.ManualItems.Add(new LegendItem { LabelText = ScriptedMatchPlayer.NameOf(o.Players[pi]), FillColor = Palette.GetColor(pi) });
         }
         plot.Axes.Bottom.TickGenerator = new ScottPlot.TickGenerators.NumericManual(
-            [.. Enumerable.Range(0, o.Fighters.Count).Select(i => (double)i)],
-            [.. o.Fighters.Select(f => BalanceReport.FighterName(f).Replace(' ', '\n'))]);
-        plot.Axes.SetLimitsX(-0.6, o.Fighters.Count - 0.4);
+            [.. Enumerable.Range(0, fighters.Count).Select(i => (double)i)],
+            [.. fighters.Select(f => BalanceReport.FighterName(f).Replace(' ', '\n'))]);
+        plot.Axes.SetLimitsX(-0.6, fighters.Count - 0.4);
         Percent(plot);
         plot.Axes.SetLimitsY(0, 108);
         plot.ShowLegend(Edge.Right);

@@ -8,12 +8,14 @@ internal sealed class BalanceOptions
 {
     public const string Usage = """
         usage: ironvale-balance [--quick] [--players LIST] [--modes LIST] [--levels LIST] [--fighters LIST]
-                                [--seeds N] [--workers W] [--out DIR]
+                                [--seeds N] [--rotate-fighters] [--workers W] [--out DIR]
           --players   masher,measured,guarding,passive,combo (default: all five)
           --modes     modes 1-3, e.g. 1,3 or 1-3 (default 1-3)
           --levels    levels 1-30 as the game numbers them, e.g. 1,5,10-12 (default 1-30)
           --fighters  roster numbers 0-9 (default 0)
           --seeds     seeds 1..N for each mode, level, fighter and player (default 6)
+          --rotate-fighters  each seed plays the next fighter of the list instead of every fighter
+                      (seed 1 the first, seed 2 the second, ...; with 10 seeds and 0-9 each fighter once)
           --workers   worker processes (default: one per core)
           --out       folder for report.md and the charts (default balance-report)
           --quick     levels 1,5,10,20,30 and 2 seeds, unless given
@@ -30,6 +32,12 @@ internal sealed class BalanceOptions
     public string Out { get; private set; } = "balance-report";
     public bool Help { get; private set; }
 
+    /// <summary>Each seed plays one fighter, the next of the list, instead of every fighter.</summary>
+    public bool RotateFighters { get; private set; }
+
+    /// <summary>The fighters a seed (from 1) plays.</summary>
+    public IEnumerable<int> FightersOf(int seed) => RotateFighters ? [Fighters[(seed - 1) % Fighters.Count]] : Fighters;
+
     /// <summary>Reads the arguments; throws <see cref="ArgumentException"/> with the reason for a bad one.</summary>
     public static BalanceOptions Parse(string[] args)
     {
@@ -44,6 +52,7 @@ internal sealed class BalanceOptions
             {
                 case "--help" or "-h": o.Help = true; break;
                 case "--quick": quick = true; break;
+                case "--rotate-fighters": o.RotateFighters = true; break;
                 case "--players": o.Players = ParsePlayers(Value()); break;
                 case "--modes": o.Modes = ParseList(name, Value(), 1, 3, 0); break;
                 case "--levels": o.Levels = ParseList(name, Value(), 1, 30, -1); levels = true; break;

@@ -19,8 +19,8 @@ internal static class BalanceReport
         var sb = new StringBuilder();
         sb.AppendLine("# Balance report");
         sb.AppendLine();
-        sb.AppendLine(C, $"{res.Records.Count} matches (best of three rounds, the real fight at the desktop keys): {players.Count} players × {o.Modes.Count} modes × {o.Levels.Count} levels × {o.Fighters.Count} fighters × {o.Seeds} seeds, on {workers} worker processes in {wall.TotalSeconds:0} s.");
-        sb.AppendLine(C, $"Levels {Ranges(o.Levels.Select(l => l + 1))}; modes {string.Join(", ", o.Modes.Select(m => $"{m} ({ModeNames[m]})"))}; fighters {string.Join(", ", o.Fighters.Select(FighterName))}.");
+        sb.AppendLine(C, $"{res.Records.Count} matches (best of three rounds, the real fight at the desktop keys): {players.Count} players × {o.Modes.Count} modes × {o.Levels.Count} levels × {(o.RotateFighters ? $"{o.Seeds} seeds, each with the next of {o.Fighters.Count} fighters" : $"{o.Fighters.Count} fighters × {o.Seeds} seeds")}, on {workers} worker processes in {wall.TotalSeconds:0} s.");
+        sb.AppendLine(C, $"Levels {Ranges(o.Levels.Select(l => l + 1))}; modes {string.Join(", ", o.Modes.Select(m => $"{m} ({ModeNames[m]})"))}; fighters {string.Join(", ", res.Fighters.Select(FighterName))}.");
         sb.AppendLine(C, $"{res.Ended} reached their result, {res.Unended} did not; {res.Exceptions} exceptions, {res.Errors} error lines; {res.Rounds.Count} rounds played to a knockout.");
         sb.AppendLine();
 
@@ -40,7 +40,7 @@ internal static class BalanceReport
 
         sb.AppendLine("## Win rate by level");
         sb.AppendLine();
-        sb.AppendLine(C, $"Share of matches the player won; each cell is {o.Fighters.Count * o.Seeds} matches ({o.Fighters.Count} fighters × {o.Seeds} seeds).");
+        sb.AppendLine(C, $"Share of matches the player won; each cell is {Cells(o.Modes.SelectMany(m => o.Levels.Select(l => res.Wins(players[0], m, l))))} matches.");
         foreach (int mode in o.Modes)
         {
             sb.AppendLine();
@@ -56,10 +56,10 @@ internal static class BalanceReport
         sb.AppendLine();
         sb.AppendLine("## Win rate by fighter");
         sb.AppendLine();
-        sb.AppendLine(C, $"Share of matches won over every mode and level played; each cell is {o.Modes.Count * o.Levels.Count * o.Seeds} matches.");
+        sb.AppendLine(C, $"Share of matches won over every mode and level played; each cell is {Cells(res.Fighters.Select(f => res.WinsByFighter(players[0], f)))} matches.");
         sb.AppendLine();
         Header(sb, "Fighter", players);
-        foreach (int f in o.Fighters)
+        foreach (int f in res.Fighters)
         {
             Row(sb, FighterName(f), players.Select(p => Percent(res.WinsByFighter(p, f))));
         }
@@ -120,6 +120,14 @@ internal static class BalanceReport
             foreach (var s in samples) sb.AppendLine(C, $"- {s.ReplaceLineEndings(" ")}");
         }
         return sb.ToString();
+    }
+
+    /// <summary>How many matches the cells of a table hold: "6", or "5–6" where some did not end.</summary>
+    private static string Cells(IEnumerable<WinRate> cells)
+    {
+        var n = cells.Select(c => c.Played).ToList();
+        int min = n.Count == 0 ? 0 : n.Min(), max = n.Count == 0 ? 0 : n.Max();
+        return min == max ? min.ToString(C) : string.Create(C, $"{min}–{max}");
     }
 
     public static string FighterName(int index) => DataTables.Roster[index].Name;

@@ -41,6 +41,9 @@ internal sealed class BalanceResults
 
     public List<PlayedRound> Rounds { get; } = [];
 
+    /// <summary>The fighters that played, in the order of the command line.</summary>
+    public List<int> Fighters => [.. Options.Fighters.Where(f => Records.Any(r => r.Spec?.Fighter == f))];
+
     /// <summary>Matches that reached their result.</summary>
     public int Ended => Records.Sum(r => r.Ended);
 

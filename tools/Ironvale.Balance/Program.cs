@@ -43,7 +43,7 @@ for (int seed = 1; seed <= options.Seeds; seed++)
     {
         foreach (int level in options.Levels)
         {
-            foreach (int fighter in options.Fighters)
+            foreach (int fighter in options.FightersOf(seed))
             {
                 foreach (var player in options.Players)
                 {

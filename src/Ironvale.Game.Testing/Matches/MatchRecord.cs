@@ -39,7 +39,7 @@ public sealed class MatchRecord
     /// <summary>Frames that ended with a fighter below the canvas or outside the ropes.</summary>
     public int OutsideFrames { get; set; }
 
-    /// <summary>Times the ring put a fighter back.</summary>
+    /// <summary>Times the ring put a fighter back (out of the ring or through the canvas, hanging still in the air, held off the fight line).</summary>
     public int PutBack { get; set; }
 
     /// <summary>Saved values outside their range after the play.</summary>

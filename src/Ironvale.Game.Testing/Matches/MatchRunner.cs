@@ -227,10 +227,17 @@ public static partial class MatchRunner
                     record.MatchSeconds += h.Time - started;
                     Guard(h, record, () => player.End(session, won, record));
                 }
-                else if (h.FrameCount - startFrame > limitFrames || h.FrameCount > hardStop)
+                else if (h.FrameCount - startFrame > limitFrames)
                 {
                     record.Unended++;
                     record.Sample($"piece {record.Index}, mode {mode} level {level}: no result after {limits.MatchSeconds} s of frames; {Describe()}");
+                    return;
+                }
+                else if (h.FrameCount > hardStop)
+                {
+                    // Not one stuck fight: the player kept beginning fights again; what is up now is only where it was.
+                    record.Unended++;
+                    record.Sample($"piece {record.Index}, mode {mode} level {level}: fights begun again {record.Restarts} times and none reached a result in {4 * limits.MatchSeconds} s of frames; now {Describe()}");
                     return;
                 }
             }
@@ -316,6 +323,9 @@ public static partial class MatchRunner
     [GeneratedRegex(@"failed: \w*Exception")]
     private static partial Regex ExceptionLine();
 
+    // The ring keeper's put-backs: out of the ring or through the canvas, hanging in the air, held off the fight line.
+    private static readonly string[] KeeperLines = ["left the ring", "hung still in the air", "off the fight line"];
+
     /// <summary>Counts the log's problem lines into the record.</summary>
     private sealed class Counter(MatchRecord record) : ILogSink
     {
@@ -330,7 +340,8 @@ public static partial class MatchRunner
                     break;
                 case LogLevel.Warning:
                     record.Warnings++;
-                    if (entry.Message.Contains("left the ring", StringComparison.Ordinal))
+                    string message = entry.Message;
+                    if (KeeperLines.Any(k => message.Contains(k, StringComparison.Ordinal)))
                     {
                         record.PutBack++;
                         record.Sample("warn: " + entry.Message);

@@ -19,8 +19,8 @@ public sealed class KeyBot(GameHarness h, double punchEvery)
     private int _frames;
 
     /// <summary>
-    /// Turns the health-boost offer down through its button; otherwise waits with the keys up while it is
-    /// shown (a recording keeps only the keys).
+    /// Turns the health-boost offer down at the keys (the arrows to its "no thanks", Enter); otherwise waits with
+    /// the keys up while it is shown, and the offer stops the game until it is answered.
     /// </summary>
     public bool DeclinesBoost { get; init; }
 
@@ -39,12 +39,14 @@ public sealed class KeyBot(GameHarness h, double punchEvery)
         _round = FightRound.Refresh(_round);
         if (_round is { BoostOffered: true })
         {
-            if (!DeclinesBoost)
+            Release();
+            // At the keys, so a recording keeps it too: the arrows to "no thanks", then Enter.
+            if (DeclinesBoost)
             {
-                Release();
-                return;
+                bool onDecline = h.Engine.Ui.Navigation.Focused?.Name == "DeclineButton";
+                Hold(onDecline ? Key.Enter : Key.Down, ++_frames % 10 == 0);
             }
-            h.Press("DeclineButton");
+            return;
         }
         if (_round is null || !_round.IsFighting || h.Find("SkipButton") is { ActiveInHierarchy: true })
         {

@@ -283,8 +283,9 @@ public class ComboManager : Behaviour
         ComboSides.Face(cp, re);
         ComboSides.Face(re, cp);
 
-        if (cp is not null && rp is not null) cp.Transform.Position = rp.Transform.Position;
-        if (ce is not null && re is not null) ce.Transform.Position = re.Transform.Position;
+        // On the canvas even when a fighter is in the air: the combo plays on the ground and leaves both there.
+        if (cp is not null && rp is not null) cp.Transform.Position = ComboSides.StandIn(cp, rp);
+        if (ce is not null && re is not null) ce.Transform.Position = ComboSides.StandIn(ce, re);
 
         // The player's side first: the responder enabled last is the enemy side's.
         ComboSides.Show(cp, true);

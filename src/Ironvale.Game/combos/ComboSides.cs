@@ -1,3 +1,4 @@
+using System.Numerics;
 using Ironvale.Engine.Animation;
 using Ironvale.Engine.Core;
 using Ironvale.Engine.Dynamics;
@@ -44,10 +45,27 @@ internal static class ComboSides
         if (SceneObject.IsAlive(o)) o!.SetActive(visible);
     }
 
-    /// <summary>Turns <paramref name="who"/> to face <paramref name="target"/>, keeping the world's up.</summary>
+    /// <summary>
+    /// Turns <paramref name="who"/> about the upright to face <paramref name="target"/>. Never tilted: a model
+    /// leaning towards one higher or lower (a fighter mid-jump) would carry its level root motion into or out of
+    /// the canvas, and its regular model would come back there.
+    /// </summary>
     public static void Face(SceneObject? who, SceneObject? target)
     {
-        if (SceneObject.IsAlive(who) && SceneObject.IsAlive(target)) who!.Transform.LookAt(target!.Transform.Position);
+        if (!SceneObject.IsAlive(who) || !SceneObject.IsAlive(target)) return;
+        var from = who!.Transform.Position;
+        var to = target!.Transform.Position;
+        to.Y = from.Y;
+        if (Vector3.DistanceSquared(from, to) < 1e-8f) return;
+        who.Transform.LookAt(to);
+    }
+
+    /// <summary>Where a combo model takes over from a regular one: under it, at the combo model's own standing height.</summary>
+    public static Vector3 StandIn(SceneObject combo, SceneObject regular)
+    {
+        var at = regular.Transform.Position;
+        at.Y = combo.Transform.Position.Y;
+        return at;
     }
 
     /// <summary>Moves an effect to a point (position and rotation), shows it and plays its particles.</summary>

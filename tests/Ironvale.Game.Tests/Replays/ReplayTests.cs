@@ -102,8 +102,8 @@ public sealed class ReplayTests(Xunit.Abstractions.ITestOutputHelper output)
     private static SceneObject Root(GameEngine e, string name) =>
         e.Scenes.ActiveScene.Objects.First(o => !o.IsDestroyed && o.Name == name && o.Transform.Parent is null);
 
-    // A player at the keys only (a recording keeps nothing else): waits out the offers, closes an ad with Enter.
-    private static KeyBot Bot(GameHarness h) => new(h, punchEvery: 0.3) { ClosesAds = true };
+    // A player at the keys only (a recording keeps nothing else): turns the health offer down and closes an ad with them.
+    private static KeyBot Bot(GameHarness h) => new(h, punchEvery: 0.3) { ClosesAds = true, DeclinesBoost = true };
 
     private static bool Run(Session s, KeyBot bot, Func<bool> until, int frames)
     {

@@ -287,6 +287,42 @@ public class FightSpecialsTests
         Assert.DoesNotContain(h.Log.Entries, e => e.Level == LogLevel.Error);
     }
 
+    [Fact]
+    public void A_combo_begun_with_the_player_in_the_air_stays_upright_and_leaves_both_fighters_on_the_canvas()
+    {
+        var h = GameHarness.CreateFight(1, 0, 0);
+        Assert.True(h.RunToFight());
+        var combos = Ironvale.Game.Combos.ComboManager.cm_Instance!;
+        Assert.True(h.RunUntil(() => Shown(combos.playerComboButton), 10), "the combo button was never offered");
+        combos.enemyComboCounter = 0;
+        var models = h.Fight.Models;
+        var player = h.Fight.Player;
+        var enemy = h.Fight.Enemy;
+        // The player a metre up, as at the top of a jump, when the combo models take over.
+        var p = player.Transform.Position;
+        player.Transform.Position = new System.Numerics.Vector3(p.X, 1f, p.Z);
+        h.Key(Key.U, true);
+        h.Step(2);
+        h.Key(Key.U, false);
+        Assert.True(h.RunUntil(() => !combos.isComboOver, 1), "the combo did not start");
+        float steepest = 0f;
+        Assert.True(h.RunUntil(() =>
+        {
+            foreach (var m in new[] { models.comboPlayers[0]!, models.comboEnemy[0]! })
+            {
+                if (m.ActiveSelf) steepest = MathF.Max(steepest, MathF.Abs(m.Transform.Forward.Y));
+            }
+            return combos.isComboOver && combos.comboPerson == "";
+        }, 10), "the combo never ended");
+        h.Step(2);
+
+        // The models turned to each other about the upright only, so the combo's moves kept to the canvas.
+        Assert.True(steepest < 0.01f, $"a combo model leant {steepest:0.00} out of the level");
+        Assert.InRange(enemy.Transform.Position.Y, -0.05f, 0.05f);
+        Assert.InRange(player.Transform.Position.Y, -0.05f, 0.05f);
+        Assert.DoesNotContain(h.Log.Entries, e => e.Message.Contains("left the ring", StringComparison.Ordinal));
+    }
+
     [Theory]
     [InlineData(1, false)]
     [InlineData(2, true)]

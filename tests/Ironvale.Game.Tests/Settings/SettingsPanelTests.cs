@@ -111,6 +111,25 @@ public sealed class SettingsPanelTests
     }
 
     [Fact]
+    public void Escape_in_the_settings_over_the_pause_screen_closes_the_settings_alone_and_a_second_one_resumes()
+    {
+        var h = PausedFight(new MemoryPrefsStore());
+        h.Press("SettingsButton");
+        Assert.True(h.Find("SettingsPanel") is { ActiveInHierarchy: true });
+
+        Tap(h, Key.Escape);
+        h.Step(5);
+        Assert.False(h.Find("SettingsPanel") is { ActiveInHierarchy: true });
+        Assert.True(h.Find("PausePannel") is { ActiveInHierarchy: true });
+        Assert.True(Engine.Timing.GameTime.TimeScale < 0.1f);
+
+        Tap(h, Key.Escape);
+        h.Step(5);
+        Assert.False(h.Find("PausePannel") is { ActiveInHierarchy: true });
+        Assert.Equal(1f, Engine.Timing.GameTime.TimeScale);
+    }
+
+    [Fact]
     public void The_controls_page_lists_the_keys_and_the_mouse_drags_a_volume()
     {
         var h = PausedFight(new MemoryPrefsStore());

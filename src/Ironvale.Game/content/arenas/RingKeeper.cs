@@ -5,6 +5,7 @@ using Ironvale.Engine.Core;
 using Ironvale.Engine.Diagnostics;
 using Ironvale.Engine.Dynamics;
 using Ironvale.Engine.Timing;
+using Ironvale.Game.Combos;
 
 namespace Ironvale.Game.Content.Arenas;
 
@@ -46,6 +47,7 @@ public sealed class RingKeeper : Behaviour
     private readonly int[] _offLine = new int[2];
     private readonly float[] _inAir = new float[2];
     private readonly Vector3[] _lastSeen = new Vector3[2];
+    private readonly int[] _onHead = new int[2];
     private int _lookAgain;
 
     /// <summary>True when the point is on or above the canvas and within the ropes.</summary>
@@ -90,6 +92,64 @@ public sealed class RingKeeper : Behaviour
             KeepOnLine(f, p, ref _offLine[i]);
             KeepOffTheAir(f, p, ref _inAir[i], ref _lastSeen[i]);
         }
+        if (!lateCall) return;
+        for (int i = 0; i < _fighters.Length; i++)
+        {
+            var on = _fighters[i];
+            var under = _fighters[1 - i];
+            if (on is null || under is null || on.IsDestroyed || under.IsDestroyed) continue;
+            KeepOffTheOther(on, under, ref _onHead[i]);
+        }
+    }
+
+    /// <summary>
+    /// Frames a fighter may lie still on the other's head before it is slid off: longer than a launch's top or a
+    /// hit's stop, so only one resting there is moved.
+    /// </summary>
+    public const int OnHeadFrames = 15;
+
+    /// <summary>
+    /// A fighter come down on the other's head (a jump kick over an opponent at the ropes) has no floor under it:
+    /// with both pinned by the wall the capsules meet top to bottom, nothing pushes it aside and it lies there in
+    /// the air for the rest of the round. Fighters do not stand on fighters: it is slid off the other's head
+    /// towards the middle of the ring, where it falls to the canvas.
+    /// </summary>
+    private static void KeepOffTheOther(SceneObject on, SceneObject under, ref int frames)
+    {
+        if (!OnHead(on, under, out float reach))
+        {
+            frames = 0;
+            return;
+        }
+        if (++frames < OnHeadFrames) return;
+        frames = 0;
+        var p = on.Transform.Position;
+        var u = under.Transform.Position;
+        float side = MathF.Abs(u.X) > 0.5f ? -MathF.Sign(u.X) : (p.X >= u.X ? 1f : -1f);
+        float x = Math.Clamp(u.X + (side * reach), -Inside, Inside);
+        on.Transform.Position = new Vector3(x, p.Y, p.Z);
+        Log.Info(string.Create(CultureInfo.InvariantCulture,
+            $"{on.Tag} '{on.Name}' came down on {under.Tag} '{under.Name}''s head at ({p.X:0.##}, {p.Y:0.##}, {p.Z:0.##}); slid off towards the middle"));
+    }
+
+    // Resting on top: its feet at the other's crown, within reach across, not moving, not held by code, and the
+    // other standing on the canvas.
+    private static bool OnHead(SceneObject on, SceneObject under, out float reach)
+    {
+        reach = 0f;
+        var a = on.GetComponent<CapsuleCollider>();
+        var b = under.GetComponent<CapsuleCollider>();
+        var body = on.GetComponent<Rigidbody>();
+        if (a is null || b is null || body is null || body.IsKinematic) return false;
+        var p = on.Transform.Position;
+        var u = under.Transform.Position;
+        if (p.Y <= InAir || u.Y > 0.05f || body.Velocity.LengthSquared() > 0.3f * 0.3f) return false;
+        float feet = p.Y + a.Center.Y - (a.Height * 0.5f);
+        float crown = u.Y + b.Center.Y + (b.Height * 0.5f);
+        if (feet < crown - 0.3f || feet > crown + 0.1f) return false;
+        reach = a.Radius + b.Radius + 0.05f;
+        float dx = p.X - u.X, dz = p.Z - u.Z;
+        return (dx * dx) + (dz * dz) < (a.Radius + b.Radius) * (a.Radius + b.Radius);
     }
 
     /// <summary>
@@ -100,7 +160,9 @@ public sealed class RingKeeper : Behaviour
     {
         bool still = Vector3.DistanceSquared(p, last) < 1e-6f;
         last = p;
-        if (p.Y <= InAir || !still)
+        // A combo holds both bodies still where they were (a jump's top too) while the combo models play on the
+        // canvas, and puts them down where those end: that is not a fighter stuck in the air.
+        if (p.Y <= InAir || !still || HeldByCombo(fighter))
         {
             seconds = 0f;
             return;
@@ -114,6 +176,9 @@ public sealed class RingKeeper : Behaviour
         Log.Warn(string.Create(CultureInfo.InvariantCulture,
             $"{fighter.Tag} '{fighter.Name}' hung still in the air at ({p.X:0.##}, {p.Y:0.##}, {p.Z:0.##}); put back standing on the canvas"));
     }
+
+    private static bool HeldByCombo(SceneObject fighter) =>
+        ComboManager.cm_Instance is { IsDestroyed: false, isComboOver: false } && fighter.GetComponent<Rigidbody>() is { IsKinematic: true };
 
     /// <summary>
     /// A fighter whose depth is frozen cannot walk back to the line once something (a combo's end, a push) put it

@@ -140,6 +140,48 @@ public sealed class RingBoundsTests : IDisposable
     }
 
     [Theory]
+    [InlineData("Player", "Enemy", -1f)]
+    [InlineData("Enemy", "Player", 1f)]
+    public void A_fighter_come_down_on_the_others_head_against_the_ropes_slides_off_it(string top, string under, float side)
+    {
+        // Seen in play: a jump kick landed the player on the opponent's head at the ropes; both capsules pinned
+        // by the wall, the player lay there with no floor under it, in the air for the rest of the round.
+        var f = ArenaFixture.Build();
+        var below = Fighter(under, new Vector3(side * 3.45f, 0f, 0f), Vector3.Zero);
+        below.Constraints |= RigidbodyConstraints.FreezePositionZ;
+        f.Harness.Run(0.5);
+        var on = Fighter(top, below.Transform.Position + new Vector3(0f, 1.85f, 0f), new Vector3(side * 2f, 0f, 0f));
+        on.Constraints |= RigidbodyConstraints.FreezePositionZ;
+        f.Harness.Run(2);
+
+        Assert.InRange(on.Transform.Position.Y, -0.05f, 0.1f);
+        Assert.True(MathF.Abs(on.Transform.Position.X - below.Transform.Position.X) >= 0.55f, $"still on top: {on.Transform.Position} over {below.Transform.Position}");
+        Assert.InRange(MathF.Abs(on.Transform.Position.X), 0f, RingBuilder.RopeHalf);
+        // Off by the ring's own rule at once, not by the safety net's put-back.
+        Assert.DoesNotContain(f.Harness.Log.Entries, e => e.Message.Contains("in the air", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_fighter_a_running_combo_holds_in_the_air_is_left_where_the_combo_put_it()
+    {
+        // A combo begun at a jump's top holds the body there while the combo models play on the canvas.
+        var f = ArenaFixture.Build();
+        var combos = new SceneObject("Combos").AddComponent<ComboManager>();
+        var body = Fighter("Player", new Vector3(-1f, 3.05f, 0f), Vector3.Zero);
+        f.Harness.Step();
+        combos.isComboOver = false;
+        body.IsKinematic = true;
+        f.Harness.Run(RingKeeper.StuckInAirSeconds * 1.5);
+        Assert.Equal(3.05f, body.Transform.Position.Y, 0.01f);
+
+        // Still held once the combo is over: that is a stuck fighter again.
+        combos.isComboOver = true;
+        f.Harness.Run(RingKeeper.StuckInAirSeconds * 1.5);
+        Assert.Equal(0f, body.Transform.Position.Y);
+        Assert.Single(f.Harness.Log.Entries, e => e.Message.Contains("in the air", StringComparison.Ordinal));
+    }
+
+    [Theory]
     [InlineData(1)]
     [InlineData(2)]
     [InlineData(3)]
