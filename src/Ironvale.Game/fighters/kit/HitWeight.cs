@@ -70,14 +70,13 @@ public class HitWeight : Behaviour
     }
 
     /// <summary>
-    /// The weight of a blow that reached a fighter: guarded, or by what it did — a knockdown (one that
-    /// <paramref name="floors"/> the fighter, a third blow in a row say) or a knockout is a finisher, a blow that
-    /// took <see cref="heavyShare"/> of the bar or more is heavy, the rest are light.
+    /// The weight of a blow that reached a fighter: guarded, or by what it did — a knockdown or a knockout is
+    /// a finisher, a blow that took <see cref="heavyShare"/> of the bar or more is heavy, the rest are light.
     /// </summary>
-    public BlowWeight Weigh(DamageObject d, HealthSystem? victimHealth, bool guarded, bool floors = false)
+    public BlowWeight Weigh(DamageObject d, HealthSystem? victimHealth, bool guarded)
     {
         if (guarded) return BlowWeight.Guarded;
-        if (d.knockDown || floors || victimHealth is { CurrentHp: 0 }) return BlowWeight.Finisher;
+        if (d.knockDown || victimHealth is { CurrentHp: 0 }) return BlowWeight.Finisher;
         float share = victimHealth is { MaxHp: > 0 } h ? d.damage / (float)h.MaxHp : 0f;
         return share >= heavyShare ? BlowWeight.Heavy : BlowWeight.Light;
     }
@@ -104,11 +103,11 @@ public class HitWeight : Behaviour
     /// A blow reached <paramref name="victim"/>: the weight of it, when the fight has one. Called by the struck
     /// fighter once it took the blow's damage.
     /// </summary>
-    public static BlowWeight? Struck(SceneObject victim, DamageObject d, bool guarded, bool floors = false)
+    public static BlowWeight? Struck(SceneObject victim, DamageObject d, bool guarded)
     {
         var w = instance;
         if (w is null || w.IsDestroyed || d is null || victim is null) return null;
-        var weight = w.Weigh(d, victim.GetComponent<HealthSystem>(), guarded, floors);
+        var weight = w.Weigh(d, victim.GetComponent<HealthSystem>(), guarded);
         w.Feel(victim, d.inflictor, weight);
         return weight;
     }

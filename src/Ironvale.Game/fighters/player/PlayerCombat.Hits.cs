@@ -54,10 +54,10 @@ public partial class PlayerCombat : ITimeHeld
 
         var health = GetComponent<HealthSystem>();
         if (health is not null) health.SubstractHealth(d.damage);
-        bool knockdown = hitKnockDownCount >= knockdownHitCount || !IsGrounded() || d.knockDown;
-        HitWeight.Struck(SceneObject, d, guarded: false, floors: knockdown && State != UNITSTATE.KNOCKDOWN);
+        HitWeight.Struck(SceneObject, d, guarded: false);
         if (health is not null && health.CurrentHp == 0) return;
 
+        bool knockdown = hitKnockDownCount >= knockdownHitCount || !IsGrounded() || d.knockDown;
         if (knockdown && State != UNITSTATE.KNOCKDOWN)
         {
             hitKnockDownCount = 0;

@@ -295,23 +295,4 @@ public sealed class HitWeightTests : IDisposable
         h.Run(3);
         Assert.All(spectators, s => Assert.Equal(s.Celeberate, s.Anim!.GetBool("Celebrate")));
     }
-
-    [Fact]
-    public void A_light_blow_that_floors_the_player_as_the_third_in_a_row_stops_as_long_as_a_finisher()
-    {
-        var h = Ring();
-        var f = h.Fight;
-        var w = HitWeight.instance!;
-        var jab = new DamageObject(1, f.Enemy) { hitSFX = "PunchHit" };
-        var stops = new List<float>();
-        for (int i = 0; i < 3; i++)
-        {
-            h.RunUntil(() => f.PlayerState == UNITSTATE.IDLE && !GameTime.IsHeld(f.Player), 3);
-            f.Combat.Hit(jab);
-            stops.Add(h.Engine.Holds.Remaining(f.Player));
-        }
-        Assert.Equal([w.lightStop, w.lightStop, w.finisherStop], stops);
-        h.Step();
-        Assert.Equal(UNITSTATE.KNOCKDOWN, f.PlayerState);
-    }
 }
