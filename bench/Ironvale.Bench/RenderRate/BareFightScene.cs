@@ -12,8 +12,8 @@ namespace Ironvale.Bench.RenderRate;
 /// <summary>
 /// The meshes of a running scene drawn with bare raylib calls: the static ones merged per material once,
 /// the others one draw each at the pose they had when <see cref="Capture"/> ran, through the same shader
-/// with as many lights. No scene walk, no HUD, no particles or shadows: the yardstick for what the host
-/// adds on top of drawing the scene's meshes.
+/// with as many lights; see-through ones last, furthest first, without writing depth. No scene walk, no
+/// HUD, no particles or shadows: the yardstick for what the host adds on top of drawing the scene's meshes.
 /// </summary>
 internal sealed class BareFightScene : IDisposable
 {
@@ -21,8 +21,8 @@ internal sealed class BareFightScene : IDisposable
     private Raylib_cs.Material _material;
     private readonly GpuTextureCache _textures = new();
     private readonly Dictionary<EngineMesh, GpuMesh> _meshes = [];
-    private readonly List<(EngineColor Colour, Texture2D Texture, GpuMesh Mesh)> _statics = [];
-    private readonly List<(EngineColor Colour, Texture2D Texture, GpuMesh Mesh, Matrix4x4 Model)> _dynamic = [];
+    private readonly List<(EngineColor Colour, Texture2D Texture, GpuMesh Mesh)> _statics = [], _seeThroughStatics = [];
+    private readonly List<(EngineColor Colour, Texture2D Texture, GpuMesh Mesh, Matrix4x4 Model)> _dynamic = [], _seeThrough = [];
     private readonly FrameLighting _lighting = new();
     private readonly Texture2D _white;
     private Matrix4x4 _cameraWorld;
@@ -44,7 +44,9 @@ internal sealed class BareFightScene : IDisposable
         {
             int n = 0;
             foreach (var s in _statics) n += s.Mesh.Pieces.Length;
+            foreach (var s in _seeThroughStatics) n += s.Mesh.Pieces.Length;
             foreach (var d in _dynamic) n += d.Mesh.Pieces.Length;
+            foreach (var d in _seeThrough) n += d.Mesh.Pieces.Length;
             return n;
         }
     }
@@ -60,15 +62,24 @@ internal sealed class BareFightScene : IDisposable
         _dynamic.Clear();
         int points = 0;
         var statics = new List<MeshRenderer>();
+        _seeThrough.Clear();
+        var cameraAt = camera.Transform.Position;
+        var seeThrough = new List<(float Distance, MeshRenderer R)>();
         foreach (var r in SceneObject.FindObjectsOfType<MeshRenderer>())
         {
-            if (!r.Enabled || r.Mesh is null || r.Material is null || r.Material.Color.A < 0.999f) continue;
+            if (!r.Enabled || r.Mesh is null || r.Material is null) continue;
             if (r.SceneObject.IsStatic)
             {
                 statics.Add(r);
                 continue;
             }
-            _dynamic.Add((r.Material.Color, TextureOf(r.Material), MeshOf(r.Mesh), GlSpace.ModelMatrix(r.Transform.LocalToWorldMatrix)));
+            if (r.Material.Color.A < 0.999f) seeThrough.Add((Vector3.DistanceSquared(r.Transform.Position, cameraAt), r));
+            else _dynamic.Add((r.Material.Color, TextureOf(r.Material), MeshOf(r.Mesh), GlSpace.ModelMatrix(r.Transform.LocalToWorldMatrix)));
+        }
+        // See-through meshes are drawn after the rest, furthest first, as any raylib program must draw them.
+        foreach (var (_, r) in seeThrough.OrderByDescending(x => x.Distance))
+        {
+            _seeThrough.Add((r.Material!.Color, TextureOf(r.Material), MeshOf(r.Mesh!), GlSpace.ModelMatrix(r.Transform.LocalToWorldMatrix)));
         }
         foreach (var light in SceneObject.FindObjectsOfType<Light>())
         {
@@ -84,7 +95,8 @@ internal sealed class BareFightScene : IDisposable
                     Matrix4x4.Invert(world, out var inv);
                     staging.Add(r.Mesh!, NormalsOf(r.Mesh!), world * GlSpace.Mirror, Matrix4x4.Transpose(inv) * GlSpace.Mirror);
                 }
-                _statics.Add((group.Key.Color, TextureOf(group.Key), staging.Finish()));
+                var list = group.Key.Color.A < 0.999f ? _seeThroughStatics : _statics;
+                list.Add((group.Key.Color, TextureOf(group.Key), staging.Finish()));
             }
         }
 
@@ -122,6 +134,7 @@ internal sealed class BareFightScene : IDisposable
     /// <summary>Draws one frame.</summary>
     public void Frame(float t, int width, int height)
     {
+        long started = System.Diagnostics.Stopwatch.GetTimestamp();
         Raylib.BeginDrawing();
         Raylib.ClearBackground(new Raylib_cs.Color(13, 13, 20, 255));
         var view = GlSpace.ViewMatrix(_cameraWorld);
@@ -138,9 +151,30 @@ internal sealed class BareFightScene : IDisposable
             SetSurface(colour, texture);
             foreach (var piece in mesh.Pieces) Raylib.DrawMesh(piece, _material, model);
         }
+        Rlgl.DisableDepthMask();
+        foreach (var (colour, texture, mesh) in _seeThroughStatics)
+        {
+            SetSurface(colour, texture);
+            foreach (var piece in mesh.Pieces) Raylib.DrawMesh(piece, _material, Matrix4x4.Identity);
+        }
+        foreach (var (colour, texture, mesh, model) in _seeThrough)
+        {
+            SetSurface(colour, texture);
+            foreach (var piece in mesh.Pieces) Raylib.DrawMesh(piece, _material, model);
+        }
+        Rlgl.EnableDepthMask();
         Raylib.EndMode3D();
+        long drawn = System.Diagnostics.Stopwatch.GetTimestamp();
         Raylib.EndDrawing();
+        LastDraw = System.Diagnostics.Stopwatch.GetElapsedTime(started, drawn).TotalMilliseconds;
+        LastPresent = System.Diagnostics.Stopwatch.GetElapsedTime(drawn).TotalMilliseconds;
     }
+
+    /// <summary>Milliseconds of the last frame's drawing calls and of presenting it.</summary>
+    public double LastDraw { get; private set; }
+
+    /// <inheritdoc cref="LastDraw"/>
+    public double LastPresent { get; private set; }
 
     private unsafe void SetSurface(EngineColor c, Texture2D texture)
     {
@@ -153,6 +187,7 @@ internal sealed class BareFightScene : IDisposable
     public void Dispose()
     {
         foreach (var s in _statics) s.Mesh.Dispose();
+        foreach (var s in _seeThroughStatics) s.Mesh.Dispose();
         foreach (var m in _meshes.Values) m.Dispose();
         _textures.Dispose();
         Raylib.UnloadTexture(_white);

@@ -10,7 +10,7 @@ namespace Ironvale.Bench.RenderRate;
 /// <summary>
 /// Draw rate of the game's main menu (the lit ring corner, the idling fighter, the menu's screen) in the real
 /// window: <c>dotnet run -c Release --project bench/Ironvale.Bench -- menurender [--frames N] [--rounds R]
-/// [--window WxH] [--screen main|roster|levels] [--no-ui]</c> (under <c>xvfb-run -a -s "-screen 0 1280x720x24"</c> without
+/// [--window WxH] [--screen main|roster|levels] [--no-ui] [--after-fight] [--sound]</c> (under <c>xvfb-run -a -s "-screen 0 1280x720x24"</c> without
 /// a display). Reports the median and best of the blocks.
 /// </summary>
 internal static class MenuRenderRate
@@ -22,17 +22,36 @@ internal static class MenuRenderRate
         var screen = StringArg(args, "--screen", "main");
         if (!HostCommandLine.TryParseSize(size, out var width, out var height) || frames < rounds || rounds < 1 || screen is not ("main" or "roster" or "levels"))
         {
-            Console.Error.WriteLine("usage: menurender [--frames N] [--rounds R] [--window WxH] [--screen main|roster|levels]");
+            Console.Error.WriteLine("usage: menurender [--frames N] [--rounds R] [--window WxH] [--screen main|roster|levels] [--no-ui] [--after-fight] [--sound]");
             return 2;
         }
         var data = Directory.CreateTempSubdirectory("ironvale-menu-bench-").FullName;
         try
         {
+            bool afterFight = args.Contains("--after-fight"), sound = args.Contains("--sound");
             using var host = DesktopHost.Open(
-                new HostOptions { Width = width, Height = height, FixedStep = true, Mute = true, DataDirectory = data, Scene = MainMenuScene.Name },
+                new HostOptions
+                {
+                    Width = width,
+                    Height = height,
+                    FixedStep = true,
+                    Mute = !sound,
+                    DataDirectory = data,
+                    Scene = afterFight ? null : MainMenuScene.Name,
+                    QuickFight = afterFight ? new QuickFightRequest(1, 0, 0) : null,
+                },
                 GameSetup.Create(), Console.Error);
             if (host is null) return 1;
             var e = host.Engine;
+            if (afterFight)
+            {
+                // Half a minute of the fight, then back to the menu as its home button goes: the menu as a
+                // player finds it again, with what the fight left behind.
+                for (int i = 0; i < 1800; i++) host.Frame();
+                e.MakeCurrent();
+                e.Scenes.LoadNow(MainMenuScene.Name);
+                host.Frame();
+            }
             // The store opens by itself on a fresh install: close it, as a player would, to see the menu.
             e.Prefs.SetInt(PrefKeys.Everything, 1);
             e.MakeCurrent();
@@ -68,6 +87,9 @@ internal static class MenuRenderRate
             Console.WriteLine(string.Create(inv, $"menu-render {width}x{height} '{screen}' on {host.GlRenderer}, {rounds} blocks of {block} frames"));
             Console.WriteLine(string.Create(inv, $"  scene: {stats.DrawCalls} draw calls, {stats.Triangles / 1000.0:F1}k triangles, {stats.StaticBatches} static batches"));
             Console.WriteLine(string.Create(inv, $"  median {median,6:F2} ms/frame ({1000 / median,5:F0} fps)   best {best,6:F2} ms ({1000 / best,5:F0} fps)"));
+            // The process's peak covers the whole run: with --after-fight, the fight's too.
+            Console.WriteLine(string.Create(inv, $"  resident memory {RenderRateHarness.ResidentMb("VmRSS"):F0} MB now, {RenderRateHarness.ResidentMb("VmHWM"):F0} MB peak{(afterFight ? " (the fight before included)" : "")}; sound {(sound ? "on" : "off")}"));
+            Console.WriteLine(string.Create(inv, $"  load average {RenderRateHarness.LoadAverage()}"));
             return 0;
         }
         finally

@@ -89,16 +89,31 @@ internal static class RenderRateHarness
         if (host is null) return 1;
         // Past the intro and the count-down, into the round; nobody goes down (the round would end) and the
         // player's one boost offer counts as made (it would pause the fight).
+        // The fighters' health, found once (a walk of the scene each frame would be timed as the host's).
+        Ironvale.Game.Fighters.HealthSystem[] healths = [];
+        var parts = new double[5];
         void Frame()
         {
-            foreach (var health in Ironvale.Engine.Core.SceneObject.FindObjectsOfType<Ironvale.Game.Fighters.HealthSystem>())
+            if (healths.Length == 0 || Array.Exists(healths, x => x.IsDestroyed))
+            {
+                healths = Ironvale.Engine.Core.SceneObject.FindObjectsOfType<Ironvale.Game.Fighters.HealthSystem>();
+            }
+            foreach (var health in healths)
             {
                 health.IsBoost = true;
                 if (health.CurrentHp * 10 < health.MaxHp * 8) health.AddHealth(health.MaxHp);
             }
             host.Frame();
+            var f = host.LastFrame;
+            parts[0] += f.Game;
+            parts[1] += f.Scene;
+            parts[2] += f.Ui;
+            parts[3] += f.Present;
+            parts[4]++;
         }
         for (int i = 0; i < 900; i++) Frame();
+        Array.Clear(parts);
+        double bareDraw = 0, barePresent = 0;
         using var bare = new BareFightScene();
         int block = frames / rounds;
         var hostMs = new List<double>();
@@ -108,11 +123,23 @@ internal static class RenderRateHarness
         float t = 0;
         int batches = 0, items = 0;
         var stats = host.Stats;
+        // Processor time of the whole process (the renderer's threads too): what the frames cost the machine,
+        // much less swayed by other work on it than the wall clock.
+        var cpu = new double[3];
+        var process = Process.GetCurrentProcess();
+        TimeSpan Cpu()
+        {
+            process.Refresh();
+            return process.TotalProcessorTime;
+        }
         for (int r = 0; r < rounds; r++)
         {
+            var c0 = Cpu();
             var sw = Stopwatch.StartNew();
             for (int i = 0; i < block; i++) Frame();
             hostMs.Add(sw.Elapsed.TotalMilliseconds / block);
+            var c1 = Cpu();
+            cpu[0] += (c1 - c0).TotalMilliseconds;
             stats = host.Stats;
             batches = host.Ui.Batches;
             items = host.Ui.Drawn;
@@ -121,12 +148,21 @@ internal static class RenderRateHarness
             sw.Restart();
             for (int i = 0; i < block; i++) Frame();
             bareHudless.Add(sw.Elapsed.TotalMilliseconds / block);
+            var c2 = Cpu();
+            cpu[1] += (c2 - c1).TotalMilliseconds;
             host.Ui.Hidden = false;
             bare.Capture();
             for (int i = 0; i < 30; i++) bare.Frame(t += 1f / 60f, width, height);
             sw.Restart();
-            for (int i = 0; i < block; i++) bare.Frame(t += 1f / 60f, width, height);
+            var c3 = Cpu();
+            for (int i = 0; i < block; i++)
+            {
+                bare.Frame(t += 1f / 60f, width, height);
+                bareDraw += bare.LastDraw;
+                barePresent += bare.LastPresent;
+            }
             bareMs.Add(sw.Elapsed.TotalMilliseconds / block);
+            cpu[2] += (Cpu() - c3).TotalMilliseconds;
         }
         if (screenshot is not null) host.Frame(capture: true)?.SavePng(screenshot);
         if (Environment.GetEnvironmentVariable("IRONVALE_HUD_ITEMS") is not null)
@@ -145,8 +181,28 @@ internal static class RenderRateHarness
         Console.WriteLine(string.Create(inv, $"  host without the HUD: median {Median(bareHudless),6:F2} ms/frame   best {bareHudless.Min(),6:F2} ms"));
         Console.WriteLine(string.Create(inv, $"  bare : median {b,6:F2} ms/frame ({1000 / b,5:F0} fps)   best {bareMs.Min(),6:F2} ms"));
         Console.WriteLine(string.Create(inv, $"  ratio host/bare: median {h / b:F2}, best {hostMs.Min() / bareMs.Min():F2}"));
+        // Means over every timed host frame (with and without the HUD) and every timed bare frame.
+        double n = Math.Max(1, parts[4]), nb = Math.Max(1, rounds * block);
+        Console.WriteLine(string.Create(inv, $"  host frame, mean: game {parts[0] / n:F2} ms, scene calls {parts[1] / n:F2}, UI calls {parts[2] / n:F2}, present {parts[3] / n:F2}; bare: calls {bareDraw / nb:F2}, present {barePresent / nb:F2}"));
+        double timed = Math.Max(1, rounds * block);
+        Console.WriteLine(string.Create(inv, $"  processor time per frame, all threads: host {cpu[0] / timed:F2} ms, without the HUD {cpu[1] / timed:F2} ms, bare {cpu[2] / timed:F2} ms; ratio {cpu[0] / Math.Max(1e-9, cpu[2]):F2}"));
+        Console.WriteLine(string.Create(inv, $"  load average {LoadAverage()}"));
         Console.WriteLine(string.Create(inv, $"  resident memory {ResidentMb("VmRSS"):F0} MB now, {ResidentMb("VmHWM"):F0} MB peak"));
         return 0;
+    }
+
+    /// <summary>The machine's load averages (1, 5, 15 minutes), or "unknown".</summary>
+    internal static string LoadAverage()
+    {
+        try
+        {
+            var parts = File.ReadAllText("/proc/loadavg").Split(' ');
+            return $"{parts[0]} {parts[1]} {parts[2]} on {Environment.ProcessorCount} threads";
+        }
+        catch (IOException)
+        {
+            return "unknown";
+        }
     }
 
     private static double Median(List<double> xs)

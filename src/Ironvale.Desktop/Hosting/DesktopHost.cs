@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
 using System.Security.Cryptography;
@@ -262,6 +263,7 @@ public sealed class DesktopHost : IDisposable
         // Pictures and benchmarks run unattended: a window without focus there means nothing.
         if (!_options.UsesFixedStep && _player is null) ReportWindowState();
         var (w, h) = WindowSize;
+        long started = Stopwatch.GetTimestamp();
         if (_player is { } player)
         {
             ReplayFrame(player);
@@ -275,14 +277,18 @@ public sealed class DesktopHost : IDisposable
             _recorder?.AfterFrame(_frameClock.Now);
         }
 
+        long simulated = Stopwatch.GetTimestamp();
         Raylib.BeginDrawing();
         _renderer!.Draw(w, h, (float)Engine.TimeState.Time);
+        long scene = Stopwatch.GetTimestamp();
         _ui!.Draw(w, h);
         var picture = capture || shot ? ScreenCapture.FromScreen() : null;
         if (shot) _screenshots.Save(picture!);
         _screenshots.Report();
         _notice.Draw(_ui.Fonts, w, h);
+        long ui = Stopwatch.GetTimestamp();
         Raylib.EndDrawing();
+        LastFrame = new FrameTimes(Ms(started, simulated), Ms(simulated, scene), Ms(scene, ui), Ms(ui, Stopwatch.GetTimestamp()));
         if (!_firstFrameDrawn)
         {
             _firstFrameDrawn = true;
@@ -295,6 +301,11 @@ public sealed class DesktopHost : IDisposable
         }
         return capture ? picture : null;
     }
+
+    /// <summary>Where the last frame's time went, on this thread.</summary>
+    internal FrameTimes LastFrame { get; private set; }
+
+    private static double Ms(long from, long to) => Stopwatch.GetElapsedTime(from, to).TotalMilliseconds;
 
     /// <summary>The replay being played, or null.</summary>
     public ReplayPlayer? Replay => _player;
@@ -417,3 +428,9 @@ public sealed class DesktopHost : IDisposable
         if (_open == this) _open = null;
     }
 }
+
+/// <summary>
+/// One frame's milliseconds on the main thread: the game's frame, the scene's drawing calls, the UI's, and
+/// presenting (where a software renderer finishes the pixels).
+/// </summary>
+internal readonly record struct FrameTimes(double Game, double Scene, double Ui, double Present);

@@ -97,4 +97,25 @@ internal static class LitShaderSource
             finalColor = vec4(mix(fogColor, lit, fragFog), base.a);
         }
         """;
+
+    /// <summary>The fragment stage for untextured surfaces: what <see cref="Fragment"/> paints with a white texture.</summary>
+    public const string PlainFragment = """
+        #version 330
+        in vec4 fragColor;
+        in vec3 fragLight;
+        in float fragFog;
+
+        uniform vec4 colDiffuse;
+        uniform vec3 emission;
+        uniform vec3 fogColor;
+
+        out vec4 finalColor;
+
+        void main()
+        {
+            vec4 base = colDiffuse * fragColor;
+            vec3 lit = base.rgb * fragLight + emission;
+            finalColor = vec4(mix(fogColor, lit, fragFog), base.a);
+        }
+        """;
 }

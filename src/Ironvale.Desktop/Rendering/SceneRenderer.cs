@@ -286,6 +286,7 @@ internal sealed class SceneRenderer : IDisposable
         var map = &_material.Maps[(int)MaterialMapIndex.Albedo];
         map->Color = ToRl(m.Color);
         map->Texture = m.MainTexture is null ? _white : _textures.Get(m.MainTexture, sceneHandle);
+        _material.Shader = _shader.Use(textured: m.MainTexture is not null);
         _shader.SetSurface(m.Shading == ShadingModel.Unlit, ToVec3(m.Emission), m.TextureScale, sway);
     }
 

@@ -295,8 +295,9 @@ internal sealed class UiPainter : IDisposable
     {
         var s = sprite.Rect;
         var b = sprite.Border;
-        float[] sx = [s.X, s.X + b.Left, s.X + s.Width - b.Right, s.X + s.Width];
-        float[] sy = [s.Y, s.Y + b.Top, s.Y + s.Height - b.Bottom, s.Y + s.Height];
+        // On the stack: a nine-slice is drawn every frame.
+        Span<float> sx = [s.X, s.X + b.Left, s.X + s.Width - b.Right, s.X + s.Width];
+        Span<float> sy = [s.Y, s.Y + b.Top, s.Y + s.Height - b.Bottom, s.Y + s.Height];
         float left = b.Left * scale, right = b.Right * scale, top = b.Top * scale, bottom = b.Bottom * scale;
         // Borders wider than the rectangle shrink together.
         var fitX = left + right > dest.Width ? dest.Width / (left + right) : 1f;
@@ -305,8 +306,8 @@ internal sealed class UiPainter : IDisposable
         right *= fitX;
         top *= fitY;
         bottom *= fitY;
-        float[] dx = [dest.X, dest.X + left, dest.XMax - right, dest.XMax];
-        float[] dy = [dest.Y, dest.Y + top, dest.YMax - bottom, dest.YMax];
+        Span<float> dx = [dest.X, dest.X + left, dest.XMax - right, dest.XMax];
+        Span<float> dy = [dest.Y, dest.Y + top, dest.YMax - bottom, dest.YMax];
         for (int row = 0; row < 3; row++)
         {
             for (int col = 0; col < 3; col++)

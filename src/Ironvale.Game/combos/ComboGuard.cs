@@ -49,6 +49,7 @@ public class ComboGuard : Behaviour
             {
                 _decided = false;
                 SetGuarded(sets, false);
+                FreeGuardCutOff(sets);
             }
             WatchForTell(cm, sets);
             return;
@@ -95,6 +96,16 @@ public class ComboGuard : Behaviour
     {
         ComboSides.AnimatorOf(FKManage.ForFighter(sets.comboPlayers, ComboSides.FighterIndex()))?.SetBool(GuardedParameter, on);
         ComboSides.AnimatorOf(FKManage.ForLevel(sets.comboEnemy, ComboSides.LevelIndex()))?.SetBool(GuardedParameter, on);
+    }
+
+    // An opponent that guarded a blow just before the swap hid its model comes back with its animator
+    // restarted, so its guard animation never reports ready and it would wait in its guard for good.
+    private static void FreeGuardCutOff(FKManage sets)
+    {
+        var body = FKManage.ForLevel(sets.Enemy, ComboSides.LevelIndex());
+        if (!SceneObject.IsAlive(body) || body!.GetComponent<EnemyActions>() is not { enemyState: UNITSTATE.DEFEND } enemy) return;
+        Log.Info("Combo over: the opponent's guard was cut off by it; back to ready");
+        enemy.Ready();
     }
 
     // The attack that counts second is the one the opponent's combo chance follows, half a second in.

@@ -174,6 +174,53 @@ public sealed class SceneDrawingTests
     private static (int, int, int) Rgb((byte R, byte G, byte B) p) => (p.R, p.G, p.B);
 
     [WindowFact]
+    public void Untextured_surfaces_paint_exactly_what_a_white_texture_paints()
+    {
+        // Lit, unlit and glowing surfaces in fog, under the sun and a point light: drawn once untextured (the
+        // shader build without a texture fetch) and once with a white texture, they must match pixel for pixel.
+        static SceneBuilder Build(bool white) => _ =>
+        {
+            RenderSettings.Ambient = new Color(0.2f, 0.2f, 0.25f);
+            RenderSettings.FogDensity = 0.08f;
+            RenderSettings.FogColor = new Color(0.3f, 0.1f, 0.2f);
+            Camera(new Vector3(0, 1, 6), Vector3.Zero);
+            Sun(Vector3.Normalize(new Vector3(-1f, -0.5f, -1f)), 0.8f);
+            var lamp = new SceneObject("Lamp");
+            lamp.Transform.Position = new Vector3(0.5f, 1f, 1.5f);
+            lamp.AddComponent<Light>(l =>
+            {
+                l.Kind = LightKind.Point;
+                l.Color = new Color(0.3f, 1f, 0.4f);
+                l.Range = 4f;
+                l.Intensity = 1.5f;
+            });
+            Texture2D? texture = null;
+            if (white)
+            {
+                texture = new Texture2D(1, 1);
+                texture.SetPixel(0, 0, Color.White);
+                texture.MarkChanged();
+            }
+            var box = MeshBuilder.Box(new Vector3(1.2f, 1.2f, 1.2f));
+            Thing("Lit", box, new Material("Lit", new Color(0.85f, 0.4f, 0.1f)) { MainTexture = texture }, new Vector3(-2, 0, 0)).Transform.Rotation = MathUtil.Euler(20, 45, 0);
+            Thing("Unlit", box, new Material("Unlit", new Color(0.2f, 0.5f, 0.9f)) { MainTexture = texture, Shading = ShadingModel.Unlit }, new Vector3(0, 0, -1));
+            Thing("Glow", box, new Material("Glow", new Color(0.5f, 0.5f, 0.5f)) { MainTexture = texture, Emission = new Color(0.4f, 0.1f, 0f) }, new Vector3(2, 0, 0)).Transform.Rotation = MathUtil.Euler(0, 30, 10);
+            Thing("Veil", MeshBuilder.Quad(6, 3), new Material("Veil", new Color(1f, 1f, 0.8f, 0.3f)) { MainTexture = texture }, new Vector3(0, 0, 1.5f)).Transform.Rotation = MathUtil.Euler(0, 180, 0);
+        };
+
+        Hosting.ScreenCapture Shoot(bool white)
+        {
+            using var host = TestHost.Open(Build(white), 320, 180);
+            return host.Draw();
+        }
+
+        var plain = Shoot(white: false);
+        var textured = Shoot(white: true);
+        Assert.True(plain.Around(80, 90).Brightness() > 60, $"the lit box should show, got {plain.Around(80, 90)}");
+        Assert.Equal(textured.Rgba, plain.Rgba);
+    }
+
+    [WindowFact]
     public void Particles_show_as_glowing_quads_facing_the_camera()
     {
         static void Build(Scene _)

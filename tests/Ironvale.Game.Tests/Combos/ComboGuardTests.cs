@@ -89,6 +89,20 @@ public sealed class ComboGuardTests
     }
 
     [Fact]
+    public void An_opponent_whose_guard_a_combo_cut_off_is_ready_again_when_the_combo_ends()
+    {
+        var ring = new Ring(1.3f);
+        ring.Guard.opponentGuardChance = 0f;
+        // A blow guarded a moment before the swap: the guard animation, its only way back to ready, is cut off.
+        ring.H.Fight.EnemyAI.Defend();
+
+        Assert.True(ring.Play("Player"), "the combo never ended");
+        ring.H.Step(2);
+
+        Assert.Equal(Ironvale.Game.Fighters.UNITSTATE.IDLE, ring.H.Fight.EnemyAI.enemyState);
+    }
+
+    [Fact]
     public void The_opponent_reads_the_player_s_combo_more_often_the_higher_the_level()
     {
         var attacks = DataTables.Attacks;

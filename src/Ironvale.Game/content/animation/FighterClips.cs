@@ -278,6 +278,7 @@ internal static partial class FighterClips
             .Build();
     }
 
+    /// <summary>The opponent's guard taking a blow: jolted back a step (root motion), then ready again.</summary>
     private static AnimationClip Block(Pose stance)
     {
         var up = Torso(0.9f, lean: 6f).Planted().Guarded(1f).Turn(Head, 6f, 0f, 0f);
@@ -288,6 +289,7 @@ internal static partial class FighterClips
             .Key(7, up, KeyEase.InOut)
             .Key(13, up)
             .Key(17, stance, KeyEase.InOut)
+            .Root(0, Vector3.Zero).Root(2, Vector3.Zero).Root(8, new Vector3(0f, 0f, -0.35f), KeyEase.Out).Root(18, new Vector3(0f, 0f, -0.35f))
             .Event(16, AnimationEvents.Ready)
             .EndAt(18)
             .Build();

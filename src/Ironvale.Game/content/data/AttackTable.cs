@@ -14,8 +14,9 @@ public sealed class AttackTable
     private readonly (float First, float Last) _tempo, _comboGuard;
 
     internal AttackTable(PlayerMoves player, IReadOnlyList<AttackMove>[] lists, bool[] shuffled, (float First, float Last) tempo,
-        (float First, float Last) comboGuard, IReadOnlyList<string> problems)
+        (float First, float Last) comboGuard, bool guardHolds, IReadOnlyList<string> problems)
     {
+        OpponentGuardHolds = guardHolds;
         Player = player;
         _lists = lists;
         _shuffled = shuffled;
@@ -23,6 +24,12 @@ public sealed class AttackTable
         _comboGuard = comboGuard;
         Problems = problems;
     }
+
+    /// <summary>
+    /// A blow on an opponent's raised guard is taken by the guard: it does not reach the opponent (no
+    /// damage, no reaction, its attack wait runs on), so blows thrown into a guard buy nothing.
+    /// </summary>
+    public bool OpponentGuardHolds { get; }
 
     /// <summary>
     /// Chance in percent that an opponent of a level (0–29; others are clamped) reads and guards the player's

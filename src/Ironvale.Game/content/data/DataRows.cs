@@ -103,6 +103,7 @@ internal sealed class OpponentAttacksRow
     public List<AttackListRow?>? Lists { get; set; }
     public LevelRangeRow? Tempo { get; set; }
     public LevelRangeRow? ComboGuard { get; set; }
+    public bool? GuardHolds { get; set; }
 }
 
 internal sealed class LevelRangeRow

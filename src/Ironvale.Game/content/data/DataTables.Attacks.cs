@@ -28,7 +28,7 @@ public static partial class DataTables
         var tempo = LevelRangeOf(document?.Opponent?.Tempo, "tempo", (0.5f, 3f), (1f, 1f), "every level plays at speed 1", source, problems, complain);
         var comboGuard = LevelRangeOf(document?.Opponent?.ComboGuard, "comboGuard", (0f, 100f), (0f, 0f), "no opponent guards a combo", source, problems, complain);
         Report(problems);
-        return new AttackTable(player, lists, shuffled, tempo, comboGuard, problems);
+        return new AttackTable(player, lists, shuffled, tempo, comboGuard, document?.Opponent?.GuardHolds ?? false, problems);
     }
 
     private static (float First, float Last) LevelRangeOf(LevelRangeRow? row, string field, (float Min, float Max) limits, (float, float) fallback,

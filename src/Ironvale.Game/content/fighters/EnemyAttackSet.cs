@@ -47,6 +47,7 @@ public static class EnemyAttackSet
         enemy.ApplyLevelStats(opponent.Stats);
         ApplyTempo(enemy.AttackList, opponent.Level);
         ApplyReflexes(enemy, opponent.Level);
+        if (DataTables.Attacks.OpponentGuardHolds) enemy.HitableStates.Remove(UNITSTATE.DEFEND);
     }
 
     /// <summary>
