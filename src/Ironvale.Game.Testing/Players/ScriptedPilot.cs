@@ -201,7 +201,8 @@ public abstract class ScriptedPilot
                 _sawAttack = false;
                 _counterAt = c.Time + Jitter(0.15f, 0.3f);
             }
-            bool bored = c.Time - _waitingSince > 1.5 && e is (UNITSTATE.IDLE or UNITSTATE.WALK or UNITSTATE.STANDUP);
+            // Nothing coming for a while (the opponent waits, or guards as well): go in anyway.
+            bool bored = c.Time - _waitingSince > 1.5 && e != UNITSTATE.ATTACK;
             if (c.Time >= _counterAt || bored)
             {
                 _counterAt = double.MaxValue;
