@@ -18,14 +18,17 @@ internal static unsafe class MouseButtonHook
     private static readonly int[] Presses = new int[Buttons];
     private static delegate* unmanaged[Cdecl]<nint, int, int, int, void> _next;
 
-    /// <summary>True once installed on the window.</summary>
-    public static bool Installed { get; private set; }
+    // The window the hook sits on: a window opened later in the same process (the tests open many) has only
+    // raylib's own callback, and is read once a frame until the hook is installed on it too.
+    private static nint _window;
 
-    /// <summary>Installs the hook on raylib's window; false with the reason when it cannot.</summary>
+    /// <summary>True while installed on the window that is open now.</summary>
+    public static bool Installed => _window != 0 && _window == (nint)Raylib.GetWindowHandle();
+
+    /// <summary>Installs the hook on raylib's window (once for each window opened); false with the reason when it cannot.</summary>
     public static bool TryInstall(out string whyNot)
     {
         whyNot = "";
-        if (Installed) return true;
         try
         {
             if (!OperatingSystem.IsLinux())
@@ -53,8 +56,12 @@ internal static unsafe class MouseButtonHook
                 whyNot = "no window";
                 return false;
             }
-            _next = install(window, &OnButton);
-            Installed = true;
+            // Each new window is hooked (its address may be an old one's); on the same window again the
+            // callback in front is this one, and raylib's stays the next.
+            var previous = install(window, &OnButton);
+            delegate* unmanaged[Cdecl]<nint, int, int, int, void> self = &OnButton;
+            if ((nint)previous != (nint)self) _next = previous;
+            _window = window;
             return true;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or BadImageFormatException or DllNotFoundException)
