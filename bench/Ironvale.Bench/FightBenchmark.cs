@@ -29,16 +29,29 @@ internal static class FightAllocationCheck
         var i = Array.IndexOf(args, "--frames");
         if (i >= 0 && (i + 1 >= args.Length || !int.TryParse(args[i + 1], out frames) || frames < 1))
         {
-            Console.Error.WriteLine("usage: fightalloc [--frames N] [--mode 1|2|3] [--types] [--where]");
+            Console.Error.WriteLine("usage: fightalloc [--frames N] [--mode 1|2|3|all] [--types] [--where]");
             return 2;
         }
         int mode = 1;
         var m = Array.IndexOf(args, "--mode");
-        if (m >= 0 && (m + 1 >= args.Length || !int.TryParse(args[m + 1], out mode) || mode is < 1 or > 3))
+        bool all = m >= 0 && m + 1 < args.Length && args[m + 1] == "all";
+        if (!all && m >= 0 && (m + 1 >= args.Length || !int.TryParse(args[m + 1], out mode) || mode is < 1 or > 3))
         {
-            Console.Error.WriteLine("usage: fightalloc [--frames N] [--mode 1|2|3] [--types] [--where]");
+            Console.Error.WriteLine("usage: fightalloc [--frames N] [--mode 1|2|3|all] [--types] [--where]");
             return 2;
         }
+        if (all)
+        {
+            // Each mode's fight in turn, in this process: one command for the three figures.
+            for (int each = 1; each <= 3; each++) Measure(args, frames, each);
+            return 0;
+        }
+        Measure(args, frames, mode);
+        return 0;
+    }
+
+    private static void Measure(string[] args, int frames, int mode)
+    {
         bool types = args.Contains("--types");
         using var sampler = types ? new AllocationSampler() : null;
         var fight = FightDriver.Start(warmupFrames: 1200, mode: mode);
@@ -66,6 +79,5 @@ internal static class FightAllocationCheck
             foreach (var (type, n) in sampler.End()) Console.WriteLine($"{n,8}  {type}");
         }
         Console.WriteLine($"meanwhile: {fight.PlayerAttacks} player attacks, {fight.EnemyAttacks} opponent attacks, {fight.Hits} hit reactions, {fight.Combos} combos{(fight.PutBack > 0 ? $", fighters put back in the ring {fight.PutBack} times" : "")}");
-        return 0;
     }
 }

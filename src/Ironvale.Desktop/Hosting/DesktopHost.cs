@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
+using System.Runtime;
 using System.Security.Cryptography;
 using Ironvale.Desktop.Audio;
 using Ironvale.Desktop.Capture;
@@ -63,6 +64,7 @@ public sealed class DesktopHost : IDisposable
         _input = new InputBridge(input);
         _screenshots = new ScreenshotKey(PicturesFolder.Resolve, () => DateTime.Now, _notice);
         engine.Scenes.SceneLoaded += _peaks.Loaded;
+        engine.Scenes.SceneLoaded += _ => _compactAfterFrame = true;
     }
 
     /// <summary>The host's notice showing now ("Screenshot saved: ..."), or null.</summary>
@@ -299,7 +301,22 @@ public sealed class DesktopHost : IDisposable
             Log.Info(StartupTimeline.Describe(stages));
             _firstFrameDrawnHook?.Invoke(Engine);
         }
+        if (_compactAfterFrame)
+        {
+            _compactAfterFrame = false;
+            CompactMemory();
+        }
         return capture ? picture : null;
+    }
+
+    private bool _compactAfterFrame;
+
+    // Once a new scene's first frame is on screen, what the scene before it and the loading left behind is
+    // given back to the system: the memory a scene holds is then what it uses, not what the last one did.
+    private static void CompactMemory()
+    {
+        GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
     }
 
     /// <summary>Where the last frame's time went, on this thread.</summary>

@@ -123,6 +123,7 @@ public sealed class ParticleSystem : Behaviour
         ResetBursts();
         // A burst at the very start comes out as the system starts, so an effect spawned during a frame (a hit)
         // shows in that frame's picture, with whatever else the moment changed, rather than one frame later.
+        if (_random is null) Prepare();
         EnsureCapacity();
         SyncTransform();
         FireBursts(0f);
@@ -198,12 +199,13 @@ public sealed class ParticleSystem : Behaviour
     }
 
     // The most particles a cycle can have alive at once (at most the maximum): every burst, over as many
-    // cycles as a particle outlives, and the steady emission over a particle's life.
+    // cycles as a particle outlives (a one-shot played again before its last particle dies overlaps the
+    // same way), and the steady emission over a particle's life.
     private int PeakAlive()
     {
         var duration = Math.Max(0.0001f, Duration);
         var life = Math.Max(StartLifetime.Min, StartLifetime.Max);
-        double cycles = Looping ? Math.Ceiling(life / duration) + 1 : 1;
+        double cycles = Math.Ceiling(life / duration) + 1;
         double bursts = 0;
         foreach (var b in Bursts) bursts += (double)Math.Max(0, b.Count) * Math.Max(1, b.Cycles);
         double emitted = Math.Ceiling(EmissionRate * (Looping ? life : Math.Min(life, duration))) + 1;

@@ -1,14 +1,11 @@
-using System.Collections;
 using System.Numerics;
 using Ironvale.Engine.Core;
 using Ironvale.Engine.Diagnostics;
-using Ironvale.Engine.Dynamics;
 using Ironvale.Engine.Platform;
 using Ironvale.Engine.Rendering;
 using Ironvale.Engine.Timing;
 using Ironvale.Game.Fighters.Kit;
 using Ironvale.Game.Menus;
-using Waits = Ironvale.Engine.Timing.Wait;
 
 namespace Ironvale.Game.Fighters.Enemy;
 
@@ -108,83 +105,6 @@ public partial class EnemyActions : ITimeHeld
         animator?.SetAnimatorTrigger("Defend");
         GlobalAudioPlayer.PlaySFXAtPosition("DefendHit", Transform.Position);
         animator?.SetDirection(currentDirection);
-    }
-
-    /// <summary>
-    /// Knockdown: launched up and away from the inflictor, falling, landing with dust and a thud, sliding to
-    /// a stop, lying for <see cref="KnockdownTimeout"/>, then standing up and ready after <see cref="standUpTime"/>.
-    /// </summary>
-    public IEnumerator KnockDownSequence(SceneObject? inflictor)
-    {
-        enemyState = UNITSTATE.KNOCKDOWN;
-        HitWeight.KnockedDown(SceneObject);
-        yield return Waits.FixedStep;
-
-        var dir = DIRECTION.Left;
-        if (Alive(inflictor)) dir = Transform.Position.X < inflictor.Transform.Position.X ? DIRECTION.Left : DIRECTION.Right;
-        currentDirection = dir;
-        animator?.SetDirection(dir);
-        TurnToDir(dir);
-        animator?.SetAnimatorTrigger("KnockDown_Up");
-
-        int steps = 0;
-        while (IsGrounded() && steps++ < MaxLaunchSteps)
-        {
-            SetVelocity(new Vector3(KnockbackForce * -(float)dir, KnockdownUpForce, 0f));
-            yield return Waits.FixedStep;
-        }
-        steps = 0;
-        while (Alive(rb) && rb.Velocity.Y >= 0f && steps++ < MaxAirSteps) yield return Waits.FixedStep;
-        animator?.SetAnimatorTrigger("KnockDown_Down");
-        steps = 0;
-        while (!IsGrounded() && steps++ < MaxAirSteps) yield return Waits.FixedStep;
-
-        animator?.SetAnimatorTrigger("KnockDown_End");
-        GlobalAudioPlayer.PlaySFXAtPosition("Drop", Transform.Position);
-        HitWeight.Floored(SceneObject);
-        animator?.SetAnimatorFloat("MovementSpeed", 0f);
-        animator?.ShowDustEffectLand();
-        enemyState = UNITSTATE.KNOCKDOWNGROUNDED;
-        Move(Vector3.Zero, 0f);
-        if (MainMenu.selected_mode == 1) ShakeCamera(0.3f);
-        animator?.ShowDustEffectLand();
-
-        // Slide to a stop over half a second of physics steps.
-        if (Alive(rb))
-        {
-            float t = 0f;
-            const float speed = 2f;
-            var v0 = rb.Velocity;
-            while (t < 1f && Alive(rb))
-            {
-                var v = rb.Velocity;
-                float k = Math.Clamp(t, 0f, 1f);
-                var from = new Vector3(v0.X, v.Y + (Physics.Gravity.Y * GameTime.FixedDeltaTime), v0.Z);
-                SetVelocity(Vector3.Lerp(from, new Vector3(0f, v.Y, 0f), k));
-                t += GameTime.FixedDeltaTime * speed;
-                yield return Waits.FixedStep;
-            }
-        }
-
-        Move(Vector3.Zero, 0f);
-        yield return Waits.Seconds(KnockdownTimeout);
-        enemyState = UNITSTATE.STANDUP;
-        animator?.SetAnimatorTrigger("StandUp");
-        Invoke(nameof(Ready), standUpTime);
-    }
-
-    /// <summary>
-    /// Struck on the floor: the ground-hit sound and animation, <see cref="KnockdownTimeout"/> more on the
-    /// floor, then (unless knocked out) the stand-up and ready after <see cref="standUpTime"/>.
-    /// </summary>
-    public IEnumerator GroundHit()
-    {
-        CancelInvoke();
-        GlobalAudioPlayer.PlaySFXAtPosition("EnemyGroundPunchHit", Transform.Position);
-        animator?.SetAnimatorTrigger("GroundHit");
-        yield return Waits.Seconds(KnockdownTimeout);
-        if (!isDead) animator?.SetAnimatorTrigger("StandUp");
-        Invoke(nameof(Ready), standUpTime);
     }
 
     /// <summary>Spawns the "HitEffect" resource, unrotated, at a point.</summary>
