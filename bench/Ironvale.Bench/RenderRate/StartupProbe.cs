@@ -93,6 +93,7 @@ internal static partial class StartupProbe
             Console.WriteLine(string.Create(inv, $"| {stage} | {ends[ends.Length / 2]:F0} ms | {takes[takes.Length / 2]:F0} ms | {takes[0]:F0}–{takes[^1]:F0} ms |"));
             previous = stage;
         }
+        Console.WriteLine($"load average {RenderRateHarness.LoadAverage()}");
     }
 
     [GeneratedRegex(@"First frame drawn (\d+) ms")]
