@@ -44,6 +44,7 @@ public static class ArenaBuilder
         var crowd = new CrowdBuilder(crowdMaterials);
         var ring = RingBuilder.Build(root.Transform, materials);
         ring.AddComponent<RingKeeper>();
+        ring.AddComponent<RopeClearance>();
         int shownMode = Core.Progress.NormalizeMode(options.ShownMode);
 
         var breakables = new List<SceneObject>();

@@ -162,7 +162,8 @@ internal static class ClubSet
         g.Add(s.Materials.Paint, Shapes.Prism(4, 0.08f, 10f, 45f), Trs.At(new Vector3(0, Floor + Height - 0.8f, -1f)), Color.FromHex("#1E1D22"));
         g.Add(s.Materials.Paint, Shapes.Prism(4, 0.08f, 10f, 45f), Trs.At(new Vector3(0, Floor + Height - 0.8f, 2.5f)), Color.FromHex("#1E1D22"));
 
-        int count = s.ByRound(3, 4, 5);
+        // With the two fighter lights this fills the shader's eight point lights (the ring wash gives way after the first round).
+        int count = s.ByRound(3, 4, 4);
         Color[] colours = s.ByRound<Color[]>([Cyan, Magenta, Cyan], [Magenta, Cyan, Magenta, Cyan], [Magenta, Gold, Cyan, Gold, Magenta]);
         for (int i = 0; i < count; i++)
         {
@@ -214,7 +215,9 @@ internal static class ClubSet
             });
             ball.AddComponent<Spinner>(sp => sp.DegreesPerSecond = 40f);
         }
-        s.PointLight("Ring Wash", new Vector3(0, 5f, 1.8f), new Color(0.95f, 0.85f, 1f), s.ByRound(0.75f, 0.85f, 0.95f), 8.5f);
+        s.PointLight("Ring Wash", new Vector3(0, 5f, 1.8f), new Color(0.95f, 0.85f, 1f), s.ByRound(0.5f, 0.6f, 0.7f), 8.5f);
+        // The fighters carry their own cool-white keys through the haze, brighter than anything on the set.
+        s.FighterLights(new Vector3(0f, 1.7f, 1.6f), new Color(1f, 0.9f, 1f), 3.8f, 3.4f);
         // Low coloured washes over the floor pick the packed crowd out of the haze.
         s.PointLight("Crowd Wash Magenta", new Vector3(-8f, Floor + 3.2f, -4f), Magenta, s.ByRound(0.6f, 0.75f, 0.9f), 9f);
         s.PointLight("Crowd Wash Cyan", new Vector3(8f, Floor + 3.2f, -4f), Cyan, s.ByRound(0.6f, 0.75f, 0.9f), 9f);

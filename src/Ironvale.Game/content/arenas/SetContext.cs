@@ -55,6 +55,20 @@ internal sealed class SetContext
         });
     }
 
+    /// <summary>A key light on each fighter, following it at <paramref name="offset"/> from its feet.</summary>
+    public void FighterLights(Vector3 offset, Color color, float intensity, float range)
+    {
+        foreach (var tag in RingKeeper.Tags)
+        {
+            var light = PointLight($"Fighter Light {tag}", offset, color, intensity, range);
+            light.SceneObject.AddComponent<FighterLight>(f =>
+            {
+                f.FighterTag = tag;
+                f.Offset = offset;
+            });
+        }
+    }
+
     public Light Sun(string name, Vector3 eulerDegrees, Color color, float intensity)
     {
         var o = Child(name);

@@ -263,6 +263,8 @@ internal static class StreetSet
         s.Sun("Sun", s.ByRound(new Vector3(18f, -115f, 0f), new Vector3(30f, -120f, 0f), new Vector3(55f, 150f, 0f)),
             s.ByRound(new Color(1f, 0.66f, 0.42f), new Color(0.9f, 0.55f, 0.5f), new Color(0.55f, 0.62f, 0.9f)), s.ByRound(0.7f, 0.5f, 0.38f));
         s.PointLight("Ring Work Light", new Vector3(0f, 5.5f, 2.5f), new Color(1f, 0.9f, 0.75f), s.ByRound(0.8f, 1f, 1.1f), 9f);
+        // A warm key on each fighter lifts them off the dusky lot.
+        s.FighterLights(new Vector3(0f, 1.7f, 1.6f), new Color(1f, 0.9f, 0.78f), 2.2f, 3.4f);
         if (s.Round != RoundVariant.First)
         {
             s.PointLight("String Lights", new Vector3(0f, 4f, -4.5f), new Color(1f, 0.72f, 0.45f), s.ByRound(0f, 0.7f, 0.8f), 9f);
