@@ -32,7 +32,11 @@ internal sealed class MixedPlayer : IMatchPlayer
 
     public MixedPlayer() => _away = new WayToFight(Tap);
 
-    public void Begin(MatchSession s) => _styleLeft = 0;
+    public void Begin(MatchSession s)
+    {
+        _styleLeft = 0;
+        _away.GiveUpsLeft = 1;
+    }
 
     public void Frame(MatchSession s)
     {
@@ -112,8 +116,11 @@ internal sealed class MixedPlayer : IMatchPlayer
         if (buttons.Count == 0) return;
         var b = buttons[s.Random.Range(0, buttons.Count)];
         // Mid-fight a player seldom gives the match up.
-        bool quits = b.Name.Contains("Restart", StringComparison.OrdinalIgnoreCase) || b.Name.Contains("Home", StringComparison.OrdinalIgnoreCase);
-        if (quits && s.Random.Value > 0.1f) return;
+        if (WayToFight.GivesUp(b))
+        {
+            if (!_away.MayGiveUp(s.Random)) return;
+            _away.GaveUp();
+        }
         s.Click(b);
     }
 

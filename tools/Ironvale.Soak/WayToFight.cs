@@ -1,3 +1,4 @@
+using Ironvale.Engine.Core;
 using Ironvale.Engine.Devices;
 using Ironvale.Engine.UI;
 using Ironvale.Game.Content.Scenes.Gameplay;
@@ -79,11 +80,29 @@ internal sealed class WayToFight
         {
             // Quitting ends the game, not a match; a real player who quits has nothing more to find.
             if (b.Name == "QuitButton") continue;
-            if (midFight && b.Name is "RestartButton" or "HomeButton" && r.Value > 0.1f) continue;
+            if (midFight && GivesUp(b) && !MayGiveUp(r)) continue;
             _pick.Add(b);
         }
-        if (_pick.Count > 0) s.Click(_pick[r.Range(0, _pick.Count)]);
+        if (_pick.Count == 0) return;
+        var pick = _pick[r.Range(0, _pick.Count)];
+        if (midFight && GivesUp(pick)) GaveUp();
+        s.Click(pick);
     }
+
+    /// <summary>Times the player may still give a fight up before its result (restart, home) in this match.</summary>
+    public int GiveUpsLeft { get; set; } = 1;
+
+    /// <summary>True for the buttons that leave a fight before its result.</summary>
+    public static bool GivesUp(Button b) => b.Name.Contains("Restart", StringComparison.Ordinal) || b.Name.Contains("Home", StringComparison.Ordinal);
+
+    /// <summary>
+    /// Whether the player gives the fight up this time: seldom, and once a match at most, so a long fight is not
+    /// begun again and again until it never ends.
+    /// </summary>
+    public bool MayGiveUp(RandomSource r) => GiveUpsLeft > 0 && r.Value < 0.1f;
+
+    /// <summary>The player gave a fight up.</summary>
+    public void GaveUp() => GiveUpsLeft--;
 
     private void Head(MatchSession s)
     {
