@@ -101,7 +101,7 @@ public class HitWeight : Behaviour
 
     /// <summary>
     /// A blow reached <paramref name="victim"/>: the weight of it, when the fight has one. Called by the struck
-    /// fighter after it played the blow's own sound and took its damage.
+    /// fighter once it took the blow's damage.
     /// </summary>
     public static BlowWeight? Struck(SceneObject victim, DamageObject d, bool guarded)
     {
