@@ -61,7 +61,7 @@ internal sealed class BalanceResults
     public IEnumerable<MatchRecord> Of(BalanceStyle player) =>
         Records.Where(r => r.Spec is { } s && ScriptedMatchPlayer.Names.TryGetValue(s.Player, out var p) && p == player && r.Ended > 0);
 
-    /// <summary>Matches won of those ended, where <paramref name="where"/> holds for the spec.</summary>
+    /// <summary>Matches won of those ended, where <paramref name="where"/> holds for its match description.</summary>
     public WinRate Wins(BalanceStyle player, Func<MatchSpec, bool> where)
     {
         var list = Of(player).Where(r => where(r.Spec!)).ToList();

@@ -8,12 +8,12 @@ using Ironvale.Game.Testing.Players;
 // (masher, measured, guarding, passive, combo-and-throw) over the chosen modes, levels, fighters and seeds; it
 // writes a markdown report with win rates, round lengths and knockdowns, and its charts.
 GameHarness? game = null;
-if (MatchFarm.TryRunWorker(args, spec =>
+if (MatchFarm.TryRunWorker(args, match =>
 {
-    game ??= MatchRunner.CreateGame(null, spec.Seed);
+    game ??= MatchRunner.CreateGame(null, match.Seed);
     // The game's own random numbers start from the match's seed, so a match plays the same on any worker.
-    game.Engine.Random.Reseed(MatchSeed(spec));
-    return MatchRunner.Play(game, spec, new ScriptedMatchPlayer(ScriptedMatchPlayer.Names[spec.Player]));
+    game.Engine.Random.Reseed(MatchSeed(match));
+    return MatchRunner.Play(game, match, new ScriptedMatchPlayer(ScriptedMatchPlayer.Names[match.Player]));
 }, out int workerExit))
 {
     return workerExit;
