@@ -105,7 +105,12 @@ public class InputManager : Behaviour
     public void OnTouchScreenInputEvent(string action, BUTTONSTATE buttonState)
     {
         var handlers = onInputEvent;
-        if (handlers is null) return;
+        if (handlers is null)
+        {
+            // A guard let go between rounds, while nobody listens, must not stay held into the next round.
+            if (action == InputActions.Defend && buttonState == BUTTONSTATE.RELEASE) defendKeyDown = false;
+            return;
+        }
         handlers(action, buttonState);
         if (action == InputActions.Defend) defendKeyDown = buttonState == BUTTONSTATE.PRESS;
     }

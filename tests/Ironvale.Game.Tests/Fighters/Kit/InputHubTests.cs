@@ -137,6 +137,20 @@ public sealed class InputHubTests
     }
 
     [Fact]
+    public void A_guard_released_while_nobody_listens_is_no_longer_held()
+    {
+        var hub = Hub();
+        using (new InputRecorder())
+        {
+            hub.OnTouchScreenInputEvent("Defend", BUTTONSTATE.PRESS);
+            Assert.True(InputManager.defendKeyDown);
+        }
+        // Between rounds nobody listens; the release still ends the guard.
+        hub.OnTouchScreenInputEvent("Defend", BUTTONSTATE.RELEASE);
+        Assert.False(InputManager.defendKeyDown);
+    }
+
+    [Fact]
     public void Listeners_are_called_in_subscription_order()
     {
         var hub = Hub();
