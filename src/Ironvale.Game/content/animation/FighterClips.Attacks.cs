@@ -195,6 +195,84 @@ internal static partial class FighterClips
             .Build();
     }
 
+    /// <summary>Lead hook: the glove loads at the hip's turn and swings round level with the elbow.</summary>
+    private static AnimationClip LeadHook(Pose stance)
+    {
+        var load = Torso(0.9f, lean: 5f, twist: 25f, hipsYaw: 25f).Planted()
+            .LeadHand(new Vector3(-0.32f, 0.22f, 0.18f), new Vector3(-1f, 0.2f, -0.3f))
+            .RearHand(RearGuard, RearElbow);
+        var hit = Hook(twist: -30f, hipsYaw: -15f, reach: 0f);
+        var held = Hook(twist: -38f, hipsYaw: -22f, reach: 0.1f);
+        return Clip(ClipNames.Hook)
+            .Key(0, stance)
+            .Key(3, load, KeyEase.Out)
+            .Key(7, hit, KeyEase.In)
+            .Key(9, held)
+            .Key(14, Pose.Lerp(held, stance, 0.6f), KeyEase.Out)
+            .Key(19, stance, KeyEase.InOut)
+            .Strike(whoosh: 5, hit: 7, ready: 18)
+            .EndAt(20)
+            .Build();
+    }
+
+    /// <summary>
+    /// Overhand right: the rear glove drawn back high over the shoulder, then brought over the top and down
+    /// with the hips, the weight falling onto the lead leg, and a long recovery.
+    /// </summary>
+    private static AnimationClip Overhand(Pose stance)
+    {
+        var wind = Torso(0.86f, lean: 4f, twist: 22f, hipsYaw: 28f).Planted()
+            .Arm(true, new Vector3(0.3f, 1.72f, -0.16f), new Vector3(1f, 0.5f, -0.4f))
+            .LeadHand(LeadGuard, LeadElbow);
+        var hit = Torso(0.84f, lean: 18f, twist: -42f, hipsYaw: -14f, hipsZ: 0.08f).Planted().RearPivot()
+            .Arm(true, HeadTarget + new Vector3(0.04f, 0.02f, 0.12f), new Vector3(0.7f, 0.4f, -0.3f))
+            .LeadHand(LeadGuard + new Vector3(0.04f, -0.02f, -0.04f), LeadElbow);
+        var follow = Torso(0.82f, lean: 22f, twist: -48f, hipsYaw: -18f, hipsZ: 0.09f).Planted().RearPivot()
+            .Arm(true, new Vector3(-0.08f, 1.18f, 0.62f), new Vector3(0.7f, 0.2f, -0.4f))
+            .LeadHand(LeadGuard, LeadElbow);
+        return Clip(ClipNames.Overhand)
+            .Key(0, stance)
+            .Key(6, wind, KeyEase.Out)
+            .Key(11, hit, KeyEase.In)
+            .Key(14, follow, KeyEase.Out)
+            .Key(19, Pose.Lerp(follow, stance, 0.5f), KeyEase.InOut)
+            .Key(26, stance, KeyEase.InOut)
+            .Strike(whoosh: 9, hit: 11, ready: 25, shake: 0.15f)
+            .Event(11, AnimationEvents.PlaySFX, AnimationSounds.FootStep)
+            .EndAt(27)
+            .Build();
+    }
+
+    /// <summary>Low kick: a short turn of the hips and the rear shin swung into the thigh, then set straight back down.</summary>
+    private static AnimationClip LowKick(Pose stance)
+    {
+        var chamber = Torso(0.92f, lean: -3f, twist: -8f, hipsYaw: -30f).Guarded(0.5f)
+            .LeadPivot(-15f)
+            .Leg(true, new Vector3(0.36f, 0.42f, 0.1f), new Vector3(0.2f, 1f, 0.6f), 35f, 10f);
+        var hit = Torso(0.9f, lean: -6f, twist: -12f, hipsYaw: -65f).LeadPivot(-50f)
+            .Set(Spine, -2f, 0f, 10f)
+            .Leg(true, new Vector3(-0.02f, 0.52f, 0.8f), new Vector3(0.6f, 1f, 0.2f), -50f, 0f);
+        hit = hit.Guarded(0.5f);
+        var held = Torso(0.9f, lean: -7f, twist: -14f, hipsYaw: -70f).LeadPivot(-55f)
+            .Set(Spine, -2f, 0f, 10f)
+            .Leg(true, new Vector3(-0.08f, 0.5f, 0.78f), new Vector3(0.6f, 1f, 0.1f), -55f, 0f);
+        held = held.Guarded(0.5f);
+        var back = Torso(0.92f, lean: -3f, twist: -6f, hipsYaw: -30f).LeadPivot(-15f)
+            .Leg(true, new Vector3(0.28f, 0.35f, 0.05f), new Vector3(0.2f, 1f, 0.6f), 25f, 5f);
+        back = back.Guarded(0.5f);
+        return Clip(ClipNames.LowKick)
+            .Key(0, stance)
+            .Key(4, chamber, KeyEase.Out)
+            .Key(8, hit, KeyEase.In)
+            .Key(10, held)
+            .Key(14, back, KeyEase.InOut)
+            .Key(20, stance, KeyEase.InOut)
+            .Strike(whoosh: 6, hit: 8, ready: 19, sound: AnimationSounds.KickWhoosh)
+            .Event(19, AnimationEvents.PlaySFX, AnimationSounds.FootStep)
+            .EndAt(21)
+            .Build();
+    }
+
     /// <summary>
     /// Flying kick, held until the fighter lands. It has no hit-frame event: the jump kick's own
     /// sequence strikes each opponent it touches once while the kick lasts.

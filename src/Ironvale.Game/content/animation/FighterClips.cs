@@ -43,6 +43,9 @@ internal static partial class FighterClips
         Attack(AttackTriggers.Kick1, FrontKick(stance));
         Attack(AttackTriggers.Kick2, Roundhouse(stance));
         Attack(AttackTriggers.Kick3, SpinningBackKick(stance));
+        Attack(AttackTriggers.Hook, LeadHook(stance));
+        Attack(AttackTriggers.Overhand, Overhand(stance));
+        Attack(AttackTriggers.LowKick, LowKick(stance));
         Attack(AttackTriggers.JumpKick, JumpKick());
         Attack(AttackTriggers.RunningPunch, RunningPunch(stance));
         Attack(AttackTriggers.RunningKick, RunningKnee(stance));
