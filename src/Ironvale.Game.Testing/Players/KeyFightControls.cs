@@ -45,6 +45,9 @@ public sealed class KeyFightControls(GameHarness harness, Action<Key, bool> hold
     /// <inheritdoc />
     public bool ThrowOffered => FightRound.ThrowOffered;
 
+    /// <inheritdoc />
+    public int ChainLength(FightButton button) => FightRound.ChainLength(Round.Combat, button);
+
     /// <summary>Start of a frame: the keys tapped last frame come up.</summary>
     public void BeginFrame()
     {

@@ -1,3 +1,5 @@
+using Ironvale.Engine.Animation;
+using Ironvale.Game.Content.Animation;
 using Ironvale.Game.Content.Data;
 using Ironvale.Game.Fighters;
 using Ironvale.Game.Fighters.Player;
@@ -62,6 +64,17 @@ public sealed class PlayerAttackSet
             RunningKick = Single(moves.RunningKick),
             IdleCombo = Single(moves.IdleCombo),
         };
+    }
+
+    /// <summary>
+    /// The animation controller of a roster fighter's regular model: its attack clips step into each blow by
+    /// the fighter's reach, so a long reach shows as a longer lunge and a short one as blows thrown close.
+    /// </summary>
+    public static AnimatorController ControllerFor(RosterFighter fighter)
+    {
+        float reach = fighter?.Style.Reach is { } r && float.IsFinite(r) ? r : 0f;
+        // The clips are in the model's space, which the fighter's height scales.
+        return AnimationLibrary.Shared.PlayerControllerFor(fighter is null ? 0f : reach / FighterKit.ScaleOf(fighter));
     }
 
     /// <summary>Gives the fighter these records.</summary>
