@@ -1,6 +1,6 @@
+using System.Numerics;
 using Ironvale.Desktop.Cli;
 using Ironvale.Desktop.Hosting;
-using System.Numerics;
 using Ironvale.Engine.Core;
 using Ironvale.Engine.Rendering;
 using Ironvale.Engine.Scenes;
