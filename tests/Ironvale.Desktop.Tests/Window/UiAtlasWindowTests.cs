@@ -110,6 +110,8 @@ public sealed class UiAtlasWindowTests(ITestOutputHelper output)
         }
         finally
         {
+            // The menu's choices are the process's: the next window's fight starts from fresh ones.
+            Game.Core.GameStatics.Reset();
             try { Directory.Delete(data, recursive: true); } catch (IOException) { }
         }
     }
