@@ -26,9 +26,11 @@ internal static class BalanceCharts
             files.Add(Save(plot, folder, $"win-rate-mode-{mode}.png"));
         }
         files.Add(Save(FighterBars(res), folder, "win-rate-by-fighter.png"));
-        files.Add(Save(LinePlot("Round length by level (median over every mode)", "Level", "Game seconds to the knockout",
-            p => o.Levels.Select(l => (l + 1.0, Median(res.Rounds.Where(r => r.Player == p && r.Level == l).Select(r => r.Seconds)))), res),
-            folder, "round-lengths.png"));
+        var lengths = LinePlot("Round length by level (median over every mode)", "Level", "Game seconds to the knockout",
+            p => o.Levels.Select(l => (l + 1.0, Median(res.Rounds.Where(r => r.Player == p && r.Level == l).Select(r => r.Seconds)))), res);
+        Bounds(lengths);
+        files.Add(Save(lengths, folder, "round-lengths.png"));
+        files.Add(Save(EveryRound(res), folder, "round-lengths-every-round.png"));
         var kd = LinePlot("Knockdowns per round by level (solid: the opponent's, dashed: the player's)", "Level", "Knockdowns per round",
             p => o.Levels.Select(l => (l + 1.0, Average(res.Rounds.Where(r => r.Player == p && r.Level == l).Select(r => (double)r.OpponentKnockdowns)))), res);
         for (int i = 0; i < o.Players.Count; i++)
@@ -66,6 +68,41 @@ internal static class BalanceCharts
         plot.Axes.SetLimitsX(levels.Min() + 0.5, levels.Max() + 1.5);
         plot.ShowLegend(Edge.Right);
         return plot;
+    }
+
+    /// <summary>Every round's length as a point, the players side by side within each level.</summary>
+    private static Plot EveryRound(BalanceResults res)
+    {
+        var o = res.Options;
+        var plot = new Plot();
+        Label(plot, "Every round's length by level (each player's rounds side by side)", "Level", "Game seconds to the knockout");
+        int n = o.Players.Count;
+        for (int i = 0; i < n; i++)
+        {
+            var p = o.Players[i];
+            var rounds = res.Rounds.Where(r => r.Player == p).ToList();
+            if (rounds.Count == 0) continue;
+            double offset = n == 1 ? 0 : -0.35 + (0.7 * i / (n - 1));
+            var s = plot.Add.ScatterPoints(rounds.Select(r => r.Level + 1.0 + offset).ToArray(), rounds.Select(r => r.Seconds).ToArray(), Palette.GetColor(i));
+            s.LegendText = ScriptedMatchPlayer.NameOf(p);
+            s.MarkerSize = 3;
+            s.MarkerShape = Shapes[i % Shapes.Length];
+        }
+        plot.Axes.Bottom.TickGenerator = new ScottPlot.TickGenerators.NumericAutomatic { IntegerTicksOnly = true };
+        plot.Axes.SetLimitsX(o.Levels.Min() + 0.4, o.Levels.Max() + 1.6);
+        Bounds(plot);
+        plot.ShowLegend(Edge.Right);
+        return plot;
+    }
+
+    /// <summary>The shortest and longest a round should be, as lines across the chart.</summary>
+    private static void Bounds(Plot plot)
+    {
+        foreach (double y in new[] { BalanceResults.ShortRound, BalanceResults.LongRound })
+        {
+            var line = plot.Add.HorizontalLine(y, 1, Colors.Gray);
+            line.LinePattern = LinePattern.Dotted;
+        }
     }
 
     private static Plot FighterBars(BalanceResults res)

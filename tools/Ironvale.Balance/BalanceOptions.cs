@@ -8,7 +8,7 @@ internal sealed class BalanceOptions
 {
     public const string Usage = """
         usage: ironvale-balance [--quick] [--players LIST] [--modes LIST] [--levels LIST] [--fighters LIST]
-                                [--seeds N] [--rotate-fighters] [--workers W] [--out DIR]
+                                [--seeds N] [--rotate-fighters] [--workers W] [--out DIR] [--csv]
           --players   masher,measured,guarding,passive,combo (default: all five)
           --modes     modes 1-3, e.g. 1,3 or 1-3 (default 1-3)
           --levels    levels 1-30 as the game numbers them, e.g. 1,5,10-12 (default 1-30)
@@ -18,6 +18,7 @@ internal sealed class BalanceOptions
                       (seed 1 the first, seed 2 the second, ...; with 10 seeds and 0-9 each fighter once)
           --workers   worker processes (default: one per core)
           --out       folder for report.md and the charts (default balance-report)
+          --csv       also write rounds.csv: one line per round played
           --quick     levels 1,5,10,20,30 and 2 seeds, unless given
         """;
 
@@ -31,6 +32,9 @@ internal sealed class BalanceOptions
     public int Workers { get; private set; } = Environment.ProcessorCount;
     public string Out { get; private set; } = "balance-report";
     public bool Help { get; private set; }
+
+    /// <summary>Write every round to rounds.csv as well.</summary>
+    public bool Csv { get; private set; }
 
     /// <summary>Each seed plays one fighter, the next of the list, instead of every fighter.</summary>
     public bool RotateFighters { get; private set; }
@@ -53,6 +57,7 @@ internal sealed class BalanceOptions
                 case "--help" or "-h": o.Help = true; break;
                 case "--quick": quick = true; break;
                 case "--rotate-fighters": o.RotateFighters = true; break;
+                case "--csv": o.Csv = true; break;
                 case "--players": o.Players = ParsePlayers(Value()); break;
                 case "--modes": o.Modes = ParseList(name, Value(), 1, 3, 0); break;
                 case "--levels": o.Levels = ParseList(name, Value(), 1, 30, -1); levels = true; break;

@@ -29,12 +29,11 @@ internal static class BalanceReport
         sb.AppendLine("Matches won of those played, every mode and fighter, by bands of five levels and at the highest level played.");
         sb.AppendLine();
         Header(sb, "Levels", players);
-        var bands = o.Levels.GroupBy(l => l / 5).Select(g => g.ToList()).ToList();
+        var bands = res.Bands;
         if (bands[^1].Count > 1) bands.Add([o.Levels[^1]]);
         foreach (var band in bands)
         {
-            string name = band.Count == 1 ? (band[0] + 1).ToString(C) : Ranges(band.Select(l => l + 1));
-            Row(sb, name, players.Select(p => Count(res.Wins(p, s => band.Contains(s.Level)))));
+            Row(sb, BandName(band), players.Select(p => Count(res.Wins(p, s => band.Contains(s.Level)))));
         }
         sb.AppendLine();
 
@@ -88,6 +87,8 @@ internal static class BalanceReport
             }
         }
 
+        RoundLengths(sb, res);
+
         sb.AppendLine();
         sb.AppendLine("## What the players did");
         sb.AppendLine();
@@ -121,6 +122,74 @@ internal static class BalanceReport
         }
         return sb.ToString();
     }
+
+    /// <summary>
+    /// Round lengths by bands of levels for each player, with the rounds shorter than <see cref="BalanceResults.ShortRound"/>
+    /// or longer than <see cref="BalanceResults.LongRound"/>, and the shortest and longest rounds of the players that
+    /// fight back, so where the tails come from can be seen and played again.
+    /// </summary>
+    private static void RoundLengths(StringBuilder sb, BalanceResults res)
+    {
+        var players = res.Options.Players;
+        string shortName = string.Create(C, $"Under {BalanceResults.ShortRound:0} s"), longName = string.Create(C, $"Over {BalanceResults.LongRound:0} s");
+        sb.AppendLine();
+        sb.AppendLine("### Round lengths by level");
+        sb.AppendLine();
+        sb.AppendLine(C, $"Every mode and fighter, by bands of five levels: the median, the shortest and longest round, and the rounds shorter than {BalanceResults.ShortRound:0} s or longer than {BalanceResults.LongRound:0} s.");
+        sb.AppendLine();
+        sb.AppendLine(C, $"| Player | Levels | Rounds | Won | Median (s) | Range (s) | {shortName} | {longName} |");
+        sb.AppendLine("|---|---|---:|---:|---:|---:|---:|---:|");
+        foreach (var p in players)
+        {
+            var mine = res.Rounds.Where(r => r.Player == p).ToList();
+            if (mine.Count == 0) continue;
+            foreach (var band in res.Bands.Append(null))
+            {
+                var rounds = band is null ? mine : mine.Where(r => band.Contains(r.Level)).ToList();
+                if (rounds.Count == 0 || (band is null && res.Bands.Count == 1)) continue;
+                var lengths = rounds.Select(r => r.Seconds).Order().ToList();
+                sb.AppendLine(C, $"| {ScriptedMatchPlayer.NameOf(p)} | {(band is null ? "all" : BandName(band))} | {rounds.Count} | {rounds.Count(r => r.Won) * 100.0 / rounds.Count:0}% | {BalanceResults.Median(lengths):0.0} | {lengths[0]:0.0}–{lengths[^1]:0.0} | {Share(lengths.Count(l => l < BalanceResults.ShortRound), rounds.Count)} | {Share(lengths.Count(l => l > BalanceResults.LongRound), rounds.Count)} |");
+            }
+        }
+
+        var fighting = res.Rounds.Where(r => r.Player != BalanceStyle.Passive).ToList();
+        if (fighting.Count == 0) return;
+        var shortRounds = fighting.Where(r => r.Seconds < BalanceResults.ShortRound).ToList();
+        var longRounds = fighting.Where(r => r.Seconds > BalanceResults.LongRound).ToList();
+        sb.AppendLine();
+        sb.AppendLine(C, $"Every player but the passive one (who loses by design): {fighting.Count} rounds, {Share(shortRounds.Count, fighting.Count)} under {BalanceResults.ShortRound:0} s and {Share(longRounds.Count, fighting.Count)} over {BalanceResults.LongRound:0} s.");
+        const int Listed = 8;
+        foreach (var (title, list) in new[]
+        {
+            ("Shortest", fighting.OrderBy(r => r.Seconds).Take(Listed)),
+            ("Longest", fighting.OrderByDescending(r => r.Seconds).Take(Listed)),
+        })
+        {
+            sb.AppendLine();
+            sb.AppendLine(C, $"{title} rounds (`--players P --modes M --levels L --fighters F --seeds S` plays each again, as its last seed):");
+            sb.AppendLine();
+            foreach (var r in list)
+            {
+                sb.AppendLine(C, $"- {r.Seconds:0.0} s, {(r.Won ? "won" : "lost")}: {ScriptedMatchPlayer.NameOf(r.Player)}, mode {r.Mode}, level {r.Level + 1}, {FighterName(r.Fighter)} (fighter {r.Fighter}), seed {r.Seed}, round {r.Number}; knockdowns {r.OpponentKnockdowns} / {r.PlayerKnockdowns}");
+            }
+        }
+    }
+
+    /// <summary>Every round played, one line each, for a closer look elsewhere.</summary>
+    public static string Csv(BalanceResults res)
+    {
+        var sb = new StringBuilder("player,mode,level,fighter,seed,round,seconds,won,opponent_knockdowns,player_knockdowns\n");
+        foreach (var r in res.Rounds)
+        {
+            sb.AppendLine(C, $"{ScriptedMatchPlayer.NameOf(r.Player)},{r.Mode},{r.Level + 1},{r.Fighter},{r.Seed},{r.Number},{r.Seconds:0.00},{(r.Won ? 1 : 0)},{r.OpponentKnockdowns},{r.PlayerKnockdowns}");
+        }
+        return sb.ToString();
+    }
+
+    /// <summary>"0", or "12 (0.6%)".</summary>
+    private static string Share(int count, int of) => count == 0 ? "0" : string.Create(C, $"{count} ({count * 100.0 / of:0.0}%)");
+
+    private static string BandName(List<int> band) => band.Count == 1 ? (band[0] + 1).ToString(C) : Ranges(band.Select(l => l + 1));
 
     /// <summary>How many matches the cells of a table hold: "6", or "5–6" where some did not end.</summary>
     private static string Cells(IEnumerable<WinRate> cells)

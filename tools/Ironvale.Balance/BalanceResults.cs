@@ -4,7 +4,7 @@ using Ironvale.Game.Testing.Players;
 namespace Ironvale.Balance;
 
 /// <summary>One round of a match as its player counted it.</summary>
-internal sealed record PlayedRound(BalanceStyle Player, int Mode, int Level, int Fighter, double Seconds, bool Won, int OpponentKnockdowns, int PlayerKnockdowns);
+internal sealed record PlayedRound(BalanceStyle Player, int Mode, int Level, int Fighter, int Seed, int Number, double Seconds, bool Won, int OpponentKnockdowns, int PlayerKnockdowns);
 
 /// <summary>A share of matches won.</summary>
 internal readonly record struct WinRate(int Won, int Played)
@@ -26,7 +26,7 @@ internal sealed class BalanceResults
             int n = (int)r.Figures.GetValueOrDefault(BalanceFigures.Rounds);
             for (int i = 0; i < n; i++)
             {
-                Rounds.Add(new PlayedRound(style, s.Mode, s.Level, s.Fighter,
+                Rounds.Add(new PlayedRound(style, s.Mode, s.Level, s.Fighter, s.Seed, i + 1,
                     r.Figures.GetValueOrDefault(BalanceFigures.RoundSeconds(i)),
                     r.Figures.GetValueOrDefault(BalanceFigures.RoundWon(i)) > 0,
                     (int)r.Figures.GetValueOrDefault(BalanceFigures.RoundOpponentKnockdowns(i)),
@@ -34,6 +34,12 @@ internal sealed class BalanceResults
             }
         }
     }
+
+    /// <summary>A round shorter than this is over before the fight has shown itself.</summary>
+    public const double ShortRound = 20;
+
+    /// <summary>A round longer than this drags.</summary>
+    public const double LongRound = 90;
 
     public IReadOnlyList<MatchRecord> Records { get; }
 
@@ -73,6 +79,9 @@ internal sealed class BalanceResults
     public WinRate WinsByFighter(BalanceStyle player, int fighter) => Wins(player, s => s.Fighter == fighter);
 
     public WinRate WinsByFighter(BalanceStyle player, int mode, int fighter) => Wins(player, s => s.Mode == mode && s.Fighter == fighter);
+
+    /// <summary>The levels played in bands of five (1–5, 6–10, ...), each band in order.</summary>
+    public List<List<int>> Bands => [.. Options.Levels.GroupBy(l => l / 5).Select(g => g.ToList())];
 
     public static double Median(IReadOnlyList<double> sorted) =>
         sorted.Count == 0 ? double.NaN

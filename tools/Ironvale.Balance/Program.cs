@@ -74,6 +74,7 @@ Directory.CreateDirectory(options.Out);
 var charts = BalanceCharts.Write(results, options.Out);
 var report = BalanceReport.Markdown(results, workers, wall, charts);
 File.WriteAllText(Path.Combine(options.Out, "report.md"), report);
+if (options.Csv) File.WriteAllText(Path.Combine(options.Out, "rounds.csv"), BalanceReport.Csv(results));
 Console.WriteLine(report);
 Console.Error.WriteLine($"ironvale-balance: report in {Path.GetFullPath(options.Out)}");
 return results.Sound ? 0 : 1;

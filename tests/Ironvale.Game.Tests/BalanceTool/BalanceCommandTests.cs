@@ -45,7 +45,7 @@ public sealed partial class BalanceCommandTests : IDisposable
     [Fact]
     public void A_short_run_reports_what_its_matches_gave()
     {
-        var (exit, report, errors) = Balance("--players", "measured,passive", "--modes", "1", "--levels", "1", "--seeds", "2", "--workers", "2", "--out", _out);
+        var (exit, report, errors) = Balance("--players", "measured,passive", "--modes", "1", "--levels", "1", "--seeds", "2", "--workers", "2", "--csv", "--out", _out);
 
         Assert.True(exit == 0, report + errors);
         Assert.Contains("4 matches", report);
@@ -68,7 +68,22 @@ public sealed partial class BalanceCommandTests : IDisposable
         var length = double.Parse(rounds["measured"][3], System.Globalization.CultureInfo.InvariantCulture);
         Assert.InRange(length, 5, 120);
 
-        foreach (var chart in new[] { "win-rate-mode-1.png", "win-rate-by-fighter.png", "round-lengths.png", "knockdowns.png" })
+        // The lengths by level count the same rounds, and the rounds outside 20–90 s are those of the list.
+        var byLevel = Table(report, "### Round lengths by level");
+        Assert.Equal(["1", rounds["measured"][1]], byLevel["measured"][..2]);
+        Assert.Equal(["1", "4"], byLevel["passive"][..2]);
+        var csv = File.ReadAllLines(Path.Combine(_out, "rounds.csv"));
+        Assert.Equal("player,mode,level,fighter,seed,round,seconds,won,opponent_knockdowns,player_knockdowns", csv[0]);
+        var lines = csv[1..].Select(l => l.Split(',')).ToList();
+        Assert.Equal(int.Parse(rounds["measured"][1], System.Globalization.CultureInfo.InvariantCulture) + 4, lines.Count);
+        Assert.All(lines, l => Assert.Equal(("1", "1", "0"), (l[1], l[2], l[3])));
+        Assert.All(lines.Where(l => l[0] == "passive"), l => Assert.Equal("0", l[7]));
+        var measuredSeconds = lines.Where(l => l[0] == "measured").Select(l => double.Parse(l[6], System.Globalization.CultureInfo.InvariantCulture)).ToList();
+        Assert.Contains($"Every player but the passive one (who loses by design): {measuredSeconds.Count} rounds, ", report);
+        Assert.Equal(measuredSeconds.Count(t => t < 20).ToString(System.Globalization.CultureInfo.InvariantCulture), byLevel["measured"][5].Split(' ')[0]);
+        Assert.Equal(measuredSeconds.Count(t => t > 90).ToString(System.Globalization.CultureInfo.InvariantCulture), byLevel["measured"][6].Split(' ')[0]);
+
+        foreach (var chart in new[] { "win-rate-mode-1.png", "win-rate-by-fighter.png", "round-lengths.png", "round-lengths-every-round.png", "knockdowns.png" })
         {
             var file = Path.Combine(_out, chart);
             Assert.True(File.Exists(file), $"{chart} was not drawn");
