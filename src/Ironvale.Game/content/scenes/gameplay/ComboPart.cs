@@ -64,6 +64,9 @@ internal static class ComboPart
             p.Blend = ParticleBlend.Additive;
             p.StopAction = ParticleStopAction.Disable;
         });
+        // Tells come one after another while the last one's sparks still rise: room for as many as can fly.
+        var system = o.GetComponent<ParticleSystem>()!;
+        system.Reserve(system.MaxParticles);
         o.SetActive(false);
         return o;
     }
