@@ -62,6 +62,26 @@ public sealed class SequenceTests
         Assert.InRange(took, frames - 1, frames + 1);
     }
 
+    private static IEnumerator Timed(Host h, Wait.GameTimer timer, float first, float second)
+    {
+        yield return timer.For(first);
+        h.Mark("first");
+        yield return timer.For(second);
+        h.Mark("second");
+    }
+
+    [Fact]
+    public void One_timer_waits_each_length_it_is_given_in_game_seconds()
+    {
+        var h = Make();
+        GameTime.TimeScale = 0.5f;
+        h.StartSequence(Timed(h, new Wait.GameTimer(), 0.5f, 0.25f));
+        int first = _rig.StepUntil(() => h.Steps.Count == 1);
+        int second = _rig.StepUntil(() => h.Steps.Count == 2);
+        Assert.InRange(first, 59, 61);
+        Assert.InRange(second, 29, 31);
+    }
+
     [Fact]
     public void A_game_time_wait_never_ends_while_the_game_is_frozen()
     {
