@@ -267,6 +267,17 @@ public sealed class Sequence
         Awaited = null;
     }
 
+    internal bool Runs(IEnumerator steps)
+    {
+        if (ReferenceEquals(Top, steps)) return true;
+        if (_below is null) return false;
+        foreach (var below in _below)
+        {
+            if (ReferenceEquals(below, steps)) return true;
+        }
+        return false;
+    }
+
     internal void Push(IEnumerator nested)
     {
         if (Top is not null) (_below ??= new Stack<IEnumerator>()).Push(Top);
@@ -347,6 +358,15 @@ internal sealed class SequenceRunner
         if (s.IsDone) return;
         s.IsDone = true;
         _removals = true;
+    }
+
+    public void StopRunning(Behaviour owner, IEnumerator steps)
+    {
+        for (int i = 0; i < _running.Count; i++)
+        {
+            var s = _running[i];
+            if (s.Owner == owner && !s.IsDone && s.Runs(steps)) Stop(s);
+        }
     }
 
     public void StopAll(Behaviour owner)

@@ -329,4 +329,23 @@ public sealed class ReusableSequenceTests
         Assert.False(steps.Busy);
         Assert.Equal(0, steps.Runs);
     }
+
+    [Fact]
+    public void Steps_run_without_a_handle_are_stopped_by_their_steps_alone()
+    {
+        var h = new SceneObject("host").AddComponent<Host>();
+        var stopped = new Countdown().Begin(100);
+        var other = new Countdown().Begin(100);
+        h.RunSequence(stopped);
+        h.RunSequence(other);
+        _rig.Step(2);
+        h.StopSequenceOf(stopped);
+        _rig.Step(3);
+
+        Assert.Equal((3, 1), (stopped.Runs, stopped.Releases)); // the first run and two frames, then let go
+        Assert.Equal((6, 0), (other.Runs, other.Releases));
+        h.StopSequenceOf(stopped); // again: nothing left to stop
+        _rig.Step();
+        Assert.Equal((3, 1), (stopped.Runs, stopped.Releases));
+    }
 }

@@ -14,25 +14,28 @@ public partial class EnemyActions
     // Knockdowns and floor hits run on reused steps, made with the fighter: a fight has one every few seconds.
     private List<KnockdownSteps> _knockdowns = [];
     private List<GroundHitSteps> _groundHits = [];
+    // One delegate each, made as the fighter wakes: a lambda's delegate is made the first time it is used.
+    private static readonly Func<EnemyActions, KnockdownSteps> NewKnockdown = static o => new KnockdownSteps(o);
+    private static readonly Func<EnemyActions, GroundHitSteps> NewGroundHit = static o => new GroundHitSteps(o);
 
     /// <inheritdoc />
     protected override void Awake()
     {
-        _knockdowns = ReusedSteps.Ahead(this, static o => new KnockdownSteps(o));
-        _groundHits = ReusedSteps.Ahead(this, static o => new GroundHitSteps(o));
+        _knockdowns = ReusedSteps.Ahead(this, NewKnockdown);
+        _groundHits = ReusedSteps.Ahead(this, NewGroundHit);
     }
 
     /// <summary>
     /// Knockdown: launched up and away from the inflictor, falling, landing with dust and a thud, sliding to
     /// a stop, lying for <see cref="KnockdownTimeout"/>, then standing up and ready after <see cref="standUpTime"/>.
     /// </summary>
-    public IEnumerator KnockDownSequence(SceneObject? inflictor) => ReusedSteps.Free(_knockdowns, this, static o => new KnockdownSteps(o)).Begin(inflictor);
+    public IEnumerator KnockDownSequence(SceneObject? inflictor) => ReusedSteps.Free(_knockdowns, this, NewKnockdown).Begin(inflictor);
 
     /// <summary>
     /// Struck on the floor: the ground-hit sound and animation, <see cref="KnockdownTimeout"/> more on the
     /// floor, then (unless knocked out) the stand-up and ready after <see cref="standUpTime"/>.
     /// </summary>
-    public IEnumerator GroundHit() => ReusedSteps.Free(_groundHits, this, static o => new GroundHitSteps(o)).Begin();
+    public IEnumerator GroundHit() => ReusedSteps.Free(_groundHits, this, NewGroundHit).Begin();
 
     private sealed class KnockdownSteps(EnemyActions o) : ReusedSteps
     {

@@ -51,8 +51,9 @@ internal abstract class ReusedSteps : IReusableSteps
     public virtual void Released() => Busy = false;
 
     /// <summary>
-    /// The first of <paramref name="kept"/> not running, or a new one added to them. Fighters make a couple of
-    /// each kind as they are made, so a fight never needs a new one.
+    /// The first of <paramref name="kept"/> not running, or a new one added to them. Fighters make a few of
+    /// each kind as they are made (a stopped one stays taken until the frame's sequences are tidied), so a
+    /// fight never needs a new one.
     /// </summary>
     public static T Free<T, TOwner>(List<T> kept, TOwner owner, Func<TOwner, T> make)
         where T : ReusedSteps
@@ -67,7 +68,7 @@ internal abstract class ReusedSteps : IReusableSteps
     }
 
     /// <summary>Makes <paramref name="count"/> of them ahead.</summary>
-    public static List<T> Ahead<T, TOwner>(TOwner owner, Func<TOwner, T> make, int count = 2)
+    public static List<T> Ahead<T, TOwner>(TOwner owner, Func<TOwner, T> make, int count = 4)
         where T : ReusedSteps
     {
         var kept = new List<T>(count * 2);

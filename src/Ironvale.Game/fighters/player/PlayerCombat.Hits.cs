@@ -90,19 +90,22 @@ public partial class PlayerCombat : ITimeHeld
     }
 
     /// <summary>Thrown off the feet away from <paramref name="inflictor"/>, down on the floor, and back up.</summary>
-    public IEnumerator KnockDownSequence(SceneObject? inflictor) => ReusedSteps.Free(_knockdowns, this, static o => new KnockdownSteps(o)).Begin(inflictor);
+    public IEnumerator KnockDownSequence(SceneObject? inflictor) => ReusedSteps.Free(_knockdowns, this, NewKnockdown).Begin(inflictor);
 
     // Knockdowns run on reused steps, made as the fighter starts: a fight has one every few seconds.
     private List<KnockdownSteps> _knockdowns = [];
-    // The knockdown running now; a new knockdown cuts it short.
+    // The knockdown running now; a new knockdown stops it.
     private KnockdownSteps? _knockdown;
 
-    private void MakeStepsAhead() => _knockdowns = ReusedSteps.Ahead(this, static o => new KnockdownSteps(o));
+    // One delegate, made as the fighter starts: a lambda's delegate is made the first time it is used.
+    private static readonly Func<PlayerCombat, KnockdownSteps> NewKnockdown = static o => new KnockdownSteps(o);
+
+    private void MakeStepsAhead() => _knockdowns = ReusedSteps.Ahead(this, NewKnockdown);
 
     private void StartKnockdown(SceneObject? inflictor)
     {
-        _knockdown?.CutShort();
-        var steps = ReusedSteps.Free(_knockdowns, this, static o => new KnockdownSteps(o)).Begin(inflictor);
+        if (_knockdown is not null) StopSequenceOf(_knockdown);
+        var steps = ReusedSteps.Free(_knockdowns, this, NewKnockdown).Begin(inflictor);
         _knockdown = steps;
         RunSequence(steps);
     }
@@ -114,19 +117,14 @@ public partial class PlayerCombat : ITimeHeld
         private int _launch, _air;
         private float _t;
         private Vector3 _v0;
-        private bool _cutShort;
         private readonly Wait.GameTimer _timer = new();
 
         public KnockdownSteps Begin(SceneObject? inflictor)
         {
             _inflictor = inflictor;
-            _cutShort = false;
             Start();
             return this;
         }
-
-        // Ends at its next step, doing nothing more.
-        public void CutShort() => _cutShort = true;
 
         public override void Released()
         {
@@ -137,7 +135,6 @@ public partial class PlayerCombat : ITimeHeld
 
         public override bool MoveNext()
         {
-            if (_cutShort) return End();
             while (true)
             {
                 switch (Step)

@@ -36,6 +36,7 @@ internal static class ComboPart
             g.opponentGuardChance = DataTables.Attacks.OpponentComboGuard(choice.Level);
             g.tellEffect = Tell();
         });
+        MissLines.Prepare();
     }
 
     // A gold flare rising off the opponent's shoulders: its next blow may turn into its combo.
