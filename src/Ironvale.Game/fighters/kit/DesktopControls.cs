@@ -104,6 +104,10 @@ public class DesktopControls : Behaviour
         // Run-time state of its own, also for a spawned copy.
         _slots = new ButtonSlot[8];
         for (int i = 0; i < _slots.Length; i++) _slots[i] = new ButtonSlot { PointerId = FirstPointerId + 1 + i };
+        // The pointers its keys press with, made now rather than at a key's first press.
+        foreach (var slot in _slots) UiPointers.Prepare(slot.PointerId);
+        UiPointers.Prepare(StickPointerId);
+        _buttons = new(32);
     }
 
     /// <summary>
@@ -130,8 +134,15 @@ public class DesktopControls : Behaviour
     {
         Button(4, ref comboButton, null, Input.GetKey(Key.U) || Input.GetPadButton(PadButton.RightShoulder));
         Button(5, ref throwButton, null, Input.GetKey(Key.I) || Input.GetPadButton(PadButton.LeftShoulder));
-        Button(7, ref pauseButton, null, Input.GetKey(Key.Escape) || Input.GetPadButton(PadButton.Start));
+        // An Escape that went back from a screen (an offer turned down) is not also a press of the pause button
+        // the screen uncovered, for as long as it is held.
+        bool escape = Input.GetKey(Key.Escape);
+        if (UiNavigation.WentBack && Input.GetKeyDown(Key.Escape)) _escapeWentBack = true;
+        else if (!escape) _escapeWentBack = false;
+        Button(7, ref pauseButton, null, (escape && !_escapeWentBack) || Input.GetPadButton(PadButton.Start));
     }
+
+    private bool _escapeWentBack;
 
     private void FollowDevice(bool steering)
     {
@@ -247,14 +258,22 @@ public class DesktopControls : Behaviour
         if (TryPress(slot, target)) _pending = -1;
     }
 
-    private static SceneObject? FindButton(string action)
+    private SceneObject? FindButton(string action)
     {
-        foreach (var b in SceneObject.FindObjectsOfType<UIButton>())
+        SceneObject.FindObjectsOfType(_buttons);
+        SceneObject? found = null;
+        foreach (var b in _buttons)
         {
-            if (b.actionDown == action) return b.SceneObject;
+            if (b.actionDown != action) continue;
+            found = b.SceneObject;
+            break;
         }
-        return null;
+        _buttons.Clear();
+        return found;
     }
+
+    // Kept for the look-ups above, with room for the fight's buttons: a key's first press makes no array.
+    private List<UIButton> _buttons = new(32);
 
     private static bool Holds(SceneObject target) =>
         target.GetComponent<UIButton>() is not null || target.GetComponentInChildren<UIButton>() is not null;

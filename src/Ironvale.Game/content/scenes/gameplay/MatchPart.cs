@@ -33,7 +33,8 @@ internal static class MatchPart
         SoundNames.WeaponSwing, SoundNames.Break, SoundNames.ComboImpact, SoundNames.ThrowWhoosh, SoundNames.ThrowImpact,
         SoundNames.Pickup, SoundNames.Grunt, SoundNames.Pain, SoundNames.KnockdownVoice, SoundNames.DeathVoice,
         SoundNames.GetUpGroan, SoundNames.JumpVoice, SoundNames.Taunt, SoundNames.CrowdCheer, SoundNames.CrowdOoh,
-        SoundNames.FinisherHit, SoundNames.KnockdownThud,
+        SoundNames.FinisherHit, SoundNames.KnockdownThud, SoundNames.HeavyPunchHit, SoundNames.HeavyKickHit,
+        SoundNames.ComboTell,
     ];
 
     /// <summary>The store page a rating above three stars opens.</summary>
@@ -64,7 +65,14 @@ internal static class MatchPart
             a.PlayOnAwake = false;
             a.SpatialBlend = 0f;
         });
-        player.AddComponent<AudioPlayer>(p => p.FillFromLibrary(SoundLibrary.Shared, FightSounds.Concat(AnimationSounds.All).Distinct()));
+        player.AddComponent<AudioPlayer>(p =>
+        {
+            p.FillFromLibrary(SoundLibrary.Shared, FightSounds.Concat(AnimationSounds.All).Distinct());
+            // A knockdown alone plays the crowd, the fall, the thud and the voices at once.
+            p.spotsAhead = 16;
+        });
+        // The combo models' pain sound plays at a point.
+        AudioSource.PreparePointSources(2);
 
         var waves = new SceneObject("EnemyWaveSystem");
         waves.AddComponent<EnemyWaveSystem>(w =>
