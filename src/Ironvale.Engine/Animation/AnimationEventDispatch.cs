@@ -44,6 +44,25 @@ internal static class AnimationEventDispatch
         }
     }
 
+    /// <summary>
+    /// Finds now the receivers of every event the controller's clips carry, on the behaviours the object has:
+    /// done as an animator takes a controller on, so an event first fired in the middle of a fight costs nothing.
+    /// </summary>
+    public static void Prepare(SceneObject target, AnimatorController controller)
+    {
+        var components = target._components;
+        foreach (var clip in controller._clips)
+        {
+            foreach (var e in clip._events)
+            {
+                for (int i = 0; i < components.Count; i++)
+                {
+                    if (components[i] is Behaviour b && !b._destroyed && b is not Animator) BehaviourType.Of(b.GetType()).Receiver(e.FunctionName, (int)e.Argument, BuildReceiver);
+                }
+            }
+        }
+    }
+
     private static Action<Behaviour, AnimationEvent>? Build(Type type, string name, AnimationEventArgument kind)
     {
         var method = Pick(type, name, kind);

@@ -313,6 +313,7 @@ public sealed partial class Animator : Behaviour
         }
         kept = new PlayedState(new float[n], new int[n], new bool[n], hooks);
         _played[c] = kept;
+        AnimationEventDispatch.Prepare(SceneObject, c);
         return kept;
     }
 

@@ -29,6 +29,7 @@ internal sealed class BehaviourType
         DeclaresFixedUpdate = Declares(type, "FixedUpdate", Type.EmptyTypes);
         DeclaresLateUpdate = Declares(type, "LateUpdate", Type.EmptyTypes);
         DeclaresCollisionEnter = Declares(type, "OnCollisionEnter", [typeof(Collision)]);
+        if (type.Assembly != typeof(Behaviour).Assembly) BindOperationsAhead(type);
     }
 
     /// <summary>The descriptor of a type (made the first time it is asked for).</summary>
@@ -107,6 +108,33 @@ internal sealed class BehaviourType
             }
         }
         return null;
+    }
+
+    private static readonly MethodInfo OpenCallMethod = typeof(BehaviourType).GetMethod(nameof(OpenCall), BindingFlags.NonPublic | BindingFlags.Static)!;
+
+    // A game's behaviours call their own operations by name later (delayed calls, messages): the ones that take
+    // nothing and return nothing are bound as the type is first met, while its scene loads, so the first
+    // delayed call in the middle of a fight finds its call made. Bound directly rather than compiled: a scene
+    // has hundreds of them. The most derived declaration of a name wins, as a look-up by name finds it.
+    private void BindOperationsAhead(Type type)
+    {
+        var seen = new HashSet<string>(StringComparer.Ordinal);
+        // The engine's own base types are left to the look-up by name: nobody delays a call of theirs.
+        for (var t = type; t is not null && t != typeof(Behaviour) && t != typeof(object); t = t.BaseType)
+        {
+            foreach (var m in t.GetMethods(Instance | BindingFlags.DeclaredOnly))
+            {
+                if (m.IsGenericMethodDefinition || m.GetParameters().Length != 0 || !seen.Add(m.Name)) continue;
+                if (m.ReturnType != typeof(void) || m.IsAbstract || m.DeclaringType is not { IsValueType: false } owner || owner.ContainsGenericParameters) continue;
+                _operations.TryAdd((m.Name, null), (Action<Behaviour, object?>)OpenCallMethod.MakeGenericMethod(owner).Invoke(null, [m])!);
+            }
+        }
+    }
+
+    private static Action<Behaviour, object?> OpenCall<T>(MethodInfo method) where T : class
+    {
+        var call = method.CreateDelegate<Action<T>>();
+        return (b, _) => call((T)(object)b);
     }
 
     private static Action<Behaviour, object?>? Compile(MethodInfo? method)

@@ -198,6 +198,18 @@ public sealed class ParticleSystem : Behaviour
         if (_particles.Length < peak) Resize(peak);
     }
 
+    /// <summary>
+    /// Prepares the system and makes room now for <paramref name="count"/> particles (at most the maximum): for
+    /// an effect that may be started again while its last particles still fly, any number of times, so that
+    /// no play ever grows its buffer.
+    /// </summary>
+    public void Reserve(int count)
+    {
+        if (_random is null) Prepare();
+        int n = Math.Clamp(count, 1, Math.Max(1, MaxParticles));
+        if (_particles.Length < n) Resize(n);
+    }
+
     // The most particles a cycle can have alive at once (at most the maximum): every burst, over as many
     // cycles as a particle outlives (a one-shot played again before its last particle dies overlaps the
     // same way), and the steady emission over a particle's life.

@@ -149,4 +149,32 @@ public class AnimationEventTests
     {
         private void Switch() => GetComponent<Animator>()!.Play("Other");
     }
+
+    private sealed class Floored : Behaviour
+    {
+        public int Thuds;
+        private void Thud() => Thuds++;
+    }
+
+    [Fact]
+    public void An_event_first_fired_in_play_finds_its_receiver_made_as_the_animator_took_its_controller()
+    {
+        var controller = new ControllerBuilder("C").Trigger("Down")
+            .State("Idle", AnimationFixture.Hold("Idle", 0))
+            .State("Fall", new ClipBuilder("Fall", 30).Key(0, "Chest", Vector3.Zero).EndAt(10).Event(2, "Thud").Build())
+            .Transition("Idle", "Fall", t => t.When("Down").Duration(0))
+            .Build();
+        var f = new AnimationFixture(controller);
+        var floored = f.Model.AddComponent<Floored>();
+        f.Frames(30);
+        f.Animator.SetTrigger("Down");
+        f.Frames(1);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        f.Frames(6);
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(1, floored.Thuds);
+        Assert.Equal(0, bytes);
+    }
 }

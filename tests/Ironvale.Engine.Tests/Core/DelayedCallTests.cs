@@ -108,4 +108,27 @@ public sealed class DelayedCallTests
         Assert.All(_rig.Errors, e => Assert.Contains("delayed fault", e));
         Assert.True(c.IsInvoking(nameof(Caller.Broken)));
     }
+
+    private sealed class Spectator : Behaviour
+    {
+        public int Sat, Stood;
+        public void Stand() => Stood++;
+        public void SitBack() => Sat++;
+    }
+
+    [Fact]
+    public void The_first_delayed_call_of_an_operation_allocates_nothing_once_its_type_is_met()
+    {
+        // A knockdown sends the crowd's first delayed call in the middle of a fight: it must find its call
+        // made when the spectator's type was first met, not look it up then.
+        var s = new SceneObject("spectator").AddComponent<Spectator>();
+        s.Invoke(nameof(Spectator.Stand), 0f);
+        _rig.Step(2);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        s.Invoke(nameof(Spectator.SitBack), 0f);
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        _rig.Step(2);
+        Assert.Equal(0, bytes);
+        Assert.Equal((1, 1), (s.Stood, s.Sat));
+    }
 }

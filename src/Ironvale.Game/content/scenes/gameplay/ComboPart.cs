@@ -61,6 +61,9 @@ internal static class ComboPart
             p.SimulationSpace = ParticleSpace.World;
             p.Blend = ParticleBlend.Additive;
         });
+        // Tells come one after another while the last one's sparks still rise: room for as many as can fly.
+        var system = o.GetComponent<ParticleSystem>()!;
+        system.Reserve(system.MaxParticles);
         o.SetActive(false);
         return o;
     }
