@@ -81,11 +81,13 @@ internal static class MenuRenderRate
                 stats = host.Stats;
             }
             if (StringArg(args, "--screenshot", null) is { } shot) host.Frame(capture: true)?.SavePng(shot);
+            UiCounts.ListItems(host, width, height);
             var sorted = ms.Order().ToArray();
             double median = sorted.Length % 2 == 1 ? sorted[sorted.Length / 2] : (sorted[(sorted.Length / 2) - 1] + sorted[sorted.Length / 2]) / 2, best = sorted[0];
             var inv = CultureInfo.InvariantCulture;
             Console.WriteLine(string.Create(inv, $"menu-render {width}x{height} '{screen}' on {host.GlRenderer}, {rounds} blocks of {block} frames"));
             Console.WriteLine(string.Create(inv, $"  scene: {stats.DrawCalls} draw calls, {stats.Triangles / 1000.0:F1}k triangles, {stats.StaticBatches} static batches"));
+            Console.WriteLine(string.Create(inv, $"  UI   : {UiCounts.Of(host)}"));
             Console.WriteLine(string.Create(inv, $"  median {median,6:F2} ms/frame ({1000 / median,5:F0} fps)   best {best,6:F2} ms ({1000 / best,5:F0} fps)"));
             // The process's peak covers the whole run: with --after-fight, the fight's too.
             Console.WriteLine(string.Create(inv, $"  resident memory {RenderRateHarness.ResidentMb("VmRSS"):F0} MB now, {RenderRateHarness.ResidentMb("VmHWM"):F0} MB peak{(afterFight ? " (the fight before included)" : "")}; sound {(sound ? "on" : "off")}"));

@@ -121,7 +121,7 @@ internal static class RenderRateHarness
         var hudMs = new List<double>();
         var bareHudless = new List<double>();
         float t = 0;
-        int batches = 0, items = 0;
+        var ui = default(UiCounts);
         var stats = host.Stats;
         // Processor time of the whole process (the renderer's threads too): what the frames cost the machine,
         // much less swayed by other work on it than the wall clock.
@@ -141,8 +141,7 @@ internal static class RenderRateHarness
             var c1 = Cpu();
             cpu[0] += (c1 - c0).TotalMilliseconds;
             stats = host.Stats;
-            batches = host.Ui.Batches;
-            items = host.Ui.Drawn;
+            ui = UiCounts.Of(host);
             hudMs.Add(host.Ui.LastDrawMilliseconds);
             host.Ui.Hidden = true;
             sw.Restart();
@@ -165,18 +164,12 @@ internal static class RenderRateHarness
             cpu[2] += (Cpu() - c3).TotalMilliseconds;
         }
         if (screenshot is not null) host.Frame(capture: true)?.SavePng(screenshot);
-        if (Environment.GetEnvironmentVariable("IRONVALE_HUD_ITEMS") is not null)
-        {
-            foreach (var it in host.Engine.Ui.CollectDrawList(width, height))
-            {
-                Console.WriteLine($"    {it.Kind} {it.Source?.Name} {it.Rect.Width:F0}x{it.Rect.Height:F0} a={it.Color.A:F2} {it.ImageType} sprite={it.Sprite?.Texture.Id} {it.Text} {it.Effect} {it.FontSize:F0}");
-            }
-        }
+        UiCounts.ListItems(host, width, height);
         double h = Median(hostMs), b = Median(bareMs);
         var inv = CultureInfo.InvariantCulture;
         Console.WriteLine(string.Create(inv, $"render-rate of the real fight, mode {mode}, {width}x{height} on {host.GlRenderer}, {rounds} blocks of {block} frames each way"));
         Console.WriteLine(string.Create(inv, $"  scene: {stats.DrawCalls} draw calls, {stats.Triangles / 1000.0:F1}k triangles, {stats.Culled} culled; bare: {bare.DrawCalls} draw calls"));
-        Console.WriteLine(string.Create(inv, $"  HUD  : {items} items in {batches} batches, {Median(hudMs):F2} ms to draw (median, CPU side)"));
+        Console.WriteLine(string.Create(inv, $"  HUD  : {ui}, {Median(hudMs):F2} ms to draw (median, CPU side)"));
         Console.WriteLine(string.Create(inv, $"  host : median {h,6:F2} ms/frame ({1000 / h,5:F0} fps)   best {hostMs.Min(),6:F2} ms   p-worst {hostMs.Max(),6:F2} ms"));
         Console.WriteLine(string.Create(inv, $"  host without the HUD: median {Median(bareHudless),6:F2} ms/frame   best {bareHudless.Min(),6:F2} ms"));
         Console.WriteLine(string.Create(inv, $"  bare : median {b,6:F2} ms/frame ({1000 / b,5:F0} fps)   best {bareMs.Min(),6:F2} ms"));

@@ -72,6 +72,7 @@ internal sealed class UiPainter : IDisposable
     {
         var items = _engine.Ui.CollectDrawList(width, height);
         Drawn = items.Length;
+        Batches = Textures = FontAtlases = 0;
         if (items.Length == 0) return;
         if (_prefetchFaces)
         {
@@ -83,14 +84,15 @@ internal sealed class UiPainter : IDisposable
             }
         }
         Plan(items);
-        if (Batches == 0) return;
+        if (_planned == 0) return;
         // Rotated and flipped pieces may wind either way on screen.
-        Rlgl.DrawRenderBatchActive();
+        _tally.Begin();
         Rlgl.DisableBackfaceCulling();
         for (int k = 0; k < _planned; k++)
         {
             int index = (int)(_order[k] & IndexMask);
             ref readonly var item = ref items[index];
+            _tally.Between();
             bool turned = item.Rotation != 0f;
             if (turned)
             {
@@ -103,8 +105,11 @@ internal sealed class UiPainter : IDisposable
             else DrawImage(item, _plans[index]);
             if (turned) Rlgl.PopMatrix();
         }
-        Rlgl.DrawRenderBatchActive();
+        _tally.End();
         Rlgl.EnableBackfaceCulling();
+        Batches = _tally.Calls;
+        Textures = _tally.Textures;
+        FontAtlases = _tally.Fonts;
         if (_layouts.Count > 1024) _layouts.Clear();
     }
 
@@ -128,8 +133,16 @@ internal sealed class UiPainter : IDisposable
     private int _planned;
     private readonly List<(uint Texture, bool Triangles)> _keys = [];
 
-    /// <summary>Batches (texture and primitive changes, each one draw call) in the last frame.</summary>
+    /// <summary>Batches in the last frame: the draw calls the UI sent to GL (one per change of texture or primitive).</summary>
     public int Batches { get; private set; }
+
+    /// <summary>Distinct textures those calls drew with in the last frame, font atlases included.</summary>
+    public int Textures { get; private set; }
+
+    /// <summary>Font atlases among <see cref="Textures"/>: each face has one per size of text it draws.</summary>
+    public int FontAtlases { get; private set; }
+
+    private readonly DrawCallTally _tally = new();
 
     /// <summary>Draws in list order, one batch per change (for comparison).</summary>
     internal bool KeepListOrder { get; set; }
@@ -168,6 +181,7 @@ internal sealed class UiPainter : IDisposable
                     plan.Bounds = TextBounds(item, plan.Lines);
                 }
                 texture = plan.Font.Texture.Id;
+                _tally.NoteFont(texture);
             }
             else
             {
@@ -195,14 +209,6 @@ internal sealed class UiPainter : IDisposable
             _order[_planned++] = ((long)depth << 40) | ((long)key << 20) | (uint)i;
         }
         Array.Sort(_order, 0, _planned);
-        int batches = 0, last = -1;
-        for (int k = 0; k < _planned; k++)
-        {
-            int key = _plans[(int)(_order[k] & IndexMask)].Key;
-            if (key != last) batches++;
-            last = key;
-        }
-        Batches = batches;
     }
 
     private static bool Overlap(Rect a, Rect b) => a.X < b.XMax && b.X < a.XMax && a.Y < b.YMax && b.Y < a.YMax;
@@ -435,6 +441,7 @@ internal sealed class UiPainter : IDisposable
     {
         _engine.Scenes.SceneUnloaded -= OnSceneUnloaded;
         _engine.Scenes.SceneLoaded -= OnSceneLoaded;
+        _tally.Dispose();
         _textures.Dispose();
         _fonts.Dispose();
     }

@@ -107,6 +107,9 @@ public sealed class UiAndSoundTests
         // the cover and the text on it, each over what it covers.
         Assert.Equal(host.Ui.Drawn, listedBatches);
         Assert.Equal(4, host.Ui.Batches);
+        // Two textures went to GL: the plain shapes' and the one font atlas of 70-unit text.
+        Assert.Equal(2, host.Ui.Textures);
+        Assert.Equal(1, host.Ui.FontAtlases);
         int differ = 0;
         for (int y = 0; y < listed.Height; y++)
         {
