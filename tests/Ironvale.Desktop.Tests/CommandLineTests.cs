@@ -34,6 +34,9 @@ public sealed class CommandLineTests
         { ["--mode", "2", "--level", "29", "--fighter", "9"], new HostOptions { QuickFight = new QuickFightRequest(2, 29, 9) } },
         // A partial quick fight fills the rest with the first mode, level and fighter.
         { ["--level", "4"], new HostOptions { QuickFight = new QuickFightRequest(1, 4, 0) } },
+        // The benchmarks' scripted player runs on game time of one step a frame.
+        { ["--autoplay", "masher", "--mode", "2"], new HostOptions { AutoPlay = "masher", FixedStep = true, QuickFight = new QuickFightRequest(2, 0, 0) } },
+        { ["--autoplay", "combo", "--scene", "MainMenu", "--autoplay-menu-frames", "30"], new HostOptions { AutoPlay = "combo", FixedStep = true, Scene = "MainMenu", AutoPlayMenuFrames = 30 } },
     };
 
     [Theory]
@@ -98,6 +101,11 @@ public sealed class CommandLineTests
     [InlineData("--screenshot", "shot.jpg")]
     [InlineData("--bogus")]
     [InlineData("extra")]
+    [InlineData("--autoplay", "dancer")]
+    [InlineData("--autoplay", "masher", "--screenshot", "a.png")]
+    [InlineData("--autoplay", "masher", "--replay", "a.ivreplay")]
+    [InlineData("--autoplay-menu-frames", "30")]
+    [InlineData("--autoplay", "masher", "--autoplay-menu-frames", "0")]
     public void Invalid_values_give_one_line_and_exit_code_2(params string[] args)
     {
         var (outcome, output, err) = Parse(args);
@@ -119,6 +127,8 @@ public sealed class CommandLineTests
         {
             Assert.Contains(option, output);
         }
+        // The benchmarks' options are not for players.
+        Assert.DoesNotContain("--autoplay", output);
     }
 
     [Fact]

@@ -133,6 +133,26 @@ public sealed class ExecutableTests
         }
     }
 
+    [WindowFact]
+    public void With_autoplay_in_the_menu_it_stays_its_frames_quits_by_itself_and_reports_the_menus_memory()
+    {
+        var dir = Directory.CreateTempSubdirectory("ironvale-autoplay-");
+        try
+        {
+            var (code, output, err) = Run(null, "--autoplay", "measured", "--autoplay-menu-frames", "40", "--scene", "MainMenu", "--window", "320x180", "--mute",
+                "--data-dir", dir.FullName);
+            Assert.True(code == 0, err);
+            var log = output + err;
+            Assert.Contains("Autoplay: 40 frames in 'MainMenu'; done", log);
+            Assert.Contains("Quit by the game", log);
+            if (OperatingSystem.IsLinux()) Assert.Matches(@"Peak resident memory in 'MainMenu': \d+ MB over 4\d frames \(the managed heap holds \d+ MB now\)", log);
+        }
+        finally
+        {
+            dir.Delete(recursive: true);
+        }
+    }
+
     [Fact]
     public void A_replay_that_is_not_one_is_refused_in_one_line_with_exit_1()
     {

@@ -36,12 +36,17 @@ internal static class HostCommandLine
     private static readonly Option<string> Icon = new("--icon") { Description = "Save the game's icon as a PNG and exit (for packaging)", HelpName = "PATH" };
     private static readonly Option<int> Frames = new("--frames") { Description = "Frames to draw with --screenshot or --record (default 60)", HelpName = "N" };
 
+    // For benchmarks, not players (left out of --help): a scripted player plays the match, goes home to the
+    // menu, stays a while and quits; game time moves one 1/60 s step per drawn frame.
+    private static readonly Option<string> AutoPlay = new("--autoplay") { Description = "A scripted player plays the match, goes home and quits", HelpName = "STYLE", Hidden = true };
+    private static readonly Option<int> AutoPlayMenuFrames = new("--autoplay-menu-frames") { Description = "With --autoplay: frames in the menu before quitting (default 900)", HelpName = "N", Hidden = true };
+
     private static RootCommand Build()
     {
         var root = new RootCommand("Ironvale: a 3D ring-fighting game.");
         // The built-in version option reports the entry assembly, which is not always the game.
         foreach (var builtIn in root.Options.OfType<VersionOption>().ToList()) root.Options.Remove(builtIn);
-        foreach (var o in new Option[] { DataDir, Window, Fullscreen, Scene, Mode, Level, Fighter, Offline, Seed, Mute, Screenshot, Record, Every, Frames, Replay, Headless, Icon, Version })
+        foreach (var o in new Option[] { DataDir, Window, Fullscreen, Scene, Mode, Level, Fighter, Offline, Seed, Mute, Screenshot, Record, Every, Frames, Replay, Headless, Icon, Version, AutoPlay, AutoPlayMenuFrames })
         {
             root.Options.Add(o);
         }
@@ -121,6 +126,19 @@ internal static class HostCommandLine
         if (options.ReplayPath is not null && (options.Capturing || options.Scene is not null))
         {
             return Fail(error, "--replay plays a recorded match: it does not go with --scene, --screenshot or --record");
+        }
+
+        if (result.GetValue(AutoPlay) is { } style)
+        {
+            if (!Hosting.AutoPlayInput.IsStyle(style)) return Fail(error, $"--autoplay wants one of {Hosting.AutoPlayInput.Styles}, not '{style}'");
+            if (options.ReplayPath is not null || options.Capturing) return Fail(error, "--autoplay plays the game itself: it does not go with --replay, --screenshot or --record");
+            options = options with { AutoPlay = style, FixedStep = true };
+        }
+        if (Given(result, AutoPlayMenuFrames) is { } menuFrames)
+        {
+            if (menuFrames < 1) return Fail(error, $"--autoplay-menu-frames must be 1 or more, not {menuFrames}");
+            if (options.AutoPlay is null) return Fail(error, "--autoplay-menu-frames goes with --autoplay");
+            options = options with { AutoPlayMenuFrames = menuFrames };
         }
 
         if (Given(result, Frames) is { } frames)

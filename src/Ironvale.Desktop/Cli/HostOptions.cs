@@ -57,6 +57,15 @@ public sealed record HostOptions
     /// <summary>With a replay: play it to the end without a window and print how the match went.</summary>
     public bool Headless { get; init; }
 
+    /// <summary>
+    /// The style of a scripted player at the keys (benchmarks: "masher", "measured", "guarding", "passive",
+    /// "combo"): it plays the match, goes home, stays a while in the menu and quits. Null: a person plays.
+    /// </summary>
+    public string? AutoPlay { get; init; }
+
+    /// <summary>With <see cref="AutoPlay"/>: frames it stays in the menu before it quits.</summary>
+    public int AutoPlayMenuFrames { get; init; } = 900;
+
     /// <summary>Frames to draw in screenshot or record mode.</summary>
     public int Frames { get; init; } = 60;
 

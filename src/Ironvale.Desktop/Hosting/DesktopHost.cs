@@ -136,7 +136,9 @@ public sealed class DesktopHost : IDisposable
         engine.App.UrlOpener = new DesktopUrlOpener();
         StartupTimeline.Mark("engine");
 
-        var host = new DesktopHost(options, engine, stepClock, input ?? new RaylibInputSource()) { _frameClock = frameClock, _replayClock = replayClock, _dataDir = dataDir, _tail = tail };
+        var devices = input ?? new RaylibInputSource();
+        if (options.AutoPlay is { } style) devices = AutoPlayInput.Wrap(devices, style, seed, options.AutoPlayMenuFrames, engine);
+        var host = new DesktopHost(options, engine, stepClock, devices) { _frameClock = frameClock, _replayClock = replayClock, _dataDir = dataDir, _tail = tail };
         if (!host.OpenWindow())
         {
             error.WriteLine(DisplayProbe.NoDisplayMessage);
@@ -301,6 +303,7 @@ public sealed class DesktopHost : IDisposable
             Log.Info(StartupTimeline.Describe(stages));
             _firstFrameDrawnHook?.Invoke(Engine);
         }
+        _peaks.Frame();
         if (_compactAfterFrame)
         {
             _compactAfterFrame = false;

@@ -7,17 +7,20 @@ namespace Ironvale.Desktop.Hosting;
 /// <summary>
 /// The most memory the process held while each scene was loaded: the kernel's peak of resident memory is
 /// set back when a scene comes in and read when it goes (or the game ends), one log line per scene:
-/// "Peak resident memory in 'Gameplay': 231 MB". Linux only; elsewhere it stays quiet.
+/// "Peak resident memory in 'Gameplay': 231 MB over 2400 frames (the managed heap holds 40 MB now)".
+/// Linux only; elsewhere it stays quiet.
 /// </summary>
 internal sealed class ScenePeakMemory
 {
     private const string Status = "/proc/self/status", ClearRefs = "/proc/self/clear_refs";
     private string? _scene;
+    private int _frames;
 
     public void Loaded(Scene scene)
     {
         Report();
         _scene = scene.Name;
+        _frames = 0;
         try
         {
             // "5" resets the peak resident size to the current one.
@@ -29,13 +32,16 @@ internal sealed class ScenePeakMemory
         }
     }
 
+    /// <summary>Counts a drawn frame of the scene loaded now.</summary>
+    public void Frame() => _frames++;
+
     /// <summary>Logs the peak of the scene loaded now, if any.</summary>
     public void Report()
     {
         if (_scene is null) return;
         var peak = ReadMegabytes("VmHWM");
         var managed = GC.GetGCMemoryInfo().TotalCommittedBytes / 1048576.0;
-        if (!double.IsNaN(peak)) Log.Info(string.Create(CultureInfo.InvariantCulture, $"Peak resident memory in '{_scene}': {peak:F0} MB (the managed heap holds {managed:F0} MB now)"));
+        if (!double.IsNaN(peak)) Log.Info(string.Create(CultureInfo.InvariantCulture, $"Peak resident memory in '{_scene}': {peak:F0} MB over {_frames} frames (the managed heap holds {managed:F0} MB now)"));
         _scene = null;
     }
 

@@ -56,12 +56,19 @@ public sealed class MatchSession
     /// <summary>Every active, interactable button on a canvas now (the HUD's, the panels', the services' overlay).</summary>
     public IReadOnlyList<Button> Buttons()
     {
-        _buttons.Clear();
+        FindButtons(_buttons);
+        return _buttons;
+    }
+
+    /// <summary>Fills <paramref name="into"/> with every active, interactable button of the current engine.</summary>
+    public static void FindButtons(List<Button> into)
+    {
+        ArgumentNullException.ThrowIfNull(into);
+        into.Clear();
         foreach (var b in SceneObject.FindObjectsOfType<Button>())
         {
-            if (b.IsActiveAndEnabled && b.IsInteractable()) _buttons.Add(b);
+            if (b.IsActiveAndEnabled && b.IsInteractable()) into.Add(b);
         }
-        return _buttons;
     }
 
     /// <summary>
@@ -70,16 +77,24 @@ public sealed class MatchSession
     /// </summary>
     public IReadOnlyList<Button> Reachable()
     {
-        _reachable.Clear();
-        var ui = Harness.Engine.Ui;
+        FindReachable(Harness.Engine.Ui, Buttons(), _reachable);
+        return _reachable;
+    }
+
+    /// <summary>Fills <paramref name="into"/> with those of <paramref name="buttons"/> a click at their centre would reach now.</summary>
+    public static void FindReachable(UiSystem ui, IReadOnlyList<Button> buttons, List<Button> into)
+    {
+        ArgumentNullException.ThrowIfNull(ui);
+        ArgumentNullException.ThrowIfNull(buttons);
+        ArgumentNullException.ThrowIfNull(into);
+        into.Clear();
         var screen = ui.ScreenSize;
-        foreach (var b in Buttons())
+        foreach (var b in buttons)
         {
             if (!ui.TryGetScreenCenter(b.SceneObject, out var c)) continue;
             if (c.X < 0 || c.Y < 0 || c.X > screen.X || c.Y > screen.Y) continue;
-            if (ui.Raycast(c, out var hit) && hit.Graphic is not null && hit.Graphic.Transform.IsChildOf(b.Transform)) _reachable.Add(b);
+            if (ui.Raycast(c, out var hit) && hit.Graphic is not null && hit.Graphic.Transform.IsChildOf(b.Transform)) into.Add(b);
         }
-        return _reachable;
     }
 
     /// <summary>The name of the scene up now.</summary>

@@ -8,8 +8,14 @@ namespace Ironvale.Game.Testing.Players;
 /// A and D to walk. A tapped key comes up at the start of the next frame and is not pressed again in that frame,
 /// so every tap is one press the game sees.
 /// </summary>
-public sealed class KeyFightControls(GameHarness harness, Action<Key, bool> hold) : IFightControls
+public sealed class KeyFightControls(Func<double> time, Action<Key, bool> hold) : IFightControls
 {
+    /// <summary>Hands on the keys of a harness's game.</summary>
+    public KeyFightControls(GameHarness harness, Action<Key, bool> hold)
+        : this(() => harness.Time, hold)
+    {
+    }
+
     private readonly List<Key> _tapped = [];
     private readonly List<Key> _released = [];
     private FightRound? _round;
@@ -25,7 +31,7 @@ public sealed class KeyFightControls(GameHarness harness, Action<Key, bool> hold
     public Dictionary<FightButton, int> Taps { get; } = [];
 
     /// <inheritdoc />
-    public double Time => harness.Time;
+    public double Time => time();
 
     /// <inheritdoc />
     public float Dx => Round.EnemyBody.Transform.Position.X - Round.PlayerBody.Transform.Position.X;
