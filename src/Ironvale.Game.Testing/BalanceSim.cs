@@ -251,6 +251,9 @@ public static class BalanceSim
 
         public bool FacingOpponent => Combat.isFacingTarget(EnemyBody);
 
+        /// <inheritdoc />
+        public int ChainLength(FightButton button) => FightRound.ChainLength(Combat, button);
+
         public bool Guarding { get; private set; }
 
         /// <summary>Start of a frame: buttons tapped last frame come up.</summary>
@@ -325,7 +328,7 @@ public static class BalanceSim
                 },
             });
             Size(player.Capsule, fighter.Build.Height);
-            player.Animator.Controller = AnimationLibrary.Shared.PlayerController;
+            player.Animator.Controller = PlayerAttackSet.ControllerFor(fighter);
             r._player = player;
 
             float h = RingHalfSize;

@@ -25,6 +25,14 @@ public sealed class FightRound
         EnemyHealth = ai.GetComponent<HealthSystem>()!;
     }
 
+    /// <summary>Blows in a fighter's chain of a button (punch or kick; 1 for the others).</summary>
+    public static int ChainLength(PlayerCombat combat, FightButton button) => button switch
+    {
+        FightButton.Punch => Math.Max(1, combat?.PunchCombo?.Length ?? 1),
+        FightButton.Kick => Math.Max(1, combat?.KickCombo?.Length ?? 1),
+        _ => 1,
+    };
+
     /// <summary>The round's match controller.</summary>
     public GamePlay Match { get; }
 

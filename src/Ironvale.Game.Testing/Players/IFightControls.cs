@@ -42,6 +42,9 @@ public interface IFightControls
     /// <summary>The throw button is up now.</summary>
     bool ThrowOffered { get; }
 
+    /// <summary>Blows in the player's fighter's chain of a button (punch or kick; 1 for the others).</summary>
+    int ChainLength(FightButton button);
+
     /// <summary>Presses a button for one frame.</summary>
     void Tap(FightButton button);
 

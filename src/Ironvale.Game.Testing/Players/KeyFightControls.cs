@@ -51,6 +51,9 @@ public sealed class KeyFightControls(Func<double> time, Action<Key, bool> hold) 
     /// <inheritdoc />
     public bool ThrowOffered => FightRound.ThrowOffered;
 
+    /// <inheritdoc />
+    public int ChainLength(FightButton button) => FightRound.ChainLength(Round.Combat, button);
+
     /// <summary>Start of a frame: the keys tapped last frame come up.</summary>
     public void BeginFrame()
     {

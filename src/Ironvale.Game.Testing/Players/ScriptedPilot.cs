@@ -85,8 +85,8 @@ public abstract class ScriptedPilot
     }
 
     /// <summary>
-    /// Three presses of one button about a quarter second apart (each buffers the next blow of the chain),
-    /// then a breath of 0.7–1.3 s.
+    /// A press of one button for each blow of the fighter's chain, about a quarter second apart (each buffers
+    /// the next blow of the chain), then a breath of 0.7–1.3 s.
     /// </summary>
     private class Measured : ScriptedPilot
     {
@@ -101,7 +101,7 @@ public abstract class ScriptedPilot
             if (!_chain.Running)
             {
                 if (c.Time < _breathEnds) return;
-                _chain.Start(c.Time);
+                _chain.Start(c);
             }
             _chain.Tick(c);
             if (!_chain.Running) _breathEnds = c.Time + Jitter(0.7f, 1.3f);
@@ -138,7 +138,7 @@ public abstract class ScriptedPilot
         }
     }
 
-    /// <summary>Three presses of one button (seven chains in ten are punches), 0.22–0.3 s apart.</summary>
+    /// <summary>A press for each blow of one button's chain (seven chains in ten are punches), 0.22–0.3 s apart.</summary>
     private sealed class Chain(RandomSource rng)
     {
         private int _left;
@@ -147,11 +147,11 @@ public abstract class ScriptedPilot
 
         public bool Running => _left > 0;
 
-        public void Start(double now)
+        public void Start(IFightControls c)
         {
-            _left = 3;
             _button = rng.Range(0, 10) < 7 ? FightButton.Punch : FightButton.Kick;
-            _next = now;
+            _left = c.ChainLength(_button);
+            _next = c.Time;
         }
 
         /// <summary>Presses when the next press is due.</summary>
@@ -207,7 +207,7 @@ public abstract class ScriptedPilot
             {
                 _counterAt = double.MaxValue;
                 c.Guard(false);
-                _chain.Start(c.Time);
+                _chain.Start(c);
                 _chain.Tick(c);
             }
         }

@@ -29,7 +29,7 @@ public sealed class DamageObject
     public bool isGroundAttack;
     /// <summary>Authored; not read by the fight.</summary>
     public AnimationClipRef? animationClip;
-    /// <summary>Authored; not read by the fight.</summary>
+    /// <summary>How fast the attack's clip plays (its hit frames come that much sooner).</summary>
     public float animationSpeed = 1f;
     /// <summary>Width and height of the attack box.</summary>
     public float CollSize;
@@ -39,6 +39,8 @@ public sealed class DamageObject
     public float collHeight;
     /// <summary>Authored; not read by the fight.</summary>
     public float hitTime;
+    /// <summary>A power blow: it lands with a heavy blow's stop, shake and recoil whatever its damage.</summary>
+    public bool heavyBlow;
     /// <summary>The attacker; rewritten every time the attack starts.</summary>
     public SceneObject? inflictor;
 

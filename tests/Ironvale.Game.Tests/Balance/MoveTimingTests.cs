@@ -9,8 +9,9 @@ namespace Ironvale.Game.Tests.Balance;
 
 /// <summary>
 /// The timings the tuning rests on: every blow lands before the next one starts and ends before its clip's own
-/// ready frame (at that frame the clip's event would end the next attack as it starts), at every style of the
-/// roster and for every kind of opponent; and the opponents' reflexes sharpen with the level.
+/// ready frame (at that frame the clip's event would end the next attack as it starts), the clip played at the
+/// fighter's speed, at every style of the roster and for every kind of opponent; and the opponents' reflexes
+/// sharpen with the level.
 /// </summary>
 public sealed class MoveTimingTests
 {
@@ -36,8 +37,10 @@ public sealed class MoveTimingTests
     public void A_players_blow_lands_before_its_end_and_ends_before_its_clip_is_ready(string fighter, DamageObject move)
     {
         Assert.True(AnimationLibrary.Shared.TryGetTiming(move.animTrigger, out var t), $"{move.animTrigger} has no clip timing");
-        Assert.True(move.duration >= t.HitTimes[^1] + Margin, $"{fighter}: {move.animTrigger} ends at {move.duration:0.000} s, its last hit is at {t.HitTimes[^1]:0.000} s");
-        Assert.True(move.duration <= t.ReadyTime - Margin, $"{fighter}: {move.animTrigger} ends at {move.duration:0.000} s, its clip is ready at {t.ReadyTime:0.000} s");
+        // The clip plays at the fighter's speed, its hit and ready frames with it.
+        float hit = t.HitTimes[^1] / move.animationSpeed, ready = t.ReadyTime / move.animationSpeed;
+        Assert.True(move.duration >= hit + Margin, $"{fighter}: {move.animTrigger} ends at {move.duration:0.000} s, its last hit is at {hit:0.000} s");
+        Assert.True(move.duration <= ready - Margin, $"{fighter}: {move.animTrigger} ends at {move.duration:0.000} s, its clip is ready at {ready:0.000} s");
     }
 
     [Fact]

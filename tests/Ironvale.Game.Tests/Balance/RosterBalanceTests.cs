@@ -11,9 +11,10 @@ public sealed class RosterBalanceTests(RoundCache cache, ITestOutputHelper outpu
 {
     private static IEnumerable<DamageObject> Chains(PlayerAttackSet s) => [.. s.PunchCombo, .. s.KickCombo];
 
-    private static int ChainDamage(PlayerAttackSet s) => Chains(s).Sum(d => d.damage);
+    // Per blow, so chains of different lengths compare.
+    private static double BlowDamage(PlayerAttackSet s) => Chains(s).Average(d => d.damage);
 
-    private static float ChainTime(PlayerAttackSet s) => Chains(s).Sum(d => d.duration);
+    private static double BlowTime(PlayerAttackSet s) => Chains(s).Average(d => d.duration);
 
     [Fact]
     public void No_two_fighters_share_a_way_of_fighting()
@@ -30,19 +31,20 @@ public sealed class RosterBalanceTests(RoundCache cache, ITestOutputHelper outpu
     public void Speed_is_paid_for_in_weight()
     {
         var sets = DataTables.Roster.Fighters.Select(f => (f.Name, Set: PlayerAttackSet.ForFighter(f))).ToList();
+        foreach (var (name, set) in sets) output.WriteLine($"{name}: {BlowTime(set):0.000} s and {BlowDamage(set):0.00} a blow");
         foreach (var a in sets)
         {
             foreach (var b in sets)
             {
-                // Quicker chains never hit harder.
-                if (ChainTime(a.Set) < ChainTime(b.Set) - 1e-4f)
+                // Quicker blows never hit harder.
+                if (BlowTime(a.Set) < BlowTime(b.Set) - 1e-4)
                 {
-                    Assert.True(ChainDamage(a.Set) <= ChainDamage(b.Set), $"{a.Name} is quicker than {b.Name} and hits harder");
+                    Assert.True(BlowDamage(a.Set) <= BlowDamage(b.Set), $"{a.Name} throws quicker blows than {b.Name} and hits harder");
                 }
             }
         }
-        // The weights are far enough apart to feel: the lightest chains against the heaviest.
-        Assert.True(sets.Max(s => ChainDamage(s.Set)) >= sets.Min(s => ChainDamage(s.Set)) * 2);
+        // The weights are far enough apart to feel: the lightest blows against the heaviest.
+        Assert.True(sets.Max(s => BlowDamage(s.Set)) >= sets.Min(s => BlowDamage(s.Set)) * 2);
     }
 
     [Fact]

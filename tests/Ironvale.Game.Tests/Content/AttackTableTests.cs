@@ -50,6 +50,8 @@ public class AttackTableTests
     public static TheoryData<string, string> BrokenTables => new()
     {
         { "punch damage out of range", "player punches #1: damage 0 is outside 1..10" },
+        { "unknown blow in a chain", "player kicks #2: there is no blow \"Axe\"" },
+        { "blow without a name", "player move #4: name is missing" },
         { "idle combo missing", "player idleCombo: a plain \"IdleCombo\" takes its place" },
         { "unknown move in a list", "there is no usable move \"Headbutt\"" },
         { "list of unknown moves", "no usable move; the all-rounder's list takes its place" },
@@ -74,6 +76,8 @@ public class AttackTableTests
             switch (kind)
             {
                 case "punch damage out of range": player["punches"]![1]!["damage"] = 0; break;
+                case "unknown blow in a chain": player["kicks"]![2]!["move"] = "Axe"; break;
+                case "blow without a name": player["moves"]![4]!.AsObject().Remove("name"); break;
                 case "idle combo missing": player.AsObject().Remove("idleCombo"); break;
                 case "unknown move in a list": lists[4]!["moves"]!.AsArray().Insert(1, "Headbutt"); break;
                 case "list of unknown moves": lists[2]!["moves"] = new JsonArray("Nope", "Neither"); break;
@@ -93,7 +97,8 @@ public class AttackTableTests
         var g = good.Player;
         Assert.Equal(kind == "punch damage out of range" ? [g.Punches[0], AttackMove.StandIn("Punch2"), g.Punches[2]] : g.Punches, p.Punches);
         Assert.Equal(kind == "idle combo missing" ? AttackMove.StandIn("IdleCombo") : g.IdleCombo, p.IdleCombo);
-        Assert.Equal(g.Kicks, p.Kicks);
+        Assert.Equal(kind == "unknown blow in a chain" ? [g.Kicks[0], g.Kicks[1], AttackMove.StandIn("Kick3")] : g.Kicks, p.Kicks);
+        Assert.Equal(kind == "blow without a name" ? g.Blows.Count - 1 : g.Blows.Count, p.Blows.Count);
         bool tempoBroken = kind.StartsWith("tempo", StringComparison.Ordinal);
         Assert.Equal(tempoBroken ? 1f : good.OpponentTempo(29), table.OpponentTempo(29));
         Assert.Equal(good.OpponentTempo(0), table.OpponentTempo(0));

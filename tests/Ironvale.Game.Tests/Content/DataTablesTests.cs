@@ -89,7 +89,7 @@ public class DataTablesTests
 
     private static string RosterWith(Action<JsonArray> change)
     {
-        var root = JsonNode.Parse(DataTables.ReadBuiltIn(DataTables.RosterFile)!)!;
+        var root = JsonNode.Parse(DataTables.ReadBuiltIn(DataTables.RosterFile)!, documentOptions: new System.Text.Json.JsonDocumentOptions { CommentHandling = System.Text.Json.JsonCommentHandling.Skip })!;
         change(root["fighters"]!.AsArray());
         return root.ToJsonString();
     }
@@ -148,6 +148,68 @@ public class DataTablesTests
         {
             // The misspelt field is a JSON-level error: the whole file falls back. Other faults cost one row.
             if (i != replaced && kind != "misspelt field") Assert.Equal(good[i], roster[i]);
+        }
+    }
+
+    // A broken style: (case, the text the error line must contain). Each costs only the broken part of fighter 5's style.
+    public static TheoryData<string, string> BrokenStyles => new()
+    {
+        { "unknown blow", "style.punches #1: there is no blow \"Haymaker\"" },
+        { "chain blow without damage", "style.kicks #0: damage is missing" },
+        { "chain blow too strong", "style.punches #0: damage 40 is outside 1..10" },
+        { "empty chain", "style.kicks has 0 blows" },
+        { "chain too long", "style.punches has 7 blows" },
+        { "speed out of range", "style.attackSpeed 5 is outside 0.5..2; 1 is used" },
+        { "reach out of range", "style.reach -1 is outside -0.3..0.5; 0 is used" },
+        { "power missing", "style.power is missing; 1 is used" },
+        { "style missing", "style is missing; the standard style takes its place" },
+    };
+
+    [Theory]
+    [MemberData(nameof(BrokenStyles))]
+    public void A_broken_style_is_reported_and_only_its_broken_part_falls_back(string kind, string expected)
+    {
+        var (log, _) = Capture();
+        string json = RosterWith(fighters =>
+        {
+            var style = fighters[5]!["style"]!.AsObject();
+            var punches = style["punches"]!.AsArray();
+            switch (kind)
+            {
+                case "unknown blow": punches[1]!["move"] = "Haymaker"; break;
+                case "chain blow without damage": style["kicks"]![0]!.AsObject().Remove("damage"); break;
+                case "chain blow too strong": punches[0]!["damage"] = 40; break;
+                case "empty chain": style["kicks"] = new JsonArray(); break;
+                case "chain too long": while (punches.Count < 7) punches.Add(punches[0]!.DeepClone()); break;
+                case "speed out of range": style["attackSpeed"] = 5; break;
+                case "reach out of range": style["reach"] = -1; break;
+                case "power missing": style.Remove("power"); break;
+                case "style missing": fighters[5]!.AsObject().Remove("style"); break;
+            }
+        });
+        var good = DataTables.LoadRoster(DataTables.ReadBuiltIn(DataTables.RosterFile), DataTables.RosterFile);
+
+        var roster = DataTables.LoadRoster(json, "roster.json");
+
+        Assert.True(log.Contains(expected, LogLevel.Error), string.Join(" | ", log.Entries.Select(e => e.Message)));
+        Assert.All(roster.Problems, p => Assert.Contains("fighter #5 \"Nadia Kestrel\"", p, StringComparison.Ordinal));
+        // The fighter keeps its place and look; only what was broken is standard.
+        var (was, now) = (good[5], roster[5]);
+        Assert.Equal(was with { Style = now.Style }, now);
+        var standard = FighterStyle.Standard;
+        bool punchesBroken = kind is "unknown blow" or "chain blow too strong" or "chain too long";
+        bool kicksBroken = kind is "chain blow without damage" or "empty chain";
+        Assert.Equal(kind == "style missing" ? standard : was.Style with
+        {
+            AttackSpeed = kind == "speed out of range" ? 1f : was.Style.AttackSpeed,
+            Reach = kind == "reach out of range" ? 0f : was.Style.Reach,
+            Power = kind == "power missing" ? 1f : was.Style.Power,
+            Punches = punchesBroken ? null : was.Style.Punches,
+            Kicks = kicksBroken ? null : was.Style.Kicks,
+        }, now.Style);
+        for (int i = 0; i < 10; i++)
+        {
+            if (i != 5) Assert.Equal(good[i], roster[i]);
         }
     }
 

@@ -25,6 +25,7 @@ public sealed class AnimationLibrary
     private readonly Dictionary<string, AnimationClip> _clips = new(StringComparer.Ordinal);
     private readonly Dictionary<string, AnimatorController> _controllers = new(StringComparer.Ordinal);
     private readonly Dictionary<string, MoveTiming> _timings = new(StringComparer.Ordinal);
+    private readonly Dictionary<int, AnimatorController> _reached = [];
     private readonly bool[] _built = new bool[3];
     private AnimationClip? _fallbackClip;
     private AnimatorController? _fallbackController;
@@ -132,6 +133,25 @@ public sealed class AnimationLibrary
 
     /// <summary>The player's fighter controller (no state hooks).</summary>
     public AnimatorController PlayerController => Controller(Animation.ControllerNames.FighterPlayer);
+
+    /// <summary>
+    /// The player's controller for a fighter whose blows reach <paramref name="reach"/> model metres further
+    /// than the standard (negative: shorter): its attack clips step into the blow by that much. Made once per
+    /// reach (to the centimetre) and shared; a reach under half a centimetre is the standard controller.
+    /// </summary>
+    public AnimatorController PlayerControllerFor(float reach)
+    {
+        int cm = float.IsFinite(reach) ? (int)MathF.Round(Math.Clamp(reach, -1f, 1f) * 100f) : 0;
+        if (cm == 0) return PlayerController;
+        Ensure(Group.Fighters);
+        lock (_gate)
+        {
+            if (_reached.TryGetValue(cm, out var made)) return made;
+            var clips = new Dictionary<string, AnimationClip>(_clips, StringComparer.Ordinal);
+            foreach (var c in FighterClips.ReachedAttacks(cm / 100f)) clips[c.Name] = c;
+            return _reached[cm] = FighterControllers.Player(clips, null);
+        }
+    }
 
     /// <summary>The opponent's fighter controller (no state hooks).</summary>
     public AnimatorController EnemyController => Controller(Animation.ControllerNames.FighterEnemy);

@@ -18,6 +18,12 @@ public static class AttackTriggers
     public const string Kick2 = "Kick2";
     /// <summary>Spinning back kick, the heavy end of the chain.</summary>
     public const string Kick3 = "Kick3";
+    /// <summary>Lead hook, the swarmer's and the counter-puncher's in-fighting blow.</summary>
+    public const string Hook = "Hook";
+    /// <summary>Looping overhand right, thrown from the shoulder with the whole body: the power fighters' blow.</summary>
+    public const string Overhand = "Overhand";
+    /// <summary>Low roundhouse to the thigh, the kicker's quick opener.</summary>
+    public const string LowKick = "LowKick";
     /// <summary>Flying kick in the air.</summary>
     public const string JumpKick = "JumpKick";
     /// <summary>Lunging punch out of a run.</summary>
@@ -43,7 +49,7 @@ public static class AttackTriggers
 
     /// <summary>Every attack trigger of the player's controller.</summary>
     public static IReadOnlyList<string> Player { get; } =
-        [Punch1, Punch2, Punch3, Kick1, Kick2, Kick3, JumpKick, RunningPunch, RunningKick, IdleCombo, GroundPunch, GroundKick, WeaponAttack, WeaponThrow];
+        [Punch1, Punch2, Punch3, Hook, Overhand, Kick1, Kick2, Kick3, LowKick, JumpKick, RunningPunch, RunningKick, IdleCombo, GroundPunch, GroundKick, WeaponAttack, WeaponThrow];
 
     /// <summary>Every attack trigger of the opponent's controller (its attack lists draw on these).</summary>
     public static IReadOnlyList<string> Enemy { get; } = [Punch1, Punch2, Punch3, Kick1, Kick2, Kick3, RunningPunch, RunningKick];

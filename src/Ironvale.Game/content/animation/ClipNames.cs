@@ -30,6 +30,12 @@ public static class ClipNames
     public const string Punch2 = AttackTriggers.Punch2;
     /// <summary>Uppercut.</summary>
     public const string Punch3 = AttackTriggers.Punch3;
+    /// <summary>Lead hook.</summary>
+    public const string Hook = AttackTriggers.Hook;
+    /// <summary>Overhand right.</summary>
+    public const string Overhand = AttackTriggers.Overhand;
+    /// <summary>Low kick.</summary>
+    public const string LowKick = AttackTriggers.LowKick;
     /// <summary>Front kick.</summary>
     public const string Kick1 = AttackTriggers.Kick1;
     /// <summary>Roundhouse.</summary>

@@ -32,7 +32,7 @@ internal static partial class FighterClips
     private static Pose LeadPivot(this Pose p, float yaw) => p
         .Leg(false, LeadAnkle + new Vector3(0f, 0.03f, 0f), new Vector3(0.1f, 0f, 1f), yaw, -18f);
 
-    private static AnimationClip Jab(Pose stance, string name = ClipNames.Punch1, float windUp = 0f)
+    private static AnimationClip Jab(Pose stance, string name = ClipNames.Punch1, float windUp = 0f, float reach = 0f)
     {
         var load = Torso(0.92f, lean: 2f, twist: -6f).Planted().Guarded(0.5f);
         var hit = Torso(0.91f, lean: 7f, twist: 22f, hipsYaw: 20f, hipsZ: 0.03f).Planted()
@@ -42,6 +42,7 @@ internal static partial class FighterClips
             .Arm(false, HeadTarget + new Vector3(-0.02f, 0f, 0.12f), new Vector3(-0.3f, -1f, -0.2f))
             .RearHand(RearGuard, RearElbow);
         return Clip(name).Hold(2, windUp, DrawBack)
+            .Reach(reach, 2, 5, 7, 14)
             .Key(0, stance)
             .Key(2, load, KeyEase.Out)
             .Key(5, hit, KeyEase.In)
@@ -53,7 +54,7 @@ internal static partial class FighterClips
             .Build();
     }
 
-    private static AnimationClip Cross(Pose stance, string name = ClipNames.Punch2, float windUp = 0f)
+    private static AnimationClip Cross(Pose stance, string name = ClipNames.Punch2, float windUp = 0f, float reach = 0f)
     {
         var load = Torso(0.91f, lean: 3f, twist: 10f, hipsYaw: 22f).Planted().Guarded(0.6f);
         var hit = Torso(0.9f, lean: 9f, twist: -40f, hipsYaw: -12f, hipsZ: 0.06f).Planted().RearPivot()
@@ -63,6 +64,7 @@ internal static partial class FighterClips
             .Arm(true, HeadTarget + new Vector3(0.02f, 0f, 0.14f), new Vector3(0.3f, -1f, -0.2f))
             .LeadHand(LeadGuard + new Vector3(0.04f, 0f, -0.04f), LeadElbow);
         return Clip(name).Hold(3, windUp, DrawBack)
+            .Reach(reach, 3, 7, 9, 17)
             .Key(0, stance)
             .Key(3, load, KeyEase.Out)
             .Key(7, hit, KeyEase.In)
@@ -74,7 +76,7 @@ internal static partial class FighterClips
             .Build();
     }
 
-    private static AnimationClip Uppercut(Pose stance, string name = ClipNames.Punch3, float windUp = 0f)
+    private static AnimationClip Uppercut(Pose stance, string name = ClipNames.Punch3, float windUp = 0f, float reach = 0f)
     {
         var dip = Torso(0.82f, lean: 16f, twist: 12f, hipsYaw: 22f).Planted()
             .LeadHand(LeadGuard, LeadElbow)
@@ -89,6 +91,7 @@ internal static partial class FighterClips
             .Arm(true, new Vector3(-0.04f, 1.72f, 0.3f), new Vector3(0.3f, -1f, 0.2f))
             .LeadHand(LeadGuard, LeadElbow);
         return Clip(name).Hold(5, windUp, DrawBack)
+            .Reach(reach, 5, 10, 13, 22)
             .Key(0, stance)
             .Key(5, dip, KeyEase.Out)
             .Key(10, hit, KeyEase.In)
@@ -100,7 +103,7 @@ internal static partial class FighterClips
             .Build();
     }
 
-    private static AnimationClip FrontKick(Pose stance, string name = ClipNames.Kick1, float windUp = 0f)
+    private static AnimationClip FrontKick(Pose stance, string name = ClipNames.Kick1, float windUp = 0f, float reach = 0f)
     {
         var chamber = Torso(0.93f, lean: -6f).Guarded(0.4f)
             .Leg(false, LeadAnkle, LeadKnee, LeadFootYaw)
@@ -115,6 +118,7 @@ internal static partial class FighterClips
             .Leg(false, LeadAnkle, LeadKnee, LeadFootYaw)
             .Leg(true, new Vector3(0.13f, 0.5f, 0.25f), new Vector3(0f, 0.4f, 1f), 10f, 10f);
         return Clip(name).Hold(4, windUp, DrawBack)
+            .Reach(reach, 4, 8, 10, 17)
             .Key(0, stance)
             .Key(4, chamber, KeyEase.Out)
             .Key(8, hit, KeyEase.In)
@@ -127,7 +131,7 @@ internal static partial class FighterClips
             .Build();
     }
 
-    private static AnimationClip Roundhouse(Pose stance, string name = ClipNames.Kick2, float windUp = 0f)
+    private static AnimationClip Roundhouse(Pose stance, string name = ClipNames.Kick2, float windUp = 0f, float reach = 0f)
     {
         var chamber = Torso(0.94f, lean: -6f, twist: -10f, hipsYaw: -35f).Guarded(0.6f)
             .Set(Spine, 0f, 5f, 10f)
@@ -146,6 +150,7 @@ internal static partial class FighterClips
             .Leg(true, new Vector3(0.3f, 0.65f, 0.1f), new Vector3(0.2f, 1f, 0.6f), 30f, 10f);
         rechamber = rechamber.Guarded(0.5f);
         return Clip(name).Hold(5, windUp, DrawBack)
+            .Reach(reach, 5, 10, 12, 20)
             .Key(0, stance)
             .Key(5, chamber, KeyEase.Out)
             .Key(10, hit, KeyEase.In)
@@ -159,7 +164,7 @@ internal static partial class FighterClips
             .Build();
     }
 
-    private static AnimationClip SpinningBackKick(Pose stance, string name = ClipNames.Kick3, float windUp = 0f)
+    private static AnimationClip SpinningBackKick(Pose stance, string name = ClipNames.Kick3, float windUp = 0f, float reach = 0f)
     {
         // The body turns a full circle the short way round through keys a quarter turn or less apart.
         var wind = Torso(0.9f, lean: 6f, twist: -10f, hipsYaw: -60f).LeadPivot(-40f)
@@ -181,6 +186,7 @@ internal static partial class FighterClips
             .Leg(true, RearAnkle + new Vector3(0f, 0.05f, 0.05f), RearKnee, RearFootYaw, 0f);
         settle = settle.Guarded(0.3f);
         return Clip(name).Hold(5, windUp, DrawBack)
+            .Reach(reach, 9, 13, 16, 24)
             .Key(0, stance)
             .Key(5, wind, KeyEase.Out)
             .Key(9, turn, KeyEase.In)
@@ -195,11 +201,89 @@ internal static partial class FighterClips
             .Build();
     }
 
+    /// <summary>Lead hook: the glove loads at the hip's turn and swings round level with the elbow.</summary>
+    private static AnimationClip LeadHook(Pose stance, float reach = 0f)
+    {
+        var load = Torso(0.9f, lean: 5f, twist: 25f, hipsYaw: 25f).Planted()
+            .LeadHand(new Vector3(-0.32f, 0.22f, 0.18f), new Vector3(-1f, 0.2f, -0.3f))
+            .RearHand(RearGuard, RearElbow);
+        var hit = Hook(twist: -30f, hipsYaw: -15f, reach: 0f);
+        var held = Hook(twist: -38f, hipsYaw: -22f, reach: 0.1f);
+        return Clip(ClipNames.Hook).Reach(reach, 3, 7, 9, 17)
+            .Key(0, stance)
+            .Key(3, load, KeyEase.Out)
+            .Key(7, hit, KeyEase.In)
+            .Key(9, held)
+            .Key(14, Pose.Lerp(held, stance, 0.6f), KeyEase.Out)
+            .Key(19, stance, KeyEase.InOut)
+            .Strike(whoosh: 5, hit: 7, ready: 18)
+            .EndAt(20)
+            .Build();
+    }
+
+    /// <summary>
+    /// Overhand right: the rear glove drawn back high over the shoulder, then brought over the top and down
+    /// with the hips, the weight falling onto the lead leg, and a long recovery.
+    /// </summary>
+    private static AnimationClip Overhand(Pose stance, float reach = 0f)
+    {
+        var wind = Torso(0.86f, lean: 4f, twist: 22f, hipsYaw: 28f).Planted()
+            .Arm(true, new Vector3(0.3f, 1.72f, -0.16f), new Vector3(1f, 0.5f, -0.4f))
+            .LeadHand(LeadGuard, LeadElbow);
+        var hit = Torso(0.84f, lean: 18f, twist: -42f, hipsYaw: -14f, hipsZ: 0.08f).Planted().RearPivot()
+            .Arm(true, HeadTarget + new Vector3(0.04f, 0.02f, 0.12f), new Vector3(0.7f, 0.4f, -0.3f))
+            .LeadHand(LeadGuard + new Vector3(0.04f, -0.02f, -0.04f), LeadElbow);
+        var follow = Torso(0.82f, lean: 22f, twist: -48f, hipsYaw: -18f, hipsZ: 0.09f).Planted().RearPivot()
+            .Arm(true, new Vector3(-0.08f, 1.18f, 0.62f), new Vector3(0.7f, 0.2f, -0.4f))
+            .LeadHand(LeadGuard, LeadElbow);
+        return Clip(ClipNames.Overhand).Reach(reach, 6, 11, 14, 22)
+            .Key(0, stance)
+            .Key(6, wind, KeyEase.Out)
+            .Key(11, hit, KeyEase.In)
+            .Key(14, follow, KeyEase.Out)
+            .Key(19, Pose.Lerp(follow, stance, 0.5f), KeyEase.InOut)
+            .Key(26, stance, KeyEase.InOut)
+            .Strike(whoosh: 9, hit: 11, ready: 25, shake: 0.15f)
+            .Event(11, AnimationEvents.PlaySFX, AnimationSounds.FootStep)
+            .EndAt(27)
+            .Build();
+    }
+
+    /// <summary>Low kick: a short turn of the hips and the rear shin swung into the thigh, then set straight back down.</summary>
+    private static AnimationClip LowKick(Pose stance, float reach = 0f)
+    {
+        var chamber = Torso(0.92f, lean: -3f, twist: -8f, hipsYaw: -30f).Guarded(0.5f)
+            .LeadPivot(-15f)
+            .Leg(true, new Vector3(0.36f, 0.42f, 0.1f), new Vector3(0.2f, 1f, 0.6f), 35f, 10f);
+        var hit = Torso(0.9f, lean: -6f, twist: -12f, hipsYaw: -65f).LeadPivot(-50f)
+            .Set(Spine, -2f, 0f, 10f)
+            .Leg(true, new Vector3(-0.02f, 0.52f, 0.8f), new Vector3(0.6f, 1f, 0.2f), -50f, 0f);
+        hit = hit.Guarded(0.5f);
+        var held = Torso(0.9f, lean: -7f, twist: -14f, hipsYaw: -70f).LeadPivot(-55f)
+            .Set(Spine, -2f, 0f, 10f)
+            .Leg(true, new Vector3(-0.08f, 0.5f, 0.78f), new Vector3(0.6f, 1f, 0.1f), -55f, 0f);
+        held = held.Guarded(0.5f);
+        var back = Torso(0.92f, lean: -3f, twist: -6f, hipsYaw: -30f).LeadPivot(-15f)
+            .Leg(true, new Vector3(0.28f, 0.35f, 0.05f), new Vector3(0.2f, 1f, 0.6f), 25f, 5f);
+        back = back.Guarded(0.5f);
+        return Clip(ClipNames.LowKick).Reach(reach, 4, 8, 10, 16)
+            .Key(0, stance)
+            .Key(4, chamber, KeyEase.Out)
+            .Key(8, hit, KeyEase.In)
+            .Key(10, held)
+            .Key(14, back, KeyEase.InOut)
+            .Key(20, stance, KeyEase.InOut)
+            .Strike(whoosh: 6, hit: 8, ready: 19, sound: AnimationSounds.KickWhoosh)
+            .Event(19, AnimationEvents.PlaySFX, AnimationSounds.FootStep)
+            .EndAt(21)
+            .Build();
+    }
+
     /// <summary>
     /// Flying kick, held until the fighter lands. It has no hit-frame event: the jump kick's own
     /// sequence strikes each opponent it touches once while the kick lasts.
     /// </summary>
-    private static AnimationClip JumpKick()
+    private static AnimationClip JumpKick(float reach = 0f)
     {
         var tuck = Torso(0.98f, lean: 4f)
             .Leg(false, new Vector3(-0.12f, 0.5f, 0.1f), LeadKnee, LeadFootYaw, -20f)
@@ -210,7 +294,7 @@ internal static partial class FighterClips
             .Leg(true, new Vector3(0.05f, 0.95f, 0.85f), new Vector3(0f, 1f, 0.1f), 0f, 50f);
         kick = kick.Arm(false, InChest(kick, new Vector3(-0.35f, 0.2f, 0.25f)), new Vector3(-1f, -0.5f, 0f))
             .RearHand(RearGuard, RearElbow);
-        return Clip(ClipNames.JumpKick)
+        return Clip(ClipNames.JumpKick).Reach(reach, 3, 6, 12, 13)
             .Key(0, tuck)
             .Key(3, tuck)
             .Key(6, kick, KeyEase.In)
@@ -219,7 +303,7 @@ internal static partial class FighterClips
             .Build();
     }
 
-    private static AnimationClip RunningPunch(Pose stance, string name = ClipNames.RunningPunch, float windUp = 0f)
+    private static AnimationClip RunningPunch(Pose stance, string name = ClipNames.RunningPunch, float windUp = 0f, float reach = 0f)
     {
         var load = Torso(0.88f, lean: 14f, twist: 15f)
             .Leg(false, LeadAnkle + new Vector3(0f, 0f, 0.05f), LeadKnee, LeadFootYaw)
@@ -232,6 +316,7 @@ internal static partial class FighterClips
             .LeadHand(LeadGuard + new Vector3(0.05f, -0.02f, -0.06f), LeadElbow);
         var held = hit.Shift(0f, 0f, 0.01f);
         return Clip(name).Hold(4, windUp, DrawBack)
+            .Reach(reach, 4, 7, 10, 17)
             .Key(0, load)
             .Key(4, load)
             .Key(7, hit, KeyEase.In)
@@ -244,7 +329,7 @@ internal static partial class FighterClips
             .Build();
     }
 
-    private static AnimationClip RunningKnee(Pose stance, string name = ClipNames.RunningKick, float windUp = 0f)
+    private static AnimationClip RunningKnee(Pose stance, string name = ClipNames.RunningKick, float windUp = 0f, float reach = 0f)
     {
         var crouch = Torso(0.86f, lean: 12f).Planted().Guarded(0.4f);
         var hit = Torso(1.02f, lean: -10f, hipsZ: 0.08f)
@@ -255,6 +340,7 @@ internal static partial class FighterClips
             .Arm(true, new Vector3(0.08f, 1.42f, 0.55f), new Vector3(1f, -0.4f, 0f));
         var held = hit.Shift(0f, 0.01f, 0.01f);
         return Clip(name).Hold(4, windUp, DrawBack)
+            .Reach(reach, 4, 8, 11, 18)
             .Key(0, stance)
             .Key(4, crouch, KeyEase.Out)
             .Key(8, hit, KeyEase.In)
@@ -273,7 +359,7 @@ internal static partial class FighterClips
             .Arm(false, new Vector3(0.02f + reach, 1.5f, 0.5f), new Vector3(-1f, 0.25f, -0.1f))
             .RearHand(RearGuard, RearElbow);
 
-    private static AnimationClip IdleCombo(Pose stance)
+    private static AnimationClip IdleCombo(Pose stance, float reach = 0f)
     {
         var jab = Torso(0.91f, lean: 7f, twist: 22f, hipsYaw: 20f, hipsZ: 0.03f).Planted()
             .Arm(false, HeadTarget + new Vector3(-0.02f, 0f, 0.1f), new Vector3(-0.3f, -1f, -0.2f))
@@ -286,7 +372,7 @@ internal static partial class FighterClips
             .RearHand(RearGuard, RearElbow);
         var hook = Hook(twist: -30f, hipsYaw: -15f, reach: 0f);
         var through = Hook(twist: -38f, hipsYaw: -22f, reach: 0.12f);
-        return Clip(ClipNames.IdleCombo)
+        return Clip(ClipNames.IdleCombo).Reach(reach, 2, 5, 22, 30)
             .Key(0, stance)
             .Key(2, Torso(0.92f, lean: 2f, twist: -6f).Planted().Guarded(0.5f), KeyEase.Out)
             .Key(5, jab, KeyEase.In)

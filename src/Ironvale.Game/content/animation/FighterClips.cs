@@ -43,6 +43,9 @@ internal static partial class FighterClips
         Attack(AttackTriggers.Kick1, FrontKick(stance));
         Attack(AttackTriggers.Kick2, Roundhouse(stance));
         Attack(AttackTriggers.Kick3, SpinningBackKick(stance));
+        Attack(AttackTriggers.Hook, LeadHook(stance));
+        Attack(AttackTriggers.Overhand, Overhand(stance));
+        Attack(AttackTriggers.LowKick, LowKick(stance));
         Attack(AttackTriggers.JumpKick, JumpKick());
         Attack(AttackTriggers.RunningPunch, RunningPunch(stance));
         Attack(AttackTriggers.RunningKick, RunningKnee(stance));
@@ -58,7 +61,7 @@ internal static partial class FighterClips
         foreach (var (trigger, windUp, make) in EnemyAttacks)
         {
             string name = ClipNames.EnemyAttack(trigger);
-            var c = make(stance, name, windUp);
+            var c = make(stance, name, windUp, 0f);
             Add(c);
             timings[name] = Timing(trigger, c);
         }
@@ -83,6 +86,23 @@ internal static partial class FighterClips
         }
     }
 
+    /// <summary>
+    /// The player's standing attack clips of a fighter whose blows reach <paramref name="reach"/> further (model
+    /// metres; negative: shorter): each steps into its blow by that much, with the same frames and events as the
+    /// standard clip of its name. Ground attacks and the weapon's are left out: their reach does not change.
+    /// </summary>
+    public static IReadOnlyList<AnimationClip> ReachedAttacks(float reach)
+    {
+        var stance = Stance();
+        return
+        [
+            Jab(stance, reach: reach), Cross(stance, reach: reach), Uppercut(stance, reach: reach), LeadHook(stance, reach),
+            Overhand(stance, reach), FrontKick(stance, reach: reach), Roundhouse(stance, reach: reach),
+            SpinningBackKick(stance, reach: reach), LowKick(stance, reach), JumpKick(reach), RunningPunch(stance, reach: reach),
+            RunningKnee(stance, reach: reach), IdleCombo(stance, reach),
+        ];
+    }
+
     private static PoseClipBuilder Clip(string name) => new(name, Fps);
 
     private static MoveTiming Timing(string trigger, AnimationClip c)
@@ -101,7 +121,7 @@ internal static partial class FighterClips
     /// The opponent's attacks: trigger, frames the loaded pose is held before the blow goes, and the clip.
     /// At speed 1 every blow lands at least a third of a second after it starts.
     /// </summary>
-    internal static readonly (string Trigger, float WindUp, Func<Pose, string, float, AnimationClip> Make)[] EnemyAttacks =
+    internal static readonly (string Trigger, float WindUp, Func<Pose, string, float, float, AnimationClip> Make)[] EnemyAttacks =
     [
         (AttackTriggers.Punch1, 5f, Jab),
         (AttackTriggers.Punch2, 4f, Cross),

@@ -25,7 +25,7 @@ internal static class FighterControllers
             .Bool(P.IsGrounded, true).Bool(P.Falling).Bool(P.Run).Float(P.MovementSpeed)
             .Bool(P.JumpInProgress).Bool(P.JumpKickActive).Bool(P.Defend).Bool(P.Death).Bool(P.IsDead)
             .Trigger(P.JumpUp).Trigger(P.Idle).Trigger(P.Pickup).Trigger(P.ThrowShakti)
-            .Int(P.PlayerTaunt);
+            .Int(P.PlayerTaunt).Float(P.AttackSpeed, 1f);
         Reactions(b);
         foreach (var t in AttackTriggers.Player) b.Trigger(t);
 
@@ -36,7 +36,8 @@ internal static class FighterControllers
         State(b, clips, hookFor, ClipNames.JumpUp, TagAir);
         State(b, clips, hookFor, ClipNames.Fall, TagAir);
         State(b, clips, hookFor, ClipNames.Land, TagLocomotion);
-        foreach (var t in AttackTriggers.Player) State(b, clips, hookFor, t, TagAttack, AttackClip(t));
+        // Each fighter plays its attacks at its own speed, hit frames and all.
+        foreach (var t in AttackTriggers.Player) State(b, clips, hookFor, t, TagAttack, AttackClip(t), P.AttackSpeed);
         State(b, clips, hookFor, ClipNames.Pickup, TagAttack);
         State(b, clips, hookFor, ClipNames.Throw, TagAttack);
         ReactionStates(b, clips, hookFor, withShakti: false);

@@ -186,6 +186,31 @@ internal sealed class Pose
         return Limb(upper, lower, wrist, elbow, bendTowardsPole: true).Set(hand, Quaternion.Identity);
     }
 
+    /// <summary>
+    /// The same pose stepped into a blow: the hips carried <paramref name="forward"/> along +z, the lead (left)
+    /// foot stepping on by <paramref name="leadStep"/> and the rear one dragged after it by
+    /// <paramref name="rearStep"/> when they stand on the floor (turned as they were, knees bending the way they
+    /// did); a foot in the air goes with the hips, so a kick reaches that much further.
+    /// </summary>
+    public Pose StepIn(float forward, float leadStep, float rearStep)
+    {
+        if (forward == 0f && leadStep == 0f && rearStep == 0f) return this;
+        var p = Shift(0f, 0f, forward);
+        foreach (var right in new[] { false, true })
+        {
+            string upper = right ? FighterBones.UpperLegR : FighterBones.UpperLegL;
+            string lower = right ? FighterBones.LowerLegR : FighterBones.LowerLegL;
+            string foot = right ? FighterBones.FootR : FighterBones.FootL;
+            var ankle = Joint(foot);
+            if (ankle.Y > FighterBones.SoleDepth + 0.06f) continue;
+            var knee = Joint(lower) - ((Joint(upper) + ankle) * 0.5f);
+            var footRot = WorldRotation(foot);
+            var to = ankle + new Vector3(0f, 0f, right ? rearStep : leadStep);
+            p = p.Limb(upper, lower, to, knee, bendTowardsPole: false).SetWorld(foot, footRot);
+        }
+        return p;
+    }
+
     /// <summary>Both feet planted where they are in <paramref name="stance"/>, after the hips moved.</summary>
     public Pose KeepFeet(Pose stance, float kneeOut = 0.15f)
     {

@@ -37,11 +37,41 @@ internal sealed class PoseClipBuilder
         return this;
     }
 
+    // A longer (or shorter) reach: keys between _reachFrom and _reachBack step into the blow by up to
+    // _reach, fully from the hit frame to the end of its hold.
+    private float _reach, _reachFrom, _reachHit, _reachHold, _reachBack;
+
+    /// <summary>
+    /// Steps every key of the blow into it by <paramref name="metres"/> (negative: holds back): none up to
+    /// <paramref name="from"/>, rising to all of it on <paramref name="hit"/>, all of it until
+    /// <paramref name="hold"/>, none again from <paramref name="back"/> (<see cref="Pose.StepIn"/>). Call before
+    /// writing the keys; 0 changes nothing.
+    /// </summary>
+    public PoseClipBuilder Reach(float metres, float from, float hit, float hold, float back)
+    {
+        (_reach, _reachFrom, _reachHit, _reachHold, _reachBack) = (metres, from, hit, hold, back);
+        return this;
+    }
+
+    private Pose Reached(float frame, Pose pose)
+    {
+        if (_reach == 0f) return pose;
+        float w = frame <= _reachFrom || frame >= _reachBack ? 0f
+            : frame < _reachHit ? (frame - _reachFrom) / (_reachHit - _reachFrom)
+            : frame <= _reachHold ? 1f
+            : 1f - ((frame - _reachHold) / (_reachBack - _reachHold));
+        if (w <= 0f) return pose;
+        float r = _reach * w;
+        // The lead foot steps in, the rear one follows part way; a shorter reach keeps both feet where they are.
+        return r > 0f ? pose.StepIn(r, r, r * 0.4f) : pose.StepIn(r, 0f, 0f);
+    }
+
     private float At(float frame) => frame > _holdAt ? frame + _holdFrames : frame;
 
     /// <summary>A whole pose on a frame (a later pose on the same frame replaces it).</summary>
     public PoseClipBuilder Key(float frame, Pose pose, KeyEase ease = KeyEase.Linear)
     {
+        pose = Reached(frame, pose);
         if (frame == _holdAt) Put(frame + _holdFrames, _draw?.Invoke(pose) ?? pose, KeyEase.InOut);
         return Put(At(frame), pose, ease);
     }

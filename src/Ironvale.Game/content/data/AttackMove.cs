@@ -14,9 +14,10 @@ namespace Ironvale.Game.Content.Data;
 /// <param name="ForwardForce">Push forward as it starts.</param>
 /// <param name="KnockDown">It floors whoever it hits.</param>
 /// <param name="Ground">It is aimed at a floored fighter.</param>
+/// <param name="Heavy">A power blow: it lands with a heavy blow's stop, shake and recoil whatever its damage.</param>
 public sealed record AttackMove(
     string Trigger, int Damage, float Duration, float ComboReset, string HitSfx,
-    float Size, float Distance, float Height, float ForwardForce = 0f, bool KnockDown = false, bool Ground = false)
+    float Size, float Distance, float Height, float ForwardForce = 0f, bool KnockDown = false, bool Ground = false, bool Heavy = false)
 {
     /// <summary>A plain blow standing in for a row that could not be read.</summary>
     public static AttackMove StandIn(string trigger) => new(trigger, 1, 0.5f, 0.3f, SoundNames.PunchHit, 1f, 0.9f, 1.2f);

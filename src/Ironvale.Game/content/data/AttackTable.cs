@@ -1,9 +1,13 @@
 namespace Ironvale.Game.Content.Data;
 
-/// <summary>The player's standard moves (at attack speed and damage 1).</summary>
+/// <summary>
+/// The player's standard moves (at attack speed and power 1): the standard chains, the single attacks, and
+/// the blows by name that a fighter's own chains are made of.
+/// </summary>
 public sealed record PlayerMoves(
     IReadOnlyList<AttackMove> Punches, IReadOnlyList<AttackMove> Kicks, AttackMove JumpKick, AttackMove GroundPunch,
-    AttackMove GroundKick, AttackMove RunningPunch, AttackMove RunningKick, AttackMove IdleCombo);
+    AttackMove GroundKick, AttackMove RunningPunch, AttackMove RunningKick, AttackMove IdleCombo,
+    IReadOnlyDictionary<string, AttackMove> Blows);
 
 /// <summary>How an opponent shakes off blows, each eased from the first level's to the last's.</summary>
 /// <param name="HitRecovery">Seconds from a plain blow to ready.</param>

@@ -67,7 +67,18 @@ internal sealed class ColorsRow
 internal sealed class StyleRow
 {
     public float? AttackSpeed { get; set; }
-    public float? Damage { get; set; }
+    public float? Power { get; set; }
+    public float? Reach { get; set; }
+    public List<ChainBlowRow?>? Punches { get; set; }
+    public List<ChainBlowRow?>? Kicks { get; set; }
+}
+
+internal sealed class ChainBlowRow
+{
+    public string? Move { get; set; }
+    public int? Damage { get; set; }
+    public bool? Heavy { get; set; }
+    public bool? KnockDown { get; set; }
 }
 
 internal sealed class StatsRow
@@ -87,8 +98,9 @@ internal sealed class AttackDocument
 
 internal sealed class PlayerAttacksRow
 {
-    public List<MoveRow?>? Punches { get; set; }
-    public List<MoveRow?>? Kicks { get; set; }
+    public List<MoveRow?>? Moves { get; set; }
+    public List<ChainBlowRow?>? Punches { get; set; }
+    public List<ChainBlowRow?>? Kicks { get; set; }
     public MoveRow? JumpKick { get; set; }
     public MoveRow? GroundPunch { get; set; }
     public MoveRow? GroundKick { get; set; }

@@ -1,3 +1,5 @@
+using Ironvale.Game.Content.Sounds;
+
 namespace Ironvale.Game.Content.Data;
 
 public static partial class DataTables
@@ -59,14 +61,28 @@ public static partial class DataTables
             if (complain) problems.Add($"{source} player {field}: a plain \"{trigger}\" takes its place");
             return AttackMove.StandIn(trigger);
         }
-        IReadOnlyList<AttackMove> Chain(List<MoveRow?>? rows, string field, string trigger)
+        var blows = BlowsOf(row?.Moves, source, problems, complain);
+        IReadOnlyList<AttackMove> Chain(List<ChainBlowRow?>? rows, string field, string trigger)
         {
             if (rows is not { Count: > 0 })
             {
                 if (complain) problems.Add($"{source} player: \"{field}\" is missing or empty; one plain blow takes its place");
                 return [AttackMove.StandIn(trigger + "1")];
             }
-            return [.. rows.Select((m, i) => One(m, $"{field} #{i}", m?.Trigger ?? trigger + (i + 1)))];
+            var chain = new AttackMove[rows.Count];
+            for (int i = 0; i < rows.Count; i++)
+            {
+                string where = $"{source} player {field} #{i}";
+                if (ChainBlow(rows[i], where, blows, problems) is { } blow)
+                {
+                    chain[i] = blow;
+                    continue;
+                }
+                string standIn = rows[i]?.Move is { } name && blows.TryGetValue(name, out var named) ? named.Trigger : trigger + (i + 1);
+                problems.Add($"{where}: a plain \"{standIn}\" takes its place");
+                chain[i] = AttackMove.StandIn(standIn);
+            }
+            return chain;
         }
         return new PlayerMoves(
             Chain(row?.Punches, "punches", "Punch"),
@@ -76,7 +92,68 @@ public static partial class DataTables
             One(row?.GroundKick, "groundKick", "GroundKick"),
             One(row?.RunningPunch, "runningPunch", "RunningPunch"),
             One(row?.RunningKick, "runningKick", "RunningKick"),
-            One(row?.IdleCombo, "idleCombo", "IdleCombo"));
+            One(row?.IdleCombo, "idleCombo", "IdleCombo"),
+            blows);
+    }
+
+    /// <summary>The player's chain blows by name; a row that cannot be used is noted and left out.</summary>
+    private static Dictionary<string, AttackMove> BlowsOf(List<MoveRow?>? rows, string source, List<string> problems, bool complain)
+    {
+        var blows = new Dictionary<string, AttackMove>(StringComparer.Ordinal);
+        if (rows is null)
+        {
+            if (complain) problems.Add($"{source} player: \"moves\" is missing; chains can name no blow");
+            return blows;
+        }
+        int position = 0;
+        foreach (var m in rows)
+        {
+            string where = $"{source} player move #{position++}" + (m?.Name is { } n ? $" \"{n}\"" : "");
+            if (m?.Name is not { Length: > 0 } name)
+            {
+                problems.Add($"{where}: name is missing");
+                continue;
+            }
+            if (blows.ContainsKey(name))
+            {
+                problems.Add($"{where}: name \"{name}\" is used twice");
+                continue;
+            }
+            // A named blow's damage is the chain's to give.
+            m.Damage ??= 1;
+            if (Move(m, where, problems, comboReset: true) is { } move) blows[name] = move;
+        }
+        return blows;
+    }
+
+    /// <summary>
+    /// One blow of a chain: a named blow with the chain's own damage, and its own knockdown and weight where the
+    /// row gives them. Null (each wrong field noted) when the row cannot be used.
+    /// </summary>
+    internal static AttackMove? ChainBlow(ChainBlowRow? row, string where, IReadOnlyDictionary<string, AttackMove> blows, List<string> problems)
+    {
+        if (row is null)
+        {
+            problems.Add($"{where}: empty entry");
+            return null;
+        }
+        var r = new RowReader(problems, where);
+        string name = r.Text(row.Move, "move", 40);
+        int damage = r.Range(row.Damage, "damage", 1, 10);
+        AttackMove? blow = null;
+        if (name.Length > 0 && !blows.TryGetValue(name, out blow))
+        {
+            r.Fail($"there is no blow \"{name}\" (the blows are {string.Join(", ", blows.Keys)})");
+        }
+        if (!r.Ok || blow is null) return null;
+        bool heavy = row.Heavy ?? false;
+        return blow with
+        {
+            Damage = damage,
+            KnockDown = row.KnockDown ?? blow.KnockDown,
+            Heavy = heavy,
+            HitSfx = heavy ? SoundNames.HeavyOf(blow.HitSfx) : blow.HitSfx,
+        };
     }
 
     private static (IReadOnlyList<AttackMove>[] Lists, bool[] Shuffled) OpponentListsOf(OpponentAttacksRow? row, string source, List<string> problems,

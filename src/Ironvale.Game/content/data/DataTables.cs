@@ -38,8 +38,11 @@ public static partial class DataTables
         _ = Attacks;
     });
 
-    /// <summary>Reads a roster table from JSON text (null: the file could not be found).</summary>
-    public static RosterTable LoadRoster(string? json, string source)
+    /// <summary>
+    /// Reads a roster table from JSON text (null: the file could not be found). The fighters' chains name the
+    /// blows of <paramref name="moves"/> (by default the built-in attack table's).
+    /// </summary>
+    public static RosterTable LoadRoster(string? json, string source, PlayerMoves? moves = null)
     {
         var problems = new List<string>();
         var fighters = new RosterFighter?[RosterTable.Count];
@@ -67,7 +70,7 @@ public static partial class DataTables
                 r.Required(row.Beard, "beard", false),
                 r.Range(row.Price, "price", 0, 1_000_000),
                 r.Required(row.Reward, "reward", false),
-                Style(r, row.Style));
+                Style(row.Name is null ? where : $"{where} \"{row.Name}\"", row.Style, problems, moves ??= Attacks.Player));
             if (!r.Ok) continue;
             if (fighters[index] is not null)
             {
@@ -183,14 +186,57 @@ public static partial class DataTables
         return new OpponentTable(table, settings, problems);
     }
 
-    private static FighterStyle Style(RowReader r, StyleRow? row)
+    /// <summary>Most blows a fighter's chain may hold.</summary>
+    public const int MaxChainLength = 6;
+
+    /// <summary>
+    /// A fighter's style. A wrong value costs only itself (the standard value takes its place) and a wrong
+    /// chain only that chain (the standard one takes its place): the fighter keeps its place and its look.
+    /// </summary>
+    private static FighterStyle Style(string where, StyleRow? row, List<string> problems, PlayerMoves moves)
     {
         if (row is null)
         {
-            r.Fail("style is missing");
+            problems.Add($"{where}: style is missing; the standard style takes its place");
             return FighterStyle.Standard;
         }
-        return new FighterStyle(r.Range(row.AttackSpeed, "style.attackSpeed", 0.5f, 2f), r.Range(row.Damage, "style.damage", 0.5f, 2f));
+        float Value(float? value, string field, float min, float max, float standard, bool required)
+        {
+            string Text(float v) => v.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            if (value is not { } v)
+            {
+                if (required) problems.Add($"{where}: style.{field} is missing; {Text(standard)} is used");
+                return standard;
+            }
+            if (float.IsFinite(v) && v >= min && v <= max) return v;
+            problems.Add($"{where}: style.{field} {Text(v)} is outside {Text(min)}..{Text(max)}; {Text(standard)} is used");
+            return standard;
+        }
+        IReadOnlyList<AttackMove>? Chain(List<ChainBlowRow?>? rows, string field)
+        {
+            if (rows is null) return null;
+            if (rows.Count is 0 or > MaxChainLength)
+            {
+                problems.Add($"{where}: style.{field} has {rows.Count} blows, not 1..{MaxChainLength}; the standard chain takes its place");
+                return null;
+            }
+            var chain = new AttackMove[rows.Count];
+            bool ok = true;
+            for (int i = 0; i < rows.Count; i++)
+            {
+                if (ChainBlow(rows[i], $"{where}: style.{field} #{i}", moves.Blows, problems) is { } blow) chain[i] = blow;
+                else ok = false;
+            }
+            if (ok) return chain;
+            problems.Add($"{where}: style.{field} cannot be used; the standard chain takes its place");
+            return null;
+        }
+        return new FighterStyle(
+            Value(row.AttackSpeed, "attackSpeed", 0.5f, 2f, 1f, required: true),
+            Value(row.Power, "power", 0.5f, 2f, 1f, required: true),
+            Value(row.Reach, "reach", -0.3f, 0.5f, 0f, required: false),
+            Chain(row.Punches, "punches"),
+            Chain(row.Kicks, "kicks"));
     }
 
     private static OpponentStats Stats(RowReader r, StatsRow? row)

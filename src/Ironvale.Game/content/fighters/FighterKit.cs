@@ -25,13 +25,19 @@ public sealed class FighterKit
     private FighterKit(IFighterLook look)
     {
         Look = look;
-        Height = Math.Clamp(look.Build.Height, 1.2f, 2.5f);
-        Scale = Height / ReferenceHeight;
+        Height = HeightOf(look);
+        Scale = ScaleOf(look);
         Width = Math.Clamp(look.Build.Width, 0.5f, 2f);
         Material = new Material($"Fighter {look.Name}", Color.White);
         PlaceJoints();
         MakeMeshes();
     }
+
+    /// <summary>Standing height in metres of a fighter of this look.</summary>
+    public static float HeightOf(IFighterLook look) => Math.Clamp(look?.Build.Height ?? ReferenceHeight, 1.2f, 2.5f);
+
+    /// <summary>Uniform scale of the model of a fighter of this look (1 at the reference height).</summary>
+    public static float ScaleOf(IFighterLook look) => HeightOf(look) / ReferenceHeight;
 
     /// <summary>The fighter it dresses.</summary>
     public IFighterLook Look { get; }

@@ -46,6 +46,24 @@ internal static class ImpactSounds
         return Reverb.Apply(hit, 0.3f, 0.3f, room: 0.55f, damp: 0.5f, size: 0.7f);
     }
 
+    /// <summary>A power fighter's punch: a lower, longer body, a broader slap and a harder crack.</summary>
+    public static SampleBuffer HeavyPunch(int variant)
+    {
+        var n = new Noise(Noise.SeedOf("HeavyPunchHit", variant));
+        var hit = (PunchBase with { Length = 0.42f, PitchStart = 120, PitchEnd = 40, PitchTau = 0.04f, BodyTau = 0.1f, BodyGain = 1.35f, SlapHz = 800, SlapTau = 0.024f, CrackGain = 1.4f, Drive = 2.4f })
+            .Vary(ref n, 0.1f).Render(ref n);
+        return Reverb.Apply(hit, 0.3f, 0.35f, room: 0.6f, damp: 0.5f, size: 0.75f);
+    }
+
+    /// <summary>A power fighter's kick: deeper and longer than a kick.</summary>
+    public static SampleBuffer HeavyKick(int variant)
+    {
+        var n = new Noise(Noise.SeedOf("HeavyKickHit", variant));
+        var hit = (KickBase with { Length = 0.6f, PitchStart = 100, PitchEnd = 34, PitchTau = 0.055f, BodyTau = 0.14f, BodyGain = 1.45f, SlapHz = 520, CrackGain = 1.1f, Drive = 2.6f })
+            .Vary(ref n, 0.1f).Render(ref n);
+        return Reverb.Apply(hit, 0.35f, 0.4f, room: 0.65f, damp: 0.5f, size: 0.8f);
+    }
+
     public static SampleBuffer Guard(int variant)
     {
         var n = new Noise(Noise.SeedOf("DefendHit", variant));

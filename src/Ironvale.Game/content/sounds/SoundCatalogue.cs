@@ -16,6 +16,8 @@ public static class SoundCatalogue
 
         Entry(SoundNames.PunchHit, SoundCategory.Hit, 3, 0.9f, 0.05f, ImpactSounds.Punch),
         Entry(SoundNames.KickHit, SoundCategory.Hit, 3, 1f, 0.05f, ImpactSounds.Kick),
+        Entry(SoundNames.HeavyPunchHit, SoundCategory.Hit, 2, 1f, 0.05f, ImpactSounds.HeavyPunch),
+        Entry(SoundNames.HeavyKickHit, SoundCategory.Hit, 2, 1f, 0.05f, ImpactSounds.HeavyKick),
         Entry(SoundNames.FinisherHit, SoundCategory.Hit, 1, 1f, 0.1f, _ => ImpactSounds.Finisher()),
         Entry(SoundNames.KnockdownThud, SoundCategory.Body, 1, 1f, 0.3f, _ => ImpactSounds.KnockdownThud()),
         Entry(SoundNames.Whoosh, SoundCategory.Swing, 3, 0.5f, 0.05f, v => WhooshSounds.Whoosh(SoundNames.Whoosh, v, 0.15f + (0.1f * v))),

@@ -25,6 +25,10 @@ public static class SoundNames
     public const string PunchHit = "PunchHit";
     /// <summary>A landed kick, heavier than a punch (three variants).</summary>
     public const string KickHit = "KickHit";
+    /// <summary>A power fighter's landed punch: lower and longer than a punch, with a harder crack (two variants).</summary>
+    public const string HeavyPunchHit = "HeavyPunchHit";
+    /// <summary>A power fighter's landed kick (two variants).</summary>
+    public const string HeavyKickHit = "HeavyKickHit";
     /// <summary>Laid over a finishing blow (a chain's last, a knockdown, a knockout): a deep boom and a hard crack.</summary>
     public const string FinisherHit = "FinisherHit";
     /// <summary>A floored fighter hitting the canvas: the heavy low thud laid under the fall.</summary>
@@ -101,4 +105,12 @@ public static class SoundNames
     public const string MenuMusic = "MenuMusic";
     /// <summary>The fight loop.</summary>
     public const string FightMusic = "FightMusic";
+
+    /// <summary>The heavy version of a landed blow's sound (a sound without one is its own).</summary>
+    public static string HeavyOf(string hit) => hit switch
+    {
+        PunchHit => HeavyPunchHit,
+        KickHit => HeavyKickHit,
+        _ => hit,
+    };
 }

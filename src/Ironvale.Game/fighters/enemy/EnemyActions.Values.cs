@@ -114,5 +114,6 @@ public partial class EnemyActions
         collDistance = a.collDistance,
         collHeight = a.collHeight,
         hitTime = a.hitTime,
+        heavyBlow = a.heavyBlow,
     };
 }

@@ -71,14 +71,14 @@ public class HitWeight : Behaviour
 
     /// <summary>
     /// The weight of a blow that reached a fighter: guarded, or by what it did — a knockdown or a knockout is
-    /// a finisher, a blow that took <see cref="heavyShare"/> of the bar or more is heavy, the rest are light.
+    /// a finisher, a power blow or one that took <see cref="heavyShare"/> of the bar or more is heavy, the rest are light.
     /// </summary>
     public BlowWeight Weigh(DamageObject d, HealthSystem? victimHealth, bool guarded)
     {
         if (guarded) return BlowWeight.Guarded;
         if (d.knockDown || victimHealth is { CurrentHp: 0 }) return BlowWeight.Finisher;
         float share = victimHealth is { MaxHp: > 0 } h ? d.damage / (float)h.MaxHp : 0f;
-        return share >= heavyShare ? BlowWeight.Heavy : BlowWeight.Light;
+        return share >= heavyShare || d.heavyBlow ? BlowWeight.Heavy : BlowWeight.Light;
     }
 
     /// <summary>Game seconds both fighters stand still after a blow of this weight.</summary>

@@ -133,6 +133,7 @@ public partial class PlayerCombat
     public void doAttack(DamageObject damageObject, UNITSTATE state, string inputAction)
     {
         var d = damageObject;
+        SetAttackSpeed(d.animationSpeed);
         if (!string.IsNullOrEmpty(d.animTrigger)) animator?.SetAnimatorTrigger(d.animTrigger);
         SetState(state);
         lastAttack = d;
@@ -145,6 +146,14 @@ public partial class PlayerCombat
         if (d.forwardForce > 0f) animator?.AddForce(d.forwardForce);
         if (state != UNITSTATE.JUMPKICK) ScheduleReady(d.duration);
     }
+
+    // The clip's speed follows the attack's. Told on every attack: an animator shown again after a combo
+    // starts over from its default values.
+    private void SetAttackSpeed(float speed) =>
+        animator?.SetAnimatorFloat(AttackSpeedParameter, float.IsFinite(speed) && speed > 0f ? speed : 1f);
+
+    /// <summary>Animator float that sets how fast the attack clips play.</summary>
+    public const string AttackSpeedParameter = "AttackSpeed";
 
     /// <summary>
     /// Calls <see cref="Ready"/> after <paramref name="delay"/>, replacing a pending call of an earlier attack:

@@ -24,7 +24,7 @@ public class ControllerParameterTests
                 [
                     (F.IsGrounded, T.Bool), (F.Falling, T.Bool), (F.Run, T.Bool), (F.MovementSpeed, T.Float),
                     (F.JumpInProgress, T.Bool), (F.JumpKickActive, T.Bool), (F.Defend, T.Bool), (F.Death, T.Bool),
-                    (F.JumpUp, T.Trigger), (F.Pickup, T.Trigger), (F.PlayerTaunt, T.Int), (F.ThrowShakti, T.Trigger),
+                    (F.JumpUp, T.Trigger), (F.Pickup, T.Trigger), (F.PlayerTaunt, T.Int), (F.ThrowShakti, T.Trigger), (F.AttackSpeed, T.Float),
                     .. Reactions, .. AttackTriggers.Player.Select(a => (a, T.Trigger)),
                 ]
             },

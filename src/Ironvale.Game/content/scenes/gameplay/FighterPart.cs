@@ -72,7 +72,7 @@ internal static class FighterPart
         var model = FighterModels.Build(look, ModelKind.Regular, body.Transform, look.Name);
         model.Transform.LocalRotation = PlayerModelTurn;
         var rig = SceneWire.Require(model.GetComponent<FighterRig>(), nameof(FighterPart), "player model's FighterRig");
-        var unit = AddAnimation(model, AnimationLibrary.Shared.PlayerController, effects);
+        var unit = AddAnimation(model, PlayerAttackSet.ControllerFor(look), effects);
         var throwPoint = new SceneObject("ThrowPoint");
         throwPoint.Transform.SetParent(model.Transform, false);
         throwPoint.Transform.LocalPosition = new Vector3(0f, 1.35f, 0.45f);

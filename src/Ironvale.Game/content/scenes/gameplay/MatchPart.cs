@@ -33,7 +33,7 @@ internal static class MatchPart
         SoundNames.WeaponSwing, SoundNames.Break, SoundNames.ComboImpact, SoundNames.ThrowWhoosh, SoundNames.ThrowImpact,
         SoundNames.Pickup, SoundNames.Grunt, SoundNames.Pain, SoundNames.KnockdownVoice, SoundNames.DeathVoice,
         SoundNames.GetUpGroan, SoundNames.JumpVoice, SoundNames.Taunt, SoundNames.CrowdCheer, SoundNames.CrowdOoh,
-        SoundNames.FinisherHit, SoundNames.KnockdownThud,
+        SoundNames.FinisherHit, SoundNames.KnockdownThud, SoundNames.HeavyPunchHit, SoundNames.HeavyKickHit,
     ];
 
     /// <summary>The store page a rating above three stars opens.</summary>
