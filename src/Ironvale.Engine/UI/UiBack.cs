@@ -3,7 +3,7 @@ using Ironvale.Engine.Core;
 namespace Ironvale.Engine.UI;
 
 /// <summary>
-/// What Escape (or pad East) does while this screen is on top: on a screen's root, it presses the screen's
+/// What Escape (or pad East, or the pad's Back) does while this screen is on top: on a screen's root, it presses the screen's
 /// back or close button (<see cref="Button"/>) when that is shown and interactable, otherwise it runs
 /// <see cref="OnBack"/>. The topmost shown one in draw order runs.
 /// </summary>

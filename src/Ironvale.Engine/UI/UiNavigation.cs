@@ -11,6 +11,9 @@ public static class UiNavigation
     /// <summary>True while the focus is shown (a key was used since the mouse last moved).</summary>
     public static bool ShowsFocus => S.ShowsFocus;
 
+    /// <summary>True in a frame whose back key (Escape, pad East or Back) went back from a screen.</summary>
+    public static bool WentBack => S.WentBack;
+
     /// <summary>Gives the focus to a widget (null clears it) and shows it.</summary>
     public static void Focus(Selectable? target) => S.Focus(target);
 }

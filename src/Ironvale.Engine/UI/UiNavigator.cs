@@ -21,7 +21,7 @@ public enum NavDirection
 /// Keyboard and gamepad focus for the widgets of canvases that ask for it (<see cref="Canvas.KeyNavigation"/>):
 /// the arrows, the d-pad and the left stick move a visible focus between the interactable widgets a click
 /// could reach right now (so only those of the screen on top: a modal panel's shade hides what is under it),
-/// Enter or pad South presses the focused widget as a click would, Escape or pad East runs the topmost
+/// Enter or pad South presses the focused widget as a click would, Escape, pad East or the pad's Back runs the topmost
 /// <see cref="UiBack"/>. The focus shows once a key is used and hides when the mouse moves; a focused
 /// widget that goes away hands the focus to the <see cref="Selectable.DefaultFocus"/> of what is shown then.
 /// Held directions repeat after a short delay, in real time (a paused game still navigates).
@@ -112,6 +112,9 @@ public sealed class UiNavigator
         return _ui.Press(target.SceneObject, PointerId);
     }
 
+    /// <summary>True in a frame whose back key went back from a screen (a <see cref="UiBack"/> ran).</summary>
+    public bool WentBack { get; private set; }
+
     /// <summary>Runs the topmost shown <see cref="UiBack"/>; false when there is none.</summary>
     public bool Back()
     {
@@ -148,7 +151,7 @@ public sealed class UiNavigator
             _held = null;
         }
         if (input.GetKeyDown(Key.Enter) || input.GetPadButtonDown(PadButton.South)) Submit();
-        if (input.GetKeyDown(Key.Escape) || input.GetPadButtonDown(PadButton.East)) Back();
+        WentBack = (input.GetKeyDown(Key.Escape) || input.GetPadButtonDown(PadButton.East) || input.GetPadButtonDown(PadButton.Back)) && Back();
         Keep();
     }
 

@@ -29,6 +29,8 @@ public class ComboGuard : Behaviour
     public SceneObject? tellEffect;
     /// <summary>Height of the tell above the opponent's feet.</summary>
     public float tellHeight = 1.4f;
+    /// <summary>Sound played with the tell, at the opponent (empty plays nothing).</summary>
+    public string tellSFX = "";
 
     /// <summary>Set when the running (or last) combo was fended off.</summary>
     public bool lastFendedOff;
@@ -36,7 +38,17 @@ public class ComboGuard : Behaviour
     public int tellsShown;
 
     private bool _decided;
-    private float _lastAttackSeen = float.NaN;
+    // The opponent's attack count when it was last looked at: one tell per attack, however long it lasts.
+    private int _attackSeen;
+    private ParticleSystem? _tellParticles;
+
+    /// <inheritdoc />
+    protected override void Start()
+    {
+        // The tell sleeps until an attack wakes it: its particles get room now, not mid-fight.
+        _tellParticles = SceneObject.IsAlive(tellEffect) ? tellEffect!.GetComponent<ParticleSystem>() : null;
+        _tellParticles?.Prepare();
+    }
 
     /// <inheritdoc />
     protected override void Update()
@@ -113,17 +125,25 @@ public class ComboGuard : Behaviour
     {
         var body = FKManage.ForLevel(sets.Enemy, ComboSides.LevelIndex());
         if (!SceneObject.IsAlive(body) || body!.GetComponent<EnemyActions>() is not { } enemy) return;
-        if (enemy.enemyState != UNITSTATE.ATTACK || enemy.lastAttackTime == _lastAttackSeen) return;
-        _lastAttackSeen = enemy.lastAttackTime;
-        if (cm.enemyComboCounter != 1) return;
+        if (enemy.enemyState != UNITSTATE.ATTACK || enemy.attacksStarted == _attackSeen) return;
+        _attackSeen = enemy.attacksStarted;
+        // Only where the opponent could start its combo: not by the ropes, not at a player at its last health.
+        if (cm.enemyComboCounter != 1 || cm.isPlayerInside || cm.isEnemyInside) return;
         var player = ComboSides.HealthOf(FKManage.ForFighter(sets.Players, ComboSides.FighterIndex()));
         if (player is not { CurrentHp: > 17 }) return;
         tellsShown++;
+        var at = body.Transform.Position + new Vector3(0f, tellHeight, 0f);
+        GlobalAudioPlayer.PlaySFXAtPosition(tellSFX, at);
+        ShowTell(at);
+    }
+
+    // One tell at a time: the last one's sparks go as the new one starts, and it sleeps again once it is over.
+    private void ShowTell(Vector3 at)
+    {
         if (!SceneObject.IsAlive(tellEffect)) return;
-        tellEffect!.Transform.Position = body.Transform.Position + new Vector3(0f, tellHeight, 0f);
+        tellEffect!.Transform.Position = at;
         tellEffect.SetActive(true);
-        var particles = tellEffect.GetComponent<ParticleSystem>();
-        particles?.Stop();
-        particles?.Play();
+        _tellParticles?.Stop(clear: true);
+        _tellParticles?.Play();
     }
 }

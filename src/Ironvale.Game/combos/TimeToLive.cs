@@ -2,6 +2,7 @@ using Ironvale.Engine.Core;
 using Ironvale.Engine.Diagnostics;
 using Ironvale.Engine.Dynamics;
 using Ironvale.Game.Fighters;
+using Ironvale.Game.Fighters.Enemy;
 using Ironvale.Game.Fighters.Kit;
 
 namespace Ironvale.Game.Combos;
@@ -28,12 +29,25 @@ public class TimeToLive : Behaviour
         _spent = true;
         var thrower = Throw_Effects.instance;
         if (thrower is { IsDestroyed: false }) ComboSides.AnimatorOf(thrower.enemy)?.SetTrigger("Shakti_Collides");
+        BreakGuard(other.SceneObject);
         other.SceneObject.GetComponent<HealthSystem>()?.SubstractHealth(Damage);
         // The throw lands as hard as a chain's last blow; the thrower is the model's fighter.
         var fighter = thrower is { IsDestroyed: false } ? thrower.Transform.Parent?.SceneObject ?? thrower.SceneObject : null;
         HitWeight.Landed(other.SceneObject, fighter, BlowWeight.Finisher);
         DestroyGO();
         Log.Info($"Projectile '{Name}' hit '{other.SceneObject.Name}'");
+    }
+
+    // The reaction cuts the opponent's guard animation short, and with it the guard's only way back to ready (its
+    // clip's "Ready" event): the opponent would wait in its guard until the next blow. A guard the throw breaks
+    // is a blow taken instead, over when a plain hit's would be. Any other state has its own way back.
+    private static void BreakGuard(SceneObject struck)
+    {
+        var opponent = struck.GetComponent<EnemyActions>();
+        if (opponent is not { enemyState: UNITSTATE.DEFEND, isDead: false }) return;
+        opponent.enemyState = UNITSTATE.HIT;
+        opponent.Invoke(nameof(EnemyActions.Ready), opponent.hitRecoveryTime);
+        Log.Info($"Projectile broke the guard of '{struck.Name}'");
     }
 
     /// <summary>Removes the projectile.</summary>

@@ -1,9 +1,12 @@
 using System.Numerics;
 using Ironvale.Engine.Devices;
 using Ironvale.Engine.Diagnostics;
+using Ironvale.Engine.Rendering;
 using Ironvale.Game.Combos;
 using Ironvale.Game.Content.Data;
+using Ironvale.Game.Content.Sounds;
 using Ironvale.Game.Testing;
+using Ironvale.Game.Tests.Fighters.Kit;
 
 namespace Ironvale.Game.Tests.Combos;
 
@@ -112,11 +115,15 @@ public sealed class ComboGuardTests
     }
 
     [Fact]
-    public void An_opponent_attack_that_may_turn_into_its_combo_shows_a_tell_first()
+    public void An_opponent_attack_that_may_turn_into_its_combo_shows_and_sounds_one_tell_that_ends_by_itself()
     {
         var ring = new Ring(1.3f);
+        var sounds = new SoundLog();
+        ring.H.Engine.Audio.Output = sounds;
         var ai = ring.H.Fight.EnemyAI;
         var tell = ring.Guard.tellEffect!;
+        var sparks = tell.GetComponent<ParticleSystem>()!;
+        int burst = sparks.Bursts.Sum(b => b.Count);
 
         // The first counted attack brings no combo chance; the second does.
         ai.ATTACK();
@@ -126,13 +133,77 @@ public sealed class ComboGuardTests
         Assert.Equal(1, ring.Combos.enemyComboCounter);
         ai.Ready();
         ring.H.Step(2);
+        int hp = ring.H.Fight.PlayerHealth.CurrentHp;
         ai.ATTACK();
         ring.H.Step(2);
 
         Assert.Equal(1, ring.Guard.tellsShown);
         Assert.True(tell.ActiveSelf);
         Assert.True(Vector3.Distance(tell.Transform.Position, ai.Transform.Position) < 2f);
+        Assert.Contains(SoundNames.ComboTell, sounds.Started);
         // Shown before the chance is drawn, half a second into the attack.
         Assert.Equal(1, ring.Combos.enemyComboCounter);
+
+        // The blow lands and its stop holds the opponent mid-attack: still the one tell, and never more
+        // sparks than one tell makes.
+        int peak = 0;
+        Assert.True(ring.H.RunUntil(() =>
+        {
+            peak = Math.Max(peak, sparks.ParticleCount);
+            return ring.H.Fight.PlayerHealth.CurrentHp < hp;
+        }, 1), "the opponent's blow never landed");
+        Assert.True(ring.H.RunUntil(() =>
+        {
+            peak = Math.Max(peak, sparks.ParticleCount);
+            return !tell.ActiveSelf;
+        }, 2), "the tell never ended");
+        Assert.Equal(1, ring.Guard.tellsShown);
+        Assert.Single(sounds.Started, SoundNames.ComboTell);
+        Assert.InRange(peak, 1, burst);
+        Assert.Equal(0, sparks.ParticleCount);
+    }
+
+    [Fact]
+    public void No_tell_shows_where_the_opponent_could_not_start_its_combo()
+    {
+        var ring = new Ring(1.3f);
+        var ai = ring.H.Fight.EnemyAI;
+        // By the ropes no combo starts, so the attack that would draw the chance warns of nothing.
+        ring.Combos.enemyComboCounter = 1;
+        ring.Combos.isPlayerInside = true;
+        ai.ATTACK();
+        ring.H.Step(2);
+
+        Assert.Equal(0, ring.Guard.tellsShown);
+        Assert.False(ring.Guard.tellEffect!.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void The_tell_is_heard_well_before_the_opponent_s_combo_begins(int seed)
+    {
+        var h = GameHarness.CreateFight(1, 0, 0, new GameHarnessOptions { Seed = seed });
+        Assert.True(h.RunToFight());
+        var sounds = new SoundLog();
+        h.Engine.Audio.Output = sounds;
+        var combos = ComboManager.cm_Instance!;
+        double heardAt = double.NaN;
+        // The player stands in the ring and lets the opponent come and try its combo (as often as it likes:
+        // a player down to its last health is never tried).
+        h.Fight.PlayerHealth.invulnerable = true;
+        // Nor by the ropes, where no combo is started: the ropes are not what this is about.
+        foreach (var zone in Ironvale.Engine.Core.SceneObject.FindObjectsOfType<InsideManager>()) zone.SceneObject.SetActive(false);
+        combos.isPlayerInside = combos.isEnemyInside = false;
+        bool began = h.RunUntil(() =>
+        {
+            if (sounds.Started.Contains(SoundNames.ComboTell) && double.IsNaN(heardAt)) heardAt = h.Time;
+            return combos.comboPerson == "Enemy";
+        }, 60);
+
+        Assert.True(began, "the opponent never started its combo");
+        Assert.False(double.IsNaN(heardAt), "the combo came without its tell");
+        Assert.True(h.Time - heardAt >= 0.5, $"the tell was heard only {h.Time - heardAt:0.00} s before the combo");
     }
 }

@@ -327,3 +327,33 @@ public sealed class SelfRemovalAndMeshCutTests
         Assert.True(_h.Log.Contains("Mesh subtraction made nothing"));
     }
 }
+
+/// <summary>The throw in the real fight scene, against the opponent's own reactions.</summary>
+public sealed class ThrowInTheFightTests
+{
+    [Fact]
+    public void A_throw_that_breaks_the_opponent_s_guard_leaves_it_reeling_and_then_ready_not_waiting_in_its_guard()
+    {
+        var h = GameHarness.CreateFight(2, 0, 0);
+        Assert.True(h.RunToFight());
+        var ai = h.Fight.EnemyAI;
+        ai.enableAI = false;
+        ComboManager.cm_Instance!.enemyComboCounter = 0;
+        h.Fight.Player.Transform.Position = new Vector3(1.5f, 0f, 0f);
+        h.Fight.Enemy.Transform.Position = new Vector3(-1.5f, 0f, 0f);
+        h.Step(10);
+        int hp = h.Fight.EnemyHealth.CurrentHp;
+
+        Throw_Effects.instance!.throw_Particles();
+        Assert.True(h.RunUntil(() => SceneObject.FindObjectsOfType<TimeToLive>().Length > 0, 2), "nothing was thrown");
+        // It guards a blow as the projectile flies: the guard's animation is still playing when it lands.
+        ai.Defend();
+        Assert.True(h.RunUntil(() => h.Fight.EnemyHealth.CurrentHp < hp, 1), "the throw never landed");
+        Assert.Equal(UNITSTATE.HIT, ai.enemyState);
+
+        ai.enableAI = true;
+        Assert.True(h.RunUntil(() => ai.enemyState == UNITSTATE.IDLE, 1), $"the opponent is still {ai.enemyState}");
+        // And it fights on.
+        Assert.True(h.RunUntil(() => ai.enemyState is UNITSTATE.WALK or UNITSTATE.ATTACK, 3), $"the opponent is still {ai.enemyState}");
+    }
+}

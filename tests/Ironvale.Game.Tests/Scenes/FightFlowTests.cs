@@ -1,6 +1,7 @@
 using Ironvale.Engine.Core;
 using Ironvale.Engine.Devices;
 using Ironvale.Engine.Diagnostics;
+using Ironvale.Engine.Timing;
 using Ironvale.Game.Core;
 using Ironvale.Game.Fighters;
 using Ironvale.Game.Match;
@@ -238,6 +239,42 @@ public class FightFlowTests
         Assert.Equal(1f, h.Engine.TimeState.TimeScale);
         Assert.True(h.Find("MainMenuPannel")?.ActiveInHierarchy);
         Assert.DoesNotContain(h.Log.Entries, e => e.Level == LogLevel.Error);
+    }
+
+    [Theory]
+    [InlineData(Key.Escape, null)]
+    [InlineData(null, PadButton.East)]
+    [InlineData(null, PadButton.Back)]
+    public void Going_back_from_the_health_boost_offer_turns_it_down_and_the_fight_goes_on(Key? key, PadButton? pad)
+    {
+        var h = GameHarness.CreateFight(1, 0, 0);
+        Assert.True(h.RunToFight());
+        var gp = h.Fight.GamePlay;
+        var health = h.Fight.PlayerHealth;
+        // A blow that leaves the player at 9 makes the offer, and game time stops.
+        health.SubstractHealth(health.CurrentHp - 9);
+        h.Step();
+        Assert.True(Shown(gp.boosthealthpanel), "the offer never came");
+        Assert.Equal(0f, GameTime.TimeScale);
+
+        void Press(bool down)
+        {
+            if (key is { } k) h.Key(k, down);
+            if (pad is { } b) h.Engine.Input.SetPadButton(b, down);
+        }
+        Press(true);
+        h.Step(2);
+        Press(false);
+        h.Step(2);
+
+        Assert.False(Shown(gp.boosthealthpanel));
+        Assert.Equal(1f, GameTime.TimeScale);
+        // Turned down, not paused, and no health given.
+        Assert.False(Shown(gp.PausePannel));
+        Assert.Equal(9, health.CurrentHp);
+        float t = GameTime.Time;
+        h.Step(10);
+        Assert.True(GameTime.Time > t, "game time stands still");
     }
 
     /// <summary>Turns the health-boost offer down when it is up (it stops the game until answered).</summary>

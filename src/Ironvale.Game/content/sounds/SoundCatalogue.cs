@@ -25,6 +25,7 @@ public static class SoundCatalogue
         Entry(SoundNames.WeaponSwing, SoundCategory.Swing, 1, 0.6f, 0.1f, _ => WhooshSounds.WeaponSwing()),
         Entry(SoundNames.Break, SoundCategory.Hit, 1, 0.9f, 0.1f, _ => ImpactSounds.Break()),
         Entry(SoundNames.ComboImpact, SoundCategory.Hit, 1, 1f, 0.2f, _ => ImpactSounds.ComboImpact()),
+        Entry(SoundNames.ComboTell, SoundCategory.Swing, 1, 0.9f, 0.3f, _ => WhooshSounds.ComboTell()),
         Entry(SoundNames.ThrowWhoosh, SoundCategory.Swing, 1, 0.8f, 0.2f, _ => WhooshSounds.ThrowLaunch()),
         Entry(SoundNames.ThrowImpact, SoundCategory.Hit, 1, 1f, 0.1f, _ => ImpactSounds.ThrowImpact()),
         Entry(SoundNames.Pickup, SoundCategory.Interface, 1, 0.7f, 0.1f, _ => UiSounds.Pickup()),

@@ -43,6 +43,8 @@ public static class SoundNames
     public const string Break = "Break";
     /// <summary>The big hit of a combo.</summary>
     public const string ComboImpact = "ComboImpact";
+    /// <summary>The opponent's combo tell: its next blow may turn into its combo.</summary>
+    public const string ComboTell = "ComboTell";
     /// <summary>The special throw leaving the hand.</summary>
     public const string ThrowWhoosh = "ThrowWhoosh";
     /// <summary>The special throw landing.</summary>

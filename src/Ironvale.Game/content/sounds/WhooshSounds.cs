@@ -51,6 +51,47 @@ internal static class WhooshSounds
         return Reverb.Apply(b, 0.3f, 0.5f, room: 0.7f, damp: 0.3f, size: 1f);
     }
 
+    /// <summary>
+    /// The opponent's combo tell: a quick rising swish that ends in a hard metallic glint, like a blade drawn,
+    /// with a low swell under it. Nothing else in the fight rings like it, and it peaks within a tenth of a
+    /// second, so it is heard well before the combo it warns of can begin.
+    /// </summary>
+    public static SampleBuffer ComboTell()
+    {
+        float inv = SampleBuffer.InvRate;
+        var n = new Noise(Noise.SeedOf("ComboTell"));
+        var b = new Mixdown();
+        b.Add(Sweep(ref n, 0.12f, 0.1f, 900f, 5200f, 0.85f, q: 2.4f, airGain: 0.2f), 0, 0.55f);
+        // Inharmonic partials of a struck blade, the high ones dying first; a slow beat makes it shimmer.
+        float[] partials = [1f, 2.41f, 3.87f, 5.93f];
+        float[] gains = [1f, 0.6f, 0.4f, 0.22f];
+        const float Base = 1245f;
+        var ring = new SampleBuffer(0.62f);
+        var phases = new float[partials.Length];
+        for (int i = 0; i < ring.Length; i++)
+        {
+            float t = i * inv;
+            float v = 0f;
+            for (int k = 0; k < partials.Length; k++)
+            {
+                phases[k] = Osc.Step(phases[k], inv * Base * partials[k] * (1f + (0.0035f * k)));
+                v += MathF.Sin(Osc.TwoPi * phases[k]) * gains[k] * Osc.AttackDecay(t, 0.004f, 0.22f / (1f + (0.8f * k)));
+            }
+            ring.Data[i] = v * (0.85f + (0.15f * MathF.Sin(Osc.TwoPi * 7f * t)));
+        }
+        b.Add(ring.Taper(), 0.07, 0.8f);
+        var swell = new SampleBuffer(0.5f);
+        float low = 0f;
+        for (int i = 0; i < swell.Length; i++)
+        {
+            float t = i * inv;
+            low = Osc.Step(low, inv * (98f + (40f * t)));
+            swell.Data[i] = MathF.Sin(Osc.TwoPi * low) * Osc.Hump(t / 0.5f, 0.3f) * 0.5f;
+        }
+        b.Add(swell.Taper(), 0, 0.6f);
+        return Reverb.Apply(b.ToBuffer(), 0.3f, 0.45f, room: 0.7f, damp: 0.3f, size: 0.9f);
+    }
+
     private static SampleBuffer Sweep(ref Noise n, float seconds, float length, float lowHz, float peakHz, float peakAt, float q, float airGain)
     {
         float inv = SampleBuffer.InvRate;

@@ -28,6 +28,8 @@ public class EnemyAI : EnemyActions
     /// <inheritdoc />
     protected override void Start()
     {
+        // The registry is the scene's: an opponent of a fight left before it ended (restart, home) never left it.
+        EnemyManager.ForgetGone();
         EnemyManager.enemyList.Add(SceneObject);
         ZSpread = EnemyManager.enemyList.Count - 1;
         Invoke(nameof(SetZSpread), 0.1f);

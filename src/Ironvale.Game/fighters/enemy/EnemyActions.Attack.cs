@@ -29,6 +29,7 @@ public partial class EnemyActions
             return;
         }
 
+        attacksStarted++;
         Invoke(nameof(Wait), 0.5f);
         enemyState = UNITSTATE.ATTACK;
         Move(System.Numerics.Vector3.Zero, 0f);
@@ -58,6 +59,12 @@ public partial class EnemyActions
         attack.inflictor = SceneObject;
         Invoke(nameof(Ready), attack.duration);
     }
+
+    /// <summary>
+    /// Attacks started so far. What watches the opponent tells one attack from the next by it: the attack's
+    /// start time moves on while a blow's stop holds the opponent.
+    /// </summary>
+    public int attacksStarted;
 
     /// <summary>Counts one attack towards the opponent's combo chance.</summary>
     public void Wait()

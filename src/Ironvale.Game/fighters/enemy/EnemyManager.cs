@@ -39,6 +39,14 @@ public static class EnemyManager
         }
     }
 
+    /// <summary>
+    /// Drops the entries of opponents that no longer exist (those of a scene that has gone), so the count and
+    /// the depth spread are the present opponents' alone.
+    /// </summary>
+    public static void ForgetGone() => enemyList.RemoveAll(Gone);
+
+    private static readonly Predicate<SceneObject> Gone = static e => e is null || e.IsDestroyed;
+
     /// <summary>Drops a defeated opponent and shares the tactics out again.</summary>
     public static void RemoveEnemyFromList(SceneObject g)
     {

@@ -130,8 +130,15 @@ public class DesktopControls : Behaviour
     {
         Button(4, ref comboButton, null, Input.GetKey(Key.U) || Input.GetPadButton(PadButton.RightShoulder));
         Button(5, ref throwButton, null, Input.GetKey(Key.I) || Input.GetPadButton(PadButton.LeftShoulder));
-        Button(7, ref pauseButton, null, Input.GetKey(Key.Escape) || Input.GetPadButton(PadButton.Start));
+        // An Escape that went back from a screen (an offer turned down) is not also a press of the pause button
+        // the screen uncovered, for as long as it is held.
+        bool escape = Input.GetKey(Key.Escape);
+        if (UiNavigation.WentBack && Input.GetKeyDown(Key.Escape)) _escapeWentBack = true;
+        else if (!escape) _escapeWentBack = false;
+        Button(7, ref pauseButton, null, (escape && !_escapeWentBack) || Input.GetPadButton(PadButton.Start));
     }
+
+    private bool _escapeWentBack;
 
     private void FollowDevice(bool steering)
     {

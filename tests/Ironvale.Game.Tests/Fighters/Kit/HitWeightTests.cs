@@ -1,5 +1,4 @@
 using System.Numerics;
-using Ironvale.Engine.Audio;
 using Ironvale.Engine.Core;
 using Ironvale.Engine.Diagnostics;
 using Ironvale.Engine.Rendering;
@@ -198,16 +197,6 @@ public sealed class HitWeightTests : IDisposable
         f.Combat.Hit(new DamageObject(1, f.Enemy) { hitSFX = "PunchHit" });
         Assert.True(playerBar.Value < before);
         Assert.True(FlashParticles(h) > 0, "the flash is not there in the frame the player's bar dropped");
-    }
-
-    /// <summary>The names of the sounds that started, by the object they play on (a positional sound is named after its entry).</summary>
-    private sealed class SoundLog : IAudioOutput
-    {
-        public readonly List<string> Started = [];
-        public int MixRate => 0;
-        public void VoiceStarted(AudioVoice voice) => Started.Add(voice.Source.Name);
-        public void VoiceStopped(AudioVoice voice) { }
-        public void WriteMix(ReadOnlySpan<float> interleavedStereo) { }
     }
 
     public static TheoryData<string, int, bool, string, string[]> BlowSounds => new()

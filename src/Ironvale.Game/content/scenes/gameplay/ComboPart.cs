@@ -3,6 +3,7 @@ using Ironvale.Engine.Rendering;
 using Ironvale.Game.Combos;
 using Ironvale.Game.Content.Animation;
 using Ironvale.Game.Content.Data;
+using Ironvale.Game.Content.Sounds;
 
 namespace Ironvale.Game.Content.Scenes.Gameplay;
 
@@ -35,6 +36,7 @@ internal static class ComboPart
         {
             g.opponentGuardChance = DataTables.Attacks.OpponentComboGuard(choice.Level);
             g.tellEffect = Tell();
+            g.tellSFX = SoundNames.ComboTell;
         });
     }
 
@@ -60,6 +62,7 @@ internal static class ComboPart
             p.GravityModifier = -0.35f;
             p.SimulationSpace = ParticleSpace.World;
             p.Blend = ParticleBlend.Additive;
+            p.StopAction = ParticleStopAction.Disable;
         });
         // Tells come one after another while the last one's sparks still rise: room for as many as can fly.
         var system = o.GetComponent<ParticleSystem>()!;

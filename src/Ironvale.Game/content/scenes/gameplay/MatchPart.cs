@@ -34,6 +34,7 @@ internal static class MatchPart
         SoundNames.Pickup, SoundNames.Grunt, SoundNames.Pain, SoundNames.KnockdownVoice, SoundNames.DeathVoice,
         SoundNames.GetUpGroan, SoundNames.JumpVoice, SoundNames.Taunt, SoundNames.CrowdCheer, SoundNames.CrowdOoh,
         SoundNames.FinisherHit, SoundNames.KnockdownThud, SoundNames.HeavyPunchHit, SoundNames.HeavyKickHit,
+        SoundNames.ComboTell,
     ];
 
     /// <summary>The store page a rating above three stars opens.</summary>

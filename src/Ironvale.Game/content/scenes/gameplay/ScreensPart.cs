@@ -142,11 +142,13 @@ internal static partial class ScreensPart
         Rewarded(FightUi.Button(box.Transform, "WatchButton", "WATCH AD", () => { }, FightUi.Centre, new Vector2(-210f, -20f), new Vector2(380f, 110f),
             PanelStyle.Red, IconKind.Play), HealthBoostId);
         FightUi.Button(box.Transform, "CoinsButton", "500", gp.purchasebtn, FightUi.Centre, new Vector2(210f, -20f), new Vector2(380f, 110f), icon: IconKind.Coin);
-        FightUi.Button(box.Transform, "DeclineButton", "NO THANKS", () =>
+        var decline = FightUi.Button(box.Transform, "DeclineButton", "NO THANKS", () =>
         {
             gp.replay();
             panel.SetActive(false);
         }, FightUi.Bottom, new Vector2(0f, 50f), new Vector2(360f, 100f), PanelStyle.Dark, IconKind.Close);
+        // Going back from the offer turns it down, as on every other screen that asks.
+        panel.AddComponent<UiBack>(b => b.Button = decline);
         var notice = FightUi.Group(box.Transform, "NotEnoughCoins", active: false);
         var strip = FightUi.Panel(notice.Transform, "Strip", FightUi.Centre, new Vector2(0f, -125f), new Vector2(720f, 70f), PanelStyle.Red).Passive();
         FightUi.Label(strip.Transform, "Text", "NOT ENOUGH COINS", 40f, FightUi.White, FightUi.Centre, Vector2.Zero, new Vector2(680f, 60f));
