@@ -1,4 +1,8 @@
 using BenchmarkDotNet.Attributes;
+using Ironvale.Engine.Core;
+using Ironvale.Game.Fighters;
+using Ironvale.Game.Fighters.Kit;
+using Ironvale.Game.Testing;
 
 namespace Ironvale.Bench;
 
@@ -20,7 +24,7 @@ public class FightFrameBenchmark
     public void Frame() => _fight.Frame();
 }
 
-/// <summary>Managed bytes allocated per frame of the running fight, over a thousand frames after a warm-up.</summary>
+/// <summary>Managed bytes allocated per frame of the running fight, over a thousand frames (by default) after a warm-up.</summary>
 internal static class FightAllocationCheck
 {
     public static int Run(string[] args)
@@ -29,7 +33,14 @@ internal static class FightAllocationCheck
         var i = Array.IndexOf(args, "--frames");
         if (i >= 0 && (i + 1 >= args.Length || !int.TryParse(args[i + 1], out frames) || frames < 1))
         {
-            Console.Error.WriteLine("usage: fightalloc [--frames N] [--mode 1|2|3|all] [--types] [--where]");
+            Console.Error.WriteLine(Usage);
+            return 2;
+        }
+        int warmup = 1200;
+        var w = Array.IndexOf(args, "--warmup");
+        if (w >= 0 && (w + 1 >= args.Length || !int.TryParse(args[w + 1], out warmup) || warmup < 0))
+        {
+            Console.Error.WriteLine(Usage);
             return 2;
         }
         int mode = 1;
@@ -37,24 +48,27 @@ internal static class FightAllocationCheck
         bool all = m >= 0 && m + 1 < args.Length && args[m + 1] == "all";
         if (!all && m >= 0 && (m + 1 >= args.Length || !int.TryParse(args[m + 1], out mode) || mode is < 1 or > 3))
         {
-            Console.Error.WriteLine("usage: fightalloc [--frames N] [--mode 1|2|3|all] [--types] [--where]");
+            Console.Error.WriteLine(Usage);
             return 2;
         }
         if (all)
         {
             // Each mode's fight in turn, in this process: one command for the three figures.
-            for (int each = 1; each <= 3; each++) Measure(args, frames, each);
+            for (int each = 1; each <= 3; each++) Measure(args, frames, each, warmup);
             return 0;
         }
-        Measure(args, frames, mode);
+        Measure(args, frames, mode, warmup);
         return 0;
     }
 
-    private static void Measure(string[] args, int frames, int mode)
+    private const string Usage = "usage: fightalloc [--frames N] [--mode 1|2|3|all] [--warmup FRAMES] [--break-props] [--types] [--where]";
+
+    private static void Measure(string[] args, int frames, int mode, int warmup)
     {
         bool types = args.Contains("--types");
         using var sampler = types ? new AllocationSampler() : null;
-        var fight = FightDriver.Start(warmupFrames: 1200, mode: mode);
+        // Warm-up frames of fighting after the round opened (1200 by default: 20 s).
+        var fight = FightDriver.Start(warmupFrames: warmup, mode: mode);
         sampler?.Begin();
         // With --where each piece of the frame is charged what it allocated; the watcher's own bookkeeping
         // is left out of the total.
@@ -62,6 +76,20 @@ internal static class FightAllocationCheck
         var lines = watcher is null ? null : new AllocationWatcher.Lines(watcher);
         if (lines is not null) fight.Engine.Logger.AddSink(lines);
         Action step = fight.Frame;
+        if (args.Contains("--break-props"))
+        {
+            // A prop breaks every 500 frames, as a blow that reached it would break it (the fight's own
+            // blows rarely do); the blow and the step are made before the count starts.
+            var props = SceneObject.FindObjectsOfType<BreakableObject>();
+            var blow = new DamageObject(1, null);
+            int frame = 0;
+            step = () =>
+            {
+                if (frame % 500 == 250 && frame / 500 < props.Length) props[frame / 500].Hit(blow);
+                frame++;
+                fight.Frame();
+            };
+        }
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int f = 0; f < frames; f++)
         {

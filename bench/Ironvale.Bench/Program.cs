@@ -46,7 +46,7 @@ internal static class Program
             case "startup":
                 return RenderRate.StartupProbe.Run(rest);
             default:
-                Console.WriteLine("usage: Ironvale.Bench engine | animation | scene | fight | load | menuload [BenchmarkDotNet options] | menurender [--frames N] [--rounds R] [--window WxH] [--screen main|roster|levels] [--no-ui] [--after-fight] [--sound] | alloc | sounds | fightalloc [--frames N] [--mode 1|2|3|all] [--types] [--where] | render [--fight [MODE]] [--frames N] [--rounds R] [--window WxH] [--screenshot PATH] | startup [--runs N] [--exe PATH] [game options] | memory [--player STYLE] [--level L] [--fighter F] [--seed N] [--menu-frames N] [--one-at-a-time] [--exe PATH]");
+                Console.WriteLine("usage: Ironvale.Bench engine | animation | scene | fight | load | menuload [BenchmarkDotNet options] | menurender [--frames N] [--rounds R] [--window WxH] [--screen main|roster|levels] [--no-ui] [--after-fight] [--sound] | alloc | sounds | fightalloc [--frames N] [--mode 1|2|3|all] [--warmup FRAMES] [--break-props] [--types] [--where] | render [--fight [MODE]] [--frames N] [--rounds R] [--window WxH] [--screenshot PATH] | startup [--runs N] [--exe PATH] [game options] | memory [--player STYLE] [--level L] [--fighter F] [--seed N] [--menu-frames N] [--one-at-a-time] [--exe PATH]");
                 return 2;
         }
     }

@@ -193,6 +193,12 @@ public sealed class AudioSource : Behaviour
         return s;
     }
 
+    /// <summary>
+    /// Makes idle objects for <see cref="PlayClipAtPoint"/> in the active scene now, up to
+    /// <paramref name="count"/>: a scene that plays such sounds then makes none while it runs.
+    /// </summary>
+    public static void PreparePointSources(int count) => GameEngine.Current.Audio.PreparePointSources(count);
+
     internal static AudioSource MakePointSource()
     {
         var o = new SceneObject("One shot audio");

@@ -21,11 +21,13 @@ public sealed class AudioSystem
     private const int NominalRate = 48000;
 
     private readonly GameEngine _engine;
-    private readonly List<AudioVoice> _voices = [];
-    private readonly Stack<AudioVoice> _pool = new();
+    // Voices for a busy moment are made with the engine: a knockdown starts half a dozen sounds at once.
+    private const int VoicesAhead = 32;
+    private readonly List<AudioVoice> _voices = new(VoicesAhead * 2);
+    private readonly Stack<AudioVoice> _pool = new(VoicesAhead * 2);
     private readonly List<AudioListener> _listeners = [];
     // Objects of sounds played at a point: idle (inactive) ones are reused.
-    private readonly List<AudioSource> _pointSources = [];
+    private readonly List<AudioSource> _pointSources = new(16);
     private readonly Dictionary<string, float> _groups = new(StringComparer.Ordinal) { [MusicGroup] = 1f, [SfxGroup] = 1f };
     private float _listenerVolume = 1f;
     private float _masterVolume = 1f;
@@ -40,7 +42,11 @@ public sealed class AudioSystem
     private Vector3 _listenerPosition;
     private Quaternion _listenerRotation = Quaternion.Identity;
 
-    internal AudioSystem(GameEngine engine) => _engine = engine;
+    internal AudioSystem(GameEngine engine)
+    {
+        _engine = engine;
+        for (int i = 0; i < VoicesAhead; i++) _pool.Push(new AudioVoice());
+    }
 
     /// <summary>Where the sound goes; null plays silently (positions still move, voices still end).</summary>
     public IAudioOutput? Output { get; set; }
@@ -221,6 +227,25 @@ public sealed class AudioSystem
         }
         s.SceneObject.SetActive(true);
         return s;
+    }
+
+    /// <summary>
+    /// Makes idle objects for sounds played at a point in the active scene, up to <paramref name="count"/> of
+    /// them, so a scene that plays such sounds makes none while it runs. They go with their scene.
+    /// </summary>
+    internal void PreparePointSources(int count)
+    {
+        int kept = 0;
+        foreach (var p in _pointSources)
+        {
+            if (!p.IsDestroyed) kept++;
+        }
+        for (; kept < count; kept++)
+        {
+            var s = AudioSource.MakePointSource();
+            s.SceneObject.SetActive(false);
+            _pointSources.Add(s);
+        }
     }
 
     // A point sound's object goes idle once its voice has ended.

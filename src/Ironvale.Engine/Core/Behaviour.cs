@@ -208,6 +208,15 @@ public abstract class Behaviour : Component
         if (sequence is not null) GameEngine.Current.Sequences.Stop(sequence);
     }
 
+    /// <summary>
+    /// Stops the sequence of this behaviour that runs <paramref name="steps"/> (one started with
+    /// <see cref="RunSequence"/>, which gives no handle): reused steps can be cut short as a handle would be.
+    /// </summary>
+    public void StopSequenceOf(IEnumerator steps)
+    {
+        if (steps is not null) GameEngine.Current.Sequences.StopRunning(this, steps);
+    }
+
     /// <summary>Stops every sequence of this behaviour.</summary>
     public void StopAllSequences() => GameEngine.Current.Sequences.StopAll(this);
 }

@@ -44,7 +44,10 @@ public sealed class GameEngine
     private readonly List<Behaviour> _startBatch = [];
     private readonly List<Component> _awakeBatch = [];
     private bool _wakingBatch;
-    private readonly List<(object Target, double At)> _destroys = [];
+    // Room for a busy frame's destructions, and the test that drops the done ones, made with the engine: a
+    // lambda's delegate is made the first time it is used, which would be a prop's break in a fight.
+    private readonly List<(object Target, double At)> _destroys = new(32);
+    private readonly Predicate<(object Target, double At)> _destroyed = static d => d.Target is null;
     private int _deferDepth;
     private bool _listHoles;
     private double _fixedAccumulator;
@@ -297,7 +300,10 @@ public sealed class GameEngine
             foreach (var b in batch)
             {
                 if (b._started || b.IsDestroyed) continue;
-                if (b.IsActiveAndEnabled) b.InvokeStart();
+                if (!b.IsActiveAndEnabled) continue;
+                FrameProbe.Enter(b, "Start");
+                try { b.InvokeStart(); }
+                finally { FrameProbe.Leave(); }
             }
         }
         finally
@@ -315,7 +321,7 @@ public sealed class GameEngine
             var b = list[i];
             if (b is null || !b._started) continue;
             if (holding && holds.IsHeld(b.SceneObject)) continue;
-            FrameProbe.Enter(b, which == 0 ? "Update" : which == 1 ? "FixedUpdate" : "LateUpdate");
+            FrameProbe.Enter(b, which == 0 ? "Update" : which == 1 ? "FixedUpdate" : which == 3 ? "EarlyUpdate" : "LateUpdate");
             switch (which)
             {
                 case 0: b.InvokeUpdate(); break;
@@ -429,6 +435,6 @@ public sealed class GameEngine
             }
             _destroys[i] = (null!, double.NaN);
         }
-        _destroys.RemoveAll(static d => d.Target is null);
+        _destroys.RemoveAll(_destroyed);
     }
 }

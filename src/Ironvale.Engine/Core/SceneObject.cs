@@ -347,6 +347,18 @@ public sealed class SceneObject
     public static T[] FindObjectsOfType<T>(bool includeInactive = false) where T : class
     {
         var list = new List<T>();
+        FindObjectsOfType(list, includeInactive);
+        return [.. list];
+    }
+
+    /// <summary>
+    /// The same components, in the same order, into <paramref name="found"/> (cleared first): a caller that
+    /// keeps its list looks again without making an array each time.
+    /// </summary>
+    public static void FindObjectsOfType<T>(List<T> found, bool includeInactive = false) where T : class
+    {
+        ArgumentNullException.ThrowIfNull(found);
+        found.Clear();
         foreach (var scene in GameEngine.Current.Scenes.LoadedArray)
         {
             foreach (var o in scene.ObjectList)
@@ -354,11 +366,10 @@ public sealed class SceneObject
                 if ((!includeInactive && !o._activeInHierarchy) || o.IsDestroyed) continue;
                 foreach (var c in o._components)
                 {
-                    if (c is T t && !c._destroyed) list.Add(t);
+                    if (c is T t && !c._destroyed) found.Add(t);
                 }
             }
         }
-        return [.. list];
     }
 
     // ---- spawning and destroying ----

@@ -21,7 +21,9 @@ public abstract class Collider : Behaviour
     internal int _id;
     internal bool _warnedLayer;
     // Ids of the colliders it touched in the current and in the last step it touched anything.
-    internal int[] _touchedNow = [], _touchedBefore = [];
+    // Sized for a few touches when made: the first contact in the middle of a fight grows nothing.
+    internal int[] _touchedNow = new int[TouchesAhead], _touchedBefore = new int[TouchesAhead];
+    private const int TouchesAhead = 8;
     internal int _touchedNowCount, _touchedBeforeCount, _touchStamp;
     private Shape _shape;
     private int _shapeVersion;
@@ -128,8 +130,8 @@ public abstract class Collider : Behaviour
         _id = 0;
         _warnedLayer = false;
         _shapeDirty = true;
-        _touchedNow = [];
-        _touchedBefore = [];
+        _touchedNow = new int[TouchesAhead];
+        _touchedBefore = new int[TouchesAhead];
         _touchedNowCount = _touchedBeforeCount = _touchStamp = 0;
     }
 

@@ -16,7 +16,7 @@ public sealed partial class PhysicsWorld
     /// <summary>A pending report; for contacts the normal points from B towards A and the velocity is B's minus A's.</summary>
     private readonly record struct PhysicsEvent(EventKind Kind, Collider A, Collider B, Vector3 Point, Vector3 Normal, Vector3 RelativeVelocity);
 
-    private readonly List<PhysicsEvent> _events = [];
+    private readonly List<PhysicsEvent> _events = new(PairsAhead);
     private bool _dispatching;
 
     /// <summary>

@@ -54,9 +54,11 @@ public sealed partial class PhysicsWorld
     private int[] _bodyProxies = [];
     private int[] _order = [];
     private int _orderCount = -1;
-    private SolidPair[] _solid = [];
+    // Pairs found in a step: room for a crowded ring from the start, so a fight's first scramble grows nothing.
+    private SolidPair[] _solid = new SolidPair[PairsAhead];
     private int _solidCount;
-    private (int A, int B)[] _triggerCandidates = [];
+    private (int A, int B)[] _triggerCandidates = new (int, int)[PairsAhead];
+    private const int PairsAhead = 64;
     private int _triggerCount;
     private int _stamp;
     private int _statesUsed, _proxiesUsed;
@@ -583,8 +585,8 @@ public sealed partial class PhysicsWorld
 
     // ---- contact and trigger bookkeeping ----
 
-    private readonly Dictionary<long, TriggerPair> _triggers = [];
-    private readonly List<long> _stale = [];
+    private readonly Dictionary<long, TriggerPair> _triggers = new(PairsAhead);
+    private readonly List<long> _stale = new(PairsAhead);
 
     private struct TriggerPair
     {

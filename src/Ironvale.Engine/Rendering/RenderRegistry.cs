@@ -13,7 +13,8 @@ public sealed class RenderRegistry
     private readonly List<Camera> _cameras = [];
     private readonly List<Light> _lights = [];
     private readonly List<MeshRenderer> _renderers = [];
-    private readonly List<ParticleSystem> _particles = [];
+    // Effects wake and sleep all fight long: room for many at once from the start.
+    private readonly List<ParticleSystem> _particles = new(64);
 
     /// <summary>Enabled cameras.</summary>
     public IReadOnlyList<Camera> Cameras => _cameras;

@@ -18,12 +18,19 @@ internal sealed class InvokeScheduler
         public bool Cancelled;
     }
 
-    private readonly List<Entry> _entries = [];
+    // Made with the engine: a knockdown has every spectator of the crowd schedule its sitting down at once.
+    private const int EntriesAhead = 64;
+
+    private readonly List<Entry> _entries = new(EntriesAhead * 2);
     // Finished entries wait here for the next call: some behaviours schedule a call every frame.
-    private readonly Stack<Entry> _free = new();
+    private readonly Stack<Entry> _free = new(EntriesAhead * 2);
     private readonly GameEngine _engine;
 
-    public InvokeScheduler(GameEngine engine) => _engine = engine;
+    public InvokeScheduler(GameEngine engine)
+    {
+        _engine = engine;
+        for (int i = 0; i < EntriesAhead; i++) _free.Push(new Entry());
+    }
 
     public int Count => _entries.Count;
 
@@ -161,6 +168,23 @@ public abstract class Wait
     /// <summary>Waits while the condition holds (checked once a frame).</summary>
     public static Wait While(Func<bool> condition) => new ConditionWait(condition, false);
 
+    /// <summary>
+    /// A wait of game seconds whose length is set as it is yielded (<see cref="For"/>): steps that run again
+    /// and again keep one and wait lengths that change (a fighter's time on the floor) without a new object.
+    /// </summary>
+    public sealed class GameTimer : Wait
+    {
+        /// <summary>The length of the wait yielded last.</summary>
+        public float Duration { get; private set; }
+
+        /// <summary>Sets the length and gives the timer itself, to yield.</summary>
+        public GameTimer For(float seconds)
+        {
+            Duration = seconds;
+            return this;
+        }
+    }
+
     internal sealed class SecondsWait(float seconds, bool real) : Wait
     {
         public readonly float Duration = seconds;
@@ -209,6 +233,14 @@ public sealed class Sequence
         Top = steps;
     }
 
+    // A pooled record made ahead, before anything runs on it.
+    internal Sequence()
+    {
+        Owner = null!;
+        Pooled = true;
+        IsDone = true;
+    }
+
     internal void Reuse(Behaviour owner, IEnumerator steps)
     {
         Owner = owner;
@@ -235,6 +267,17 @@ public sealed class Sequence
         Awaited = null;
     }
 
+    internal bool Runs(IEnumerator steps)
+    {
+        if (ReferenceEquals(Top, steps)) return true;
+        if (_below is null) return false;
+        foreach (var below in _below)
+        {
+            if (ReferenceEquals(below, steps)) return true;
+        }
+        return false;
+    }
+
     internal void Push(IEnumerator nested)
     {
         if (Top is not null) (_below ??= new Stack<IEnumerator>()).Push(Top);
@@ -258,12 +301,19 @@ public sealed class Sequence
 /// <summary>Runs timed sequences: each yields what it waits for.</summary>
 internal sealed class SequenceRunner
 {
-    private readonly List<Sequence> _running = [];
-    private readonly Stack<Sequence> _free = new();
+    // Records for sequences nobody holds, made with the engine: a fight runs a few dozen at once at most.
+    private const int RecordsAhead = 32;
+
+    private readonly List<Sequence> _running = new(RecordsAhead * 2);
+    private readonly Stack<Sequence> _free = new(RecordsAhead * 2);
     private readonly GameEngine _engine;
     private bool _removals;
 
-    public SequenceRunner(GameEngine engine) => _engine = engine;
+    public SequenceRunner(GameEngine engine)
+    {
+        _engine = engine;
+        for (int i = 0; i < RecordsAhead; i++) _free.Push(new Sequence());
+    }
 
     public int Count => _running.Count;
 
@@ -308,6 +358,15 @@ internal sealed class SequenceRunner
         if (s.IsDone) return;
         s.IsDone = true;
         _removals = true;
+    }
+
+    public void StopRunning(Behaviour owner, IEnumerator steps)
+    {
+        for (int i = 0; i < _running.Count; i++)
+        {
+            var s = _running[i];
+            if (s.Owner == owner && !s.IsDone && s.Runs(steps)) Stop(s);
+        }
     }
 
     public void StopAll(Behaviour owner)
@@ -412,6 +471,10 @@ internal sealed class SequenceRunner
                 case Wait.SecondsWait w:
                     s.Kind = w.Real ? Sequence.WaitKind.RealTime : Sequence.WaitKind.GameTime;
                     s.Until = (w.Real ? t.RealTime : t.Time) + w.Duration;
+                    return;
+                case Wait.GameTimer g:
+                    s.Kind = Sequence.WaitKind.GameTime;
+                    s.Until = t.Time + g.Duration;
                     return;
                 case Wait.FixedStepWait:
                     s.Kind = Sequence.WaitKind.FixedStep;

@@ -22,12 +22,25 @@ internal sealed class PointerRouter
         public bool Eligible;
         public SceneObject? Press, Click, Drag;
         public Canvas? PressCanvas;
-        public List<SceneObject> Hover = [];
-        public List<SceneObject> NextHover = [];
+        // Room for the widgets under a pointer from the start: a pointer's first press makes no list.
+        public List<SceneObject> Hover = new(16);
+        public List<SceneObject> NextHover = new(16);
     }
 
     private readonly UiSystem _ui;
     private readonly List<Pointer> _pointers = [];
+
+    // The handler calls, made with the router: a lambda's delegate is made the first time it is used, and a
+    // fight's first press would make it.
+    private readonly Action<IInitializePotentialDragHandler, PointerEventData> _initializeDrag = static (h, d) => h.OnInitializePotentialDrag(d);
+    private readonly Action<IPointerDownHandler, PointerEventData> _down = static (h, d) => h.OnPointerDown(d);
+    private readonly Action<IPointerUpHandler, PointerEventData> _up = static (h, d) => h.OnPointerUp(d);
+    private readonly Action<IPointerClickHandler, PointerEventData> _click = static (h, d) => h.OnPointerClick(d);
+    private readonly Action<IEndDragHandler, PointerEventData> _endDrag = static (h, d) => h.OnEndDrag(d);
+    private readonly Action<IBeginDragHandler, PointerEventData> _beginDrag = static (h, d) => h.OnBeginDrag(d);
+    private readonly Action<IDragHandler, PointerEventData> _drag = static (h, d) => h.OnDrag(d);
+    private readonly Action<IPointerExitHandler, PointerEventData> _exit = static (h, d) => h.OnPointerExit(d);
+    private readonly Action<IPointerEnterHandler, PointerEventData> _enter = static (h, d) => h.OnPointerEnter(d);
 
     public PointerRouter(UiSystem ui) => _ui = ui;
 
@@ -40,6 +53,8 @@ internal sealed class PointerRouter
         _pointers.Add(n);
         return n;
     }
+
+    public void Prepare(int id) => _ = Get(id);
 
     public bool IsOverUi(int id)
     {
@@ -113,8 +128,8 @@ internal sealed class PointerRouter
         // Without a down handler the clickable object still takes the press (and its release).
         p.Press ??= p.Click;
         Fill(p, position, hit);
-        if (p.Drag is not null) Deliver<IInitializePotentialDragHandler>(p.Drag, e, static (h, d) => h.OnInitializePotentialDrag(d));
-        if (p.Press is not null) Deliver<IPointerDownHandler>(p.Press, e, static (h, d) => h.OnPointerDown(d));
+        if (p.Drag is not null) Deliver<IInitializePotentialDragHandler>(p.Drag, e, _initializeDrag);
+        if (p.Press is not null) Deliver<IPointerDownHandler>(p.Press, e, _down);
     }
 
     public void Up(int id, Vector2 position) => Up(Get(id), position, touchLifted: id != 0);
@@ -130,12 +145,12 @@ internal sealed class PointerRouter
         var e = p.Data;
         p.Down = false;
         Fill(p, position, hit);
-        if (p.Press is not null) Deliver<IPointerUpHandler>(p.Press, e, static (h, d) => h.OnPointerUp(d));
+        if (p.Press is not null) Deliver<IPointerUpHandler>(p.Press, e, _up);
         if (p.Eligible && p.Click is not null && FindHandler<IPointerClickHandler>(hit.Graphic?.SceneObject) == p.Click)
         {
-            Deliver<IPointerClickHandler>(p.Click, e, static (h, d) => h.OnPointerClick(d));
+            Deliver<IPointerClickHandler>(p.Click, e, _click);
         }
-        if (p.Dragging && p.Drag is not null) Deliver<IEndDragHandler>(p.Drag, e, static (h, d) => h.OnEndDrag(d));
+        if (p.Dragging && p.Drag is not null) Deliver<IEndDragHandler>(p.Drag, e, _endDrag);
         p.Press = p.Click = p.Drag = null;
         p.PressCanvas = null;
         p.Dragging = false;
@@ -169,17 +184,17 @@ internal sealed class PointerRouter
         {
             p.Dragging = true;
             Fill(p, position, hit);
-            Deliver<IBeginDragHandler>(p.Drag, e, static (h, d) => h.OnBeginDrag(d));
+            Deliver<IBeginDragHandler>(p.Drag, e, _beginDrag);
             if (p.Press is not null && p.Press != p.Drag)
             {
                 // The drag takes the press over: the pressed object lets go without a click.
-                Deliver<IPointerUpHandler>(p.Press, e, static (h, d) => h.OnPointerUp(d));
+                Deliver<IPointerUpHandler>(p.Press, e, _up);
                 p.Press = null;
                 p.Eligible = false;
                 Fill(p, position, hit);
             }
         }
-        if (p.Dragging && delta != Vector2.Zero) Deliver<IDragHandler>(p.Drag, e, static (h, d) => h.OnDrag(d));
+        if (p.Dragging && delta != Vector2.Zero) Deliver<IDragHandler>(p.Drag, e, _drag);
         return hit;
     }
 
@@ -209,7 +224,7 @@ internal sealed class PointerRouter
         }
     }
 
-    private static void UpdateHover(Pointer p, SceneObject? over)
+    private void UpdateHover(Pointer p, SceneObject? over)
     {
         var next = p.NextHover;
         next.Clear();
@@ -220,11 +235,11 @@ internal sealed class PointerRouter
         // Leave from the deepest object up, then enter from the deepest up, as the pointer crosses edges.
         foreach (var o in old)
         {
-            if (!next.Contains(o)) Deliver<IPointerExitHandler>(o, e, static (h, d) => h.OnPointerExit(d));
+            if (!next.Contains(o)) Deliver<IPointerExitHandler>(o, e, _exit);
         }
         foreach (var o in next)
         {
-            if (!old.Contains(o)) Deliver<IPointerEnterHandler>(o, e, static (h, d) => h.OnPointerEnter(d));
+            if (!old.Contains(o)) Deliver<IPointerEnterHandler>(o, e, _enter);
         }
         p.Hover = next;
         p.NextHover = old;

@@ -8,6 +8,9 @@ public static class UiPointers
 {
     private static UiSystem S => GameEngine.Current.Ui;
 
+    /// <summary>Makes a pointer's record now (a control that presses with its own pointer ids does it as it wakes).</summary>
+    public static void Prepare(int pointerId) => S.PreparePointer(pointerId);
+
     /// <summary>Moves a pointer to a window pixel (hover, and drag while it is down).</summary>
     public static void Move(Vector2 screenPoint, int pointerId = 0) => S.PointerMove(screenPoint, pointerId);
 

@@ -125,6 +125,9 @@ public sealed class UiSystem
         if (Valid(screenPoint)) _router.Move(pointerId, screenPoint);
     }
 
+    /// <summary>Makes the record of a pointer now, so its first press in the middle of play makes nothing.</summary>
+    public void PreparePointer(int pointerId) => _router.Prepare(pointerId);
+
     /// <summary>Presses a pointer at a window pixel.</summary>
     public void PointerDown(Vector2 screenPoint, int pointerId = 0)
     {

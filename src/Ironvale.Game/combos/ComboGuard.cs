@@ -82,7 +82,7 @@ public class ComboGuard : Behaviour
         float distance = new Vector2(apart.X, apart.Z).Length();
         if (distance > reach)
         {
-            Log.Info($"Combo by '{cm.comboPerson}' finds no one in reach ({distance:0.0} m): it misses");
+            Log.Info(MissLines.For(cm.comboPerson, distance));
             return true;
         }
         if (cm.comboPerson == "Enemy")

@@ -132,6 +132,12 @@ public class ComboManager : Behaviour
             foreach (var c in comboPlayersAnimator ?? []) animator.Prepare(c);
             foreach (var c in comboEnemiesAnimator ?? []) animator.Prepare(c);
         }
+        // The lines a combo writes, made with its models too.
+        EntryLines.For("Player");
+        EntryLines.For("Enemy");
+        PlayerModelLines.For((ComboPlayer?.Name, RegularPlayer?.Name));
+        EnemyModelLines.For((ComboEnemy?.Name, RegularEnemy?.Name));
+        OnComboEnemy.PrepareLines();
     }
 
     private void PickCrowdTextures()
@@ -233,7 +239,7 @@ public class ComboManager : Behaviour
             comboHitPaid = false;
             // A player's request clears what an earlier enemy request that never struck left behind.
             if (person == "Player") is_ememiescombo = false;
-            RunSequence((_entries ??= new(static e => e.Manager.EnterCombo(e.Person))).After(Wait.Realtime(0.1f), (this, person)));
+            RunSequence(_entries.After(_entryWait, (this, person)));
             Invoke(nameof(active_all_inputs), 3f);
             Invoke(nameof(active_playerss), 7.5f);
         }
@@ -258,7 +264,9 @@ public class ComboManager : Behaviour
     }
 
     // Requests enter on reused steps (the same as DelayForCombo): a fight has a combo every few seconds.
-    private WaitThenCall<(ComboManager Manager, string Person)>? _entries;
+    private readonly WaitThenCall<(ComboManager Manager, string Person)> _entries = new(static e => e.Manager.EnterCombo(e.Person));
+    // Real time: a slowed or paused game still enters the combo. Made with the manager, not at the first combo.
+    private readonly Wait _entryWait = Wait.Realtime(0.1f);
 
     private static readonly LogLines<string> EntryLines = new(static person => $"Combo by '{person}': swapping in the combo models");
     private static readonly LogLines<(string?, string?)> PlayerModelLines = new(static m => $"Combo models shown: player '{m.Item1 ?? "(none)"}' in place of '{m.Item2 ?? "(none)"}'");
@@ -349,10 +357,10 @@ public class ComboManager : Behaviour
         ComboSides.Show(playerComboButton, false);
         ComboDisabler = false;
         // Reused steps, the same as PlayerComboButtonIteractive.
-        RunSequence((_unlocks ??= new(static cm => cm.ComboDisabler = true)).After(Wait.Seconds(t), this));
+        RunSequence(_unlocks.AfterSeconds(t, this));
     }
 
-    private WaitThenCall<ComboManager>? _unlocks;
+    private readonly WaitThenCall<ComboManager> _unlocks = new(static cm => cm.ComboDisabler = true);
 
     /// <summary>Waits <paramref name="time"/> game seconds, then unlocks the combo button.</summary>
     public IEnumerator PlayerComboButtonIteractive(float time)

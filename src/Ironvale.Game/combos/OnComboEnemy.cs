@@ -48,6 +48,9 @@ public class OnComboEnemy : Behaviour
         GameSets = FKManage.Find();
     }
 
+    /// <summary>Makes the combo hit's line of the level in play now (the models first wake mid-fight).</summary>
+    internal static void PrepareLines() => PlayerHitLines.For(ComboSides.LevelIndex());
+
     /// <inheritdoc />
     protected override void OnEnable() => instance = this;
 

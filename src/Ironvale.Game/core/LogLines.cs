@@ -10,7 +10,9 @@ internal sealed class LogLines<TKey>(Func<TKey, string> make)
     // Past this many distinct values the kept lines start again, so odd values cannot grow it for ever.
     private const int Kept = 64;
 
-    private readonly Dictionary<TKey, string> _made = [];
+    // The key's comparer is taken now, as the lines are made with their scene: the default one is made the
+    // first time a look-up needs it, which would be a fight's first combo.
+    private readonly Dictionary<TKey, string> _made = new(EqualityComparer<TKey>.Default);
 
     /// <summary>The line for <paramref name="key"/>, made the first time it is asked for.</summary>
     public string For(TKey key)

@@ -8,12 +8,35 @@ namespace Ironvale.Game.Core;
 /// again once their sequence is over: a delayed step that a fight takes again and again (a combo's entry,
 /// the combo button's lock) then costs no new objects.
 /// </summary>
-internal sealed class WaitThenCall<T>(Action<T> call)
+internal sealed class WaitThenCall<T>
 {
-    private readonly List<Steps> _steps = [];
+    private readonly Action<T> _call;
+    private readonly List<Steps> _steps = new(StepsAhead * 2);
+
+    // Steps for a few overlapping waits are made with it (with its scene): the combo button's lock lasts
+    // longer than the time between combos, so several wait at once.
+    private const int StepsAhead = 4;
+
+    public WaitThenCall(Action<T> call)
+    {
+        _call = call;
+        for (int i = 0; i < StepsAhead; i++) _steps.Add(new Steps(call));
+    }
 
     /// <summary>Steps that wait for <paramref name="wait"/>, then call with <paramref name="value"/>.</summary>
-    public IEnumerator After(Wait wait, T value)
+    public IEnumerator After(Wait wait, T value) => Take().Begin(wait, value);
+
+    /// <summary>
+    /// Steps that wait <paramref name="seconds"/> of game time, then call with <paramref name="value"/>: on the
+    /// steps' own timer, so a length not waited before makes no new wait.
+    /// </summary>
+    public IEnumerator AfterSeconds(float seconds, T value)
+    {
+        var free = Take();
+        return free.Begin(free.Timer.For(seconds), value);
+    }
+
+    private Steps Take()
     {
         Steps? free = null;
         foreach (var s in _steps)
@@ -24,10 +47,10 @@ internal sealed class WaitThenCall<T>(Action<T> call)
         }
         if (free is null)
         {
-            free = new Steps(call);
+            free = new Steps(_call);
             _steps.Add(free);
         }
-        return free.Begin(wait, value);
+        return free;
     }
 
     private sealed class Steps(Action<T> call) : IReusableSteps
@@ -35,6 +58,8 @@ internal sealed class WaitThenCall<T>(Action<T> call)
         private Wait? _wait;
         private T _value = default!;
         private int _step;
+
+        public readonly Wait.GameTimer Timer = new();
 
         public bool Busy { get; private set; }
 

@@ -45,6 +45,8 @@ public class HealthSystem : Behaviour
     /// <inheritdoc />
     protected override void Start()
     {
+        // Every line a blow can write is made now: hit points stay within 0..MaxHp.
+        for (int hp = Math.Min(MaxHp, MaxKeptLine); hp >= 0; hp--) HpLine(hp);
         SendHealthUpdateEvent();
         instance = this;
     }
@@ -86,10 +88,12 @@ public class HealthSystem : Behaviour
     // The line of each blow, made once per hit-point value: a fight logs one per blow.
     private static string[] _hpLines = new string[64];
 
+    private const int MaxKeptLine = 4096;
+
     private static string HpLine(int hp)
     {
         const string Prefix = "current Hp......1....";
-        if (hp < 0 || hp > 4096) return Prefix + hp;
+        if (hp < 0 || hp > MaxKeptLine) return Prefix + hp;
         if (hp >= _hpLines.Length) Array.Resize(ref _hpLines, Math.Max(hp + 1, _hpLines.Length * 2));
         return _hpLines[hp] ??= Prefix + hp;
     }

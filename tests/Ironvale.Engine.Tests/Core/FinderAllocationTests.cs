@@ -31,4 +31,25 @@ public class FinderAllocationTests
             Assert.NotNull(Camera.Active);
         }
     }
+
+    [Fact]
+    public void Finding_every_component_of_a_type_into_a_kept_list_gives_the_same_ones_in_order_without_allocating()
+    {
+        _ = new GameEngine();
+        for (int i = 0; i < 20; i++)
+        {
+            var o = new SceneObject("Cam" + i);
+            o.AddComponent<Camera>();
+            if (i % 5 == 0) o.SetActive(false);
+        }
+        var found = new List<Camera>(32);
+        SceneObject.FindObjectsOfType(found);
+        Assert.Equal(SceneObject.FindObjectsOfType<Camera>(), found);
+        Assert.Equal(16, found.Count);
+        SceneObject.FindObjectsOfType(found, includeInactive: true);
+        Assert.Equal(SceneObject.FindObjectsOfType<Camera>(includeInactive: true), found);
+
+        long allocated = SteadyState.BytesAllocatedBy(() => SceneObject.FindObjectsOfType(found));
+        Assert.Equal(0, allocated);
+    }
 }

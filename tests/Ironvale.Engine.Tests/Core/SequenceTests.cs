@@ -62,6 +62,26 @@ public sealed class SequenceTests
         Assert.InRange(took, frames - 1, frames + 1);
     }
 
+    private static IEnumerator Timed(Host h, Wait.GameTimer timer, float first, float second)
+    {
+        yield return timer.For(first);
+        h.Mark("first");
+        yield return timer.For(second);
+        h.Mark("second");
+    }
+
+    [Fact]
+    public void One_timer_waits_each_length_it_is_given_in_game_seconds()
+    {
+        var h = Make();
+        GameTime.TimeScale = 0.5f;
+        h.StartSequence(Timed(h, new Wait.GameTimer(), 0.5f, 0.25f));
+        int first = _rig.StepUntil(() => h.Steps.Count == 1);
+        int second = _rig.StepUntil(() => h.Steps.Count == 2);
+        Assert.InRange(first, 59, 61);
+        Assert.InRange(second, 29, 31);
+    }
+
     [Fact]
     public void A_game_time_wait_never_ends_while_the_game_is_frozen()
     {
@@ -308,5 +328,24 @@ public sealed class ReusableSequenceTests
         h.RunSequence(steps.Begin(3));
         Assert.False(steps.Busy);
         Assert.Equal(0, steps.Runs);
+    }
+
+    [Fact]
+    public void Steps_run_without_a_handle_are_stopped_by_their_steps_alone()
+    {
+        var h = new SceneObject("host").AddComponent<Host>();
+        var stopped = new Countdown().Begin(100);
+        var other = new Countdown().Begin(100);
+        h.RunSequence(stopped);
+        h.RunSequence(other);
+        _rig.Step(2);
+        h.StopSequenceOf(stopped);
+        _rig.Step(3);
+
+        Assert.Equal((3, 1), (stopped.Runs, stopped.Releases)); // the first run and two frames, then let go
+        Assert.Equal((6, 0), (other.Runs, other.Releases));
+        h.StopSequenceOf(stopped); // again: nothing left to stop
+        _rig.Step();
+        Assert.Equal((3, 1), (stopped.Runs, stopped.Releases));
     }
 }

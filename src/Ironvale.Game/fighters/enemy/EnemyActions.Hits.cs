@@ -127,7 +127,13 @@ public partial class EnemyActions : ITimeHeld
     private EffectCopies? _effects;
 
     /// <inheritdoc />
-    protected override void OnCloned(Component template) => _effects = null;
+    protected override void OnCloned(Component template)
+    {
+        _effects = null;
+        // A copy's steps are its own (made as it wakes).
+        _knockdowns = [];
+        _groundHits = [];
+    }
 
     private static void ShakeCamera(float intensity)
     {

@@ -11,70 +11,31 @@ namespace Ironvale.Game.Fighters.Enemy;
 
 public partial class EnemyActions
 {
-    // Knockdowns and floor hits run on reused steps: a fight has one every few seconds.
-    private readonly List<KnockdownSteps> _knockdowns = [];
-    private readonly List<GroundHitSteps> _groundHits = [];
+    // Knockdowns and floor hits run on reused steps, made with the fighter: a fight has one every few seconds.
+    private List<KnockdownSteps> _knockdowns = [];
+    private List<GroundHitSteps> _groundHits = [];
+    // One delegate each, made as the fighter wakes: a lambda's delegate is made the first time it is used.
+    private static readonly Func<EnemyActions, KnockdownSteps> NewKnockdown = static o => new KnockdownSteps(o);
+    private static readonly Func<EnemyActions, GroundHitSteps> NewGroundHit = static o => new GroundHitSteps(o);
+
+    /// <inheritdoc />
+    protected override void Awake()
+    {
+        _knockdowns = ReusedSteps.Ahead(this, NewKnockdown);
+        _groundHits = ReusedSteps.Ahead(this, NewGroundHit);
+    }
 
     /// <summary>
     /// Knockdown: launched up and away from the inflictor, falling, landing with dust and a thud, sliding to
     /// a stop, lying for <see cref="KnockdownTimeout"/>, then standing up and ready after <see cref="standUpTime"/>.
     /// </summary>
-    public IEnumerator KnockDownSequence(SceneObject? inflictor) => Free(_knockdowns, this, static o => new KnockdownSteps(o)).Begin(inflictor);
+    public IEnumerator KnockDownSequence(SceneObject? inflictor) => ReusedSteps.Free(_knockdowns, this, NewKnockdown).Begin(inflictor);
 
     /// <summary>
     /// Struck on the floor: the ground-hit sound and animation, <see cref="KnockdownTimeout"/> more on the
     /// floor, then (unless knocked out) the stand-up and ready after <see cref="standUpTime"/>.
     /// </summary>
-    public IEnumerator GroundHit() => Free(_groundHits, this, static o => new GroundHitSteps(o)).Begin();
-
-    private static T Free<T>(List<T> kept, EnemyActions owner, Func<EnemyActions, T> make)
-        where T : ReusedSteps
-    {
-        foreach (var s in kept)
-        {
-            if (!s.Busy) return s;
-        }
-        var made = make(owner);
-        kept.Add(made);
-        return made;
-    }
-
-    /// <summary>Steps run again once their sequence is over; each resumes at <see cref="Step"/>.</summary>
-    private abstract class ReusedSteps : IReusableSteps
-    {
-        protected int Step;
-
-        public bool Busy { get; private set; }
-
-        public object? Current { get; private set; }
-
-        protected void Start()
-        {
-            Step = 0;
-            Busy = true;
-        }
-
-        public abstract bool MoveNext();
-
-        // Waits for what is given and resumes at the step given.
-        protected bool WaitFor(int next, object? wait)
-        {
-            Step = next;
-            Current = wait;
-            return true;
-        }
-
-        protected bool End()
-        {
-            Step = -1;
-            Current = null;
-            return false;
-        }
-
-        public void Reset() => throw new NotSupportedException();
-
-        public virtual void Released() => Busy = false;
-    }
+    public IEnumerator GroundHit() => ReusedSteps.Free(_groundHits, this, NewGroundHit).Begin();
 
     private sealed class KnockdownSteps(EnemyActions o) : ReusedSteps
     {
@@ -83,6 +44,7 @@ public partial class EnemyActions
         private int _count;
         private float _t;
         private Vector3 _v0;
+        private readonly Waits.GameTimer _lying = new();
 
         public KnockdownSteps Begin(SceneObject? inflictor)
         {
@@ -161,7 +123,7 @@ public partial class EnemyActions
                         continue;
                     case 6:
                         o.Move(Vector3.Zero, 0f);
-                        return WaitFor(7, Waits.Seconds(o.KnockdownTimeout));
+                        return WaitFor(7, _lying.For(o.KnockdownTimeout));
                     case 7:
                         o.enemyState = UNITSTATE.STANDUP;
                         o.animator?.SetAnimatorTrigger("StandUp");
@@ -190,6 +152,8 @@ public partial class EnemyActions
 
     private sealed class GroundHitSteps(EnemyActions o) : ReusedSteps
     {
+        private readonly Waits.GameTimer _lying = new();
+
         public GroundHitSteps Begin()
         {
             Start();
@@ -204,7 +168,7 @@ public partial class EnemyActions
                     o.CancelInvoke();
                     GlobalAudioPlayer.PlaySFXAtPosition("EnemyGroundPunchHit", o.Transform.Position);
                     o.animator?.SetAnimatorTrigger("GroundHit");
-                    return WaitFor(1, Waits.Seconds(o.KnockdownTimeout));
+                    return WaitFor(1, _lying.For(o.KnockdownTimeout));
                 case 1:
                     if (!o.isDead) o.animator?.SetAnimatorTrigger("StandUp");
                     o.Invoke(nameof(Ready), o.standUpTime);

@@ -148,7 +148,8 @@ public partial class EnemyActions : Behaviour, IDamagable<DamageObject>
     // Content slips are logged once per opponent, not once per frame.
     private bool _warnedNoAttacks;
     private bool _warnedNoHitEffect;
-    private readonly List<Collider> _hits = [];
+    // Room for what a blow reaches, from the start: the first blow of a fight grows nothing.
+    private readonly List<Collider> _hits = new(8);
 
     static EnemyActions() => GameStatics.Register(ResetDestroyEvent);
 

@@ -20,6 +20,9 @@ public class AudioPlayer : Behaviour
     private readonly List<AudioSource> _spots = [];
     private readonly List<float> _spotFreeAt = [];
 
+    /// <summary>Positional sound objects made as the player wakes (a fight plays several at once), so none is made in play.</summary>
+    public int spotsAhead;
+
     /// <summary>Music volume.</summary>
     public float musicVolume = 1f;
     /// <summary>Effects volume.</summary>
@@ -35,6 +38,14 @@ public class AudioPlayer : Behaviour
         {
             musicVolume = settings.MusicVolume;
             sfxVolume = settings.SFXVolume;
+        }
+        for (int i = _spots.Count; i < spotsAhead; i++)
+        {
+            var made = new SceneObject("Sound");
+            made.Transform.SetParent(Transform.Root, false);
+            _spots.Add(made.AddComponent(Silent));
+            _spotFreeAt.Add(0f);
+            made.SetActive(false);
         }
     }
 

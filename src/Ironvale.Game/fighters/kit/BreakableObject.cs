@@ -1,6 +1,7 @@
 using System.Numerics;
 using Ironvale.Engine.Core;
 using Ironvale.Engine.Dynamics;
+using Ironvale.Engine.Rendering;
 
 namespace Ironvale.Game.Fighters.Kit;
 
@@ -23,8 +24,30 @@ public class BreakableObject : Behaviour, IDamagable<DamageObject>
     /// <summary>The prop goes when hit.</summary>
     public bool destroyOnHit;
 
+    // The remains, made sleeping as the prop starts: a break in the middle of a fight only wakes them.
+    private SceneObject? _remains;
+
     /// <inheritdoc />
-    protected override void Start() => SceneObject.Layer = Layers.NameToLayer("DestroyableObject");
+    protected override void Start()
+    {
+        SceneObject.Layer = Layers.NameToLayer("DestroyableObject");
+        // Only remains that are just a look (meshes): a behaviour of theirs would start its life before the break.
+        if (destroyedGO is null || !JustALook(destroyedGO)) return;
+        _remains = SceneObject.Instantiate(destroyedGO, Transform.Position);
+        _remains.SetActive(false);
+    }
+
+    /// <inheritdoc />
+    protected override void OnCloned(Component template) => _remains = null;
+
+    private static bool JustALook(SceneObject template)
+    {
+        foreach (var b in template.GetComponentsInChildren<Behaviour>(includeInactive: true))
+        {
+            if (b is not MeshRenderer) return false;
+        }
+        return true;
+    }
 
     /// <inheritdoc />
     public void Hit(DamageObject attack)
@@ -33,7 +56,7 @@ public class BreakableObject : Behaviour, IDamagable<DamageObject>
         if (!string.IsNullOrEmpty(hitSFX)) GlobalAudioPlayer.PlaySFXAtPosition(hitSFX, pos);
         if (destroyedGO is not null)
         {
-            var remains = SceneObject.Instantiate(destroyedGO, pos);
+            var remains = TakeRemains(pos);
             if (orientToImpactDir && SceneObject.IsAlive(attack?.inflictor))
             {
                 float s = attack!.inflictor!.Transform.Position.X - pos.X < 0f ? -1f : 1f;
@@ -51,5 +74,16 @@ public class BreakableObject : Behaviour, IDamagable<DamageObject>
             }
         }
         if (destroyOnHit) SceneObject.Destroy(SceneObject);
+    }
+
+    // The sleeping remains woken where the prop stands; a prop hit again (one that stays) gets new ones.
+    private SceneObject TakeRemains(Vector3 at)
+    {
+        var remains = _remains;
+        _remains = null;
+        if (!SceneObject.IsAlive(remains) || remains!.ActiveSelf) return SceneObject.Instantiate(destroyedGO!, at);
+        remains.Transform.Position = at;
+        remains.SetActive(true);
+        return remains;
     }
 }

@@ -32,10 +32,20 @@ public class CamShake : Behaviour
         camShakeY = Copy(t.camShakeY);
         camShakeZ = Copy(t.camShakeZ);
         _steps.Clear();
+        _spare = new(SpareSteps);
     }
 
     // Shakes run on reused steps: the fight shakes the camera on every heavy blow.
-    private readonly List<ShakeSteps> _steps = [];
+    private readonly List<ShakeSteps> _steps = new(SpareSteps);
+    // Steps made as the camera wakes, taken when every running one is busy (a shake over a shake).
+    private Stack<ShakeSteps> _spare = new(SpareSteps);
+    private const int SpareSteps = 4;
+
+    /// <inheritdoc />
+    protected override void Awake()
+    {
+        for (int i = _spare.Count; i < SpareSteps; i++) _spare.Push(new ShakeSteps(this));
+    }
 
     /// <summary>Starts a shake.</summary>
     public void Shake(float intensity)
@@ -47,7 +57,7 @@ public class CamShake : Behaviour
         }
         if (steps is null)
         {
-            steps = new ShakeSteps(this);
+            steps = _spare.Count > 0 ? _spare.Pop() : new ShakeSteps(this);
             _steps.Add(steps);
         }
         RunSequence(steps.Begin(intensity));
@@ -56,10 +66,16 @@ public class CamShake : Behaviour
     // The running shake of the largest scale (the first of equals) is the one the camera follows.
     private bool Leads(ShakeSteps steps)
     {
-        foreach (var s in _steps)
+        int mine = -1;
+        for (int i = 0; i < _steps.Count && mine < 0; i++)
         {
+            if (ReferenceEquals(_steps[i], steps)) mine = i;
+        }
+        for (int i = 0; i < _steps.Count; i++)
+        {
+            var s = _steps[i];
             if (ReferenceEquals(s, steps)) continue;
-            if (s.Running && (MathF.Abs(s.Scale) > MathF.Abs(steps.Scale) || (MathF.Abs(s.Scale) == MathF.Abs(steps.Scale) && _steps.IndexOf(s) < _steps.IndexOf(steps)))) return false;
+            if (s.Running && (MathF.Abs(s.Scale) > MathF.Abs(steps.Scale) || (MathF.Abs(s.Scale) == MathF.Abs(steps.Scale) && i < mine))) return false;
         }
         return true;
     }

@@ -104,6 +104,10 @@ public class DesktopControls : Behaviour
         // Run-time state of its own, also for a spawned copy.
         _slots = new ButtonSlot[8];
         for (int i = 0; i < _slots.Length; i++) _slots[i] = new ButtonSlot { PointerId = FirstPointerId + 1 + i };
+        // The pointers its keys press with, made now rather than at a key's first press.
+        foreach (var slot in _slots) UiPointers.Prepare(slot.PointerId);
+        UiPointers.Prepare(StickPointerId);
+        _buttons = new(32);
     }
 
     /// <summary>
@@ -254,14 +258,22 @@ public class DesktopControls : Behaviour
         if (TryPress(slot, target)) _pending = -1;
     }
 
-    private static SceneObject? FindButton(string action)
+    private SceneObject? FindButton(string action)
     {
-        foreach (var b in SceneObject.FindObjectsOfType<UIButton>())
+        SceneObject.FindObjectsOfType(_buttons);
+        SceneObject? found = null;
+        foreach (var b in _buttons)
         {
-            if (b.actionDown == action) return b.SceneObject;
+            if (b.actionDown != action) continue;
+            found = b.SceneObject;
+            break;
         }
-        return null;
+        _buttons.Clear();
+        return found;
     }
+
+    // Kept for the look-ups above, with room for the fight's buttons: a key's first press makes no array.
+    private List<UIButton> _buttons = new(32);
 
     private static bool Holds(SceneObject target) =>
         target.GetComponent<UIButton>() is not null || target.GetComponentInChildren<UIButton>() is not null;

@@ -60,6 +60,8 @@ public class UnitAnimator : Behaviour
         effects.Prepare(DefendEffect, EffectsAhead);
         effects.Prepare(DustEffectLand, EffectsAhead);
         effects.Prepare(DustEffectJump, EffectsAhead);
+        // And the pushes' steps: two can overlap (a chain's blows come faster than a push lasts).
+        for (int i = _pushes.Count; i < PushesAhead; i++) _pushes.Add(new PushSteps());
     }
 
     // Blows come a quarter second apart at the quickest and an effect plays out in under 0.6 s.
@@ -96,7 +98,7 @@ public class UnitAnimator : Behaviour
     protected override void OnCloned(Component template)
     {
         _effects = null;
-        _pushes.Clear();
+        _pushes = new(PushesAhead);
     }
 
     /// <summary>Pushes the fighter along its facing; only the first mode has pushes.</summary>
@@ -111,6 +113,8 @@ public class UnitAnimator : Behaviour
     /// </summary>
     public void Push(float force)
     {
+        // A model hidden for a combo's pair cannot run the push (its steps would never start).
+        if (!SceneObject.ActiveInHierarchy) return;
         var body = Fighter.GetComponent<Rigidbody>();
         if (body is null)
         {
@@ -131,7 +135,8 @@ public class UnitAnimator : Behaviour
     }
 
     // Pushes run on reused steps: every blow of the first mode pushes somebody.
-    private readonly List<PushSteps> _pushes = [];
+    private List<PushSteps> _pushes = new(PushesAhead);
+    private const int PushesAhead = 2;
 
     private sealed class PushSteps : IReusableSteps
     {

@@ -20,7 +20,8 @@ public partial class PlayerCombat
     private const string JumpKickActiveParam = "JumpKickActive";
 
     // Scratch space of the attack box, reused so a fight allocates nothing per hit frame.
-    private readonly List<Collider> _boxHits = [];
+    // Room for what a blow reaches, from the start: the first blow of a fight grows nothing.
+    private readonly List<Collider> _boxHits = new(8);
     private readonly HashSet<SceneObject> _jumpKickStruck = [];
 
     /// <summary>True in the states that take attack input, while alive.</summary>

@@ -26,8 +26,6 @@ public partial class PlayerCombat : ITimeHeld
     // to land gives up after this many physics steps, as the opponent's does.
     private const int KnockdownAirSteps = 240;
 
-    private Sequence? _knockdown;
-
     /// <summary>An attack reaches the player: blocked, a plain hit or a knockdown.</summary>
     public void Hit(DamageObject d)
     {
@@ -61,8 +59,7 @@ public partial class PlayerCombat : ITimeHeld
         if (knockdown && State != UNITSTATE.KNOCKDOWN)
         {
             hitKnockDownCount = 0;
-            if (_knockdown is not null) StopSequence(_knockdown);
-            _knockdown = StartSequence(KnockDownSequence(d.inflictor));
+            StartKnockdown(d.inflictor);
             PlayAtBody(d.hitSFX);
             PlayAtBody(knockdownVoiceSFX);
             return;
@@ -93,69 +90,135 @@ public partial class PlayerCombat : ITimeHeld
     }
 
     /// <summary>Thrown off the feet away from <paramref name="inflictor"/>, down on the floor, and back up.</summary>
-    public IEnumerator KnockDownSequence(SceneObject? inflictor)
+    public IEnumerator KnockDownSequence(SceneObject? inflictor) => ReusedSteps.Free(_knockdowns, this, NewKnockdown).Begin(inflictor);
+
+    // Knockdowns run on reused steps, made as the fighter starts: a fight has one every few seconds.
+    private List<KnockdownSteps> _knockdowns = [];
+    // The knockdown running now; a new knockdown stops it.
+    private KnockdownSteps? _knockdown;
+
+    // One delegate, made as the fighter starts: a lambda's delegate is made the first time it is used.
+    private static readonly Func<PlayerCombat, KnockdownSteps> NewKnockdown = static o => new KnockdownSteps(o);
+
+    private void MakeStepsAhead() => _knockdowns = ReusedSteps.Ahead(this, NewKnockdown);
+
+    private void StartKnockdown(SceneObject? inflictor)
     {
-        SetState(UNITSTATE.KNOCKDOWN);
-        animator?.StopAllSequences();
-        HitWeight.KnockedDown(SceneObject);
-        yield return Wait.FixedStep;
+        if (_knockdown is not null) StopSequenceOf(_knockdown);
+        var steps = ReusedSteps.Free(_knockdowns, this, NewKnockdown).Begin(inflictor);
+        _knockdown = steps;
+        RunSequence(steps);
+    }
 
-        var dir = !SceneObject.IsAlive(inflictor) || Transform.Position.X < inflictor!.Transform.Position.X
-            ? DIRECTION.Left
-            : DIRECTION.Right;
-        currentDirection = dir;
-        TurnToDir(dir);
-        if (IsAlive(_movement) || (_movement = GetComponent<PlayerMovement>()) is not null)
-        {
-            _movement!.CancelJump();
-            _movement.SetDirection(dir);
-        }
-        animator?.SetAnimatorTrigger("KnockDown_Up");
+    private sealed class KnockdownSteps(PlayerCombat o) : ReusedSteps
+    {
+        private SceneObject? _inflictor;
+        private float _side;
+        private int _launch, _air;
+        private float _t;
+        private Vector3 _v0;
+        private readonly Wait.GameTimer _timer = new();
 
-        float side = -(float)(int)dir;
-        int launch = 0;
-        while (IsGrounded() && launch++ < KnockdownLaunchSteps)
+        public KnockdownSteps Begin(SceneObject? inflictor)
         {
-            SetVelocity(new Vector3(KnockbackForce * side, KnockdownUpForce, 0f));
-            yield return Wait.FixedStep;
-        }
-        if (launch <= KnockdownLaunchSteps)
-        {
-            int air = 0;
-            while (rb is not null && rb.Velocity.Y >= 0f && air++ < KnockdownAirSteps) yield return Wait.FixedStep;
-            animator?.SetAnimatorTrigger("KnockDown_Down");
-            while (!IsGrounded() && air++ < KnockdownAirSteps) yield return Wait.FixedStep;
-        }
-        else
-        {
-            animator?.SetAnimatorTrigger("KnockDown_Down");
+            _inflictor = inflictor;
+            Start();
+            return this;
         }
 
-        animator?.SetAnimatorTrigger("KnockDown_End");
-        animator?.ShowDustEffectLand();
-        if (!string.IsNullOrEmpty(dropSFX)) GlobalAudioPlayer.PlaySFXAtPosition(dropSFX, Transform.Position);
-        HitWeight.Floored(SceneObject);
-
-        // Slide to a stop on the floor.
-        float t = 0f;
-        const float speed = 2f;
-        var v0 = rb?.Velocity ?? Vector3.Zero;
-        while (t < 1f)
+        public override void Released()
         {
-            var v = rb?.Velocity ?? Vector3.Zero;
-            float k = Math.Clamp(t, 0f, 1f);
-            var from = new Vector3(v0.X, v.Y + (Physics.Gravity.Y * GameTime.FixedDeltaTime), v0.Z);
-            SetVelocity(Vector3.Lerp(from, new Vector3(0f, v.Y, 0f), k));
-            t += GameTime.DeltaTime * speed;
-            yield return null;
+            base.Released();
+            _inflictor = null;
+            if (ReferenceEquals(o._knockdown, this)) o._knockdown = null;
         }
 
-        SetVelocity(Vector3.Zero);
-        yield return Wait.Seconds(KnockdownTimeout);
-        animator?.SetAnimatorTrigger("StandUp");
-        SetState(UNITSTATE.STANDUP);
-        yield return Wait.Seconds(KnockdownStandUpTime);
-        SetState(UNITSTATE.IDLE);
-        _knockdown = null;
+        public override bool MoveNext()
+        {
+            while (true)
+            {
+                switch (Step)
+                {
+                    case 0:
+                        o.SetState(UNITSTATE.KNOCKDOWN);
+                        o.animator?.StopAllSequences();
+                        HitWeight.KnockedDown(o.SceneObject);
+                        return WaitFor(1, Wait.FixedStep);
+                    case 1:
+                        var dir = !SceneObject.IsAlive(_inflictor) || o.Transform.Position.X < _inflictor!.Transform.Position.X
+                            ? DIRECTION.Left
+                            : DIRECTION.Right;
+                        o.currentDirection = dir;
+                        o.TurnToDir(dir);
+                        if (IsAlive(o._movement) || (o._movement = o.GetComponent<PlayerMovement>()) is not null)
+                        {
+                            o._movement!.CancelJump();
+                            o._movement.SetDirection(dir);
+                        }
+                        o.animator?.SetAnimatorTrigger("KnockDown_Up");
+                        _side = -(float)(int)dir;
+                        _launch = 0;
+                        Step = 2;
+                        continue;
+                    case 2:
+                        if (o.IsGrounded() && _launch++ < KnockdownLaunchSteps)
+                        {
+                            o.SetVelocity(new Vector3(o.KnockbackForce * _side, o.KnockdownUpForce, 0f));
+                            return WaitFor(2, Wait.FixedStep);
+                        }
+                        if (_launch > KnockdownLaunchSteps)
+                        {
+                            o.animator?.SetAnimatorTrigger("KnockDown_Down");
+                            Step = 5;
+                            continue;
+                        }
+                        _air = 0;
+                        Step = 3;
+                        continue;
+                    case 3:
+                        if (o.rb is not null && o.rb.Velocity.Y >= 0f && _air++ < KnockdownAirSteps) return WaitFor(3, Wait.FixedStep);
+                        o.animator?.SetAnimatorTrigger("KnockDown_Down");
+                        Step = 4;
+                        continue;
+                    case 4:
+                        if (!o.IsGrounded() && _air++ < KnockdownAirSteps) return WaitFor(4, Wait.FixedStep);
+                        Step = 5;
+                        continue;
+                    case 5:
+                        o.animator?.SetAnimatorTrigger("KnockDown_End");
+                        o.animator?.ShowDustEffectLand();
+                        if (!string.IsNullOrEmpty(o.dropSFX)) GlobalAudioPlayer.PlaySFXAtPosition(o.dropSFX, o.Transform.Position);
+                        HitWeight.Floored(o.SceneObject);
+                        _t = 0f;
+                        _v0 = o.rb?.Velocity ?? Vector3.Zero;
+                        Step = 6;
+                        continue;
+                    case 6:
+                        // Slide to a stop on the floor.
+                        if (_t < 1f)
+                        {
+                            const float speed = 2f;
+                            var v = o.rb?.Velocity ?? Vector3.Zero;
+                            float k = Math.Clamp(_t, 0f, 1f);
+                            var from = new Vector3(_v0.X, v.Y + (Physics.Gravity.Y * GameTime.FixedDeltaTime), _v0.Z);
+                            o.SetVelocity(Vector3.Lerp(from, new Vector3(0f, v.Y, 0f), k));
+                            _t += GameTime.DeltaTime * speed;
+                            return WaitFor(6, null);
+                        }
+                        o.SetVelocity(Vector3.Zero);
+                        return WaitFor(7, _timer.For(o.KnockdownTimeout));
+                    case 7:
+                        o.animator?.SetAnimatorTrigger("StandUp");
+                        o.SetState(UNITSTATE.STANDUP);
+                        return WaitFor(8, _timer.For(o.KnockdownStandUpTime));
+                    case 8:
+                        o.SetState(UNITSTATE.IDLE);
+                        o._knockdown = null;
+                        return End();
+                    default:
+                        return false;
+                }
+            }
+        }
     }
 }

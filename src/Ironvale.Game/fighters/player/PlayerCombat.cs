@@ -179,6 +179,7 @@ public partial class PlayerCombat : Behaviour, IDamagable<DamageObject>
         _movement = GetComponent<PlayerMovement>();
         _capsule = GetComponent<CapsuleCollider>();
         _buffer = GetComponent<PlayerInputBuffer>();
+        MakeStepsAhead();
 
         EnemyLayer = Layers.NameToLayer("Enemy");
         DestroyableObjectLayer = Layers.NameToLayer("DestroyableObject");

@@ -38,6 +38,7 @@ internal static class ComboPart
             g.tellEffect = Tell();
             g.tellSFX = SoundNames.ComboTell;
         });
+        MissLines.Prepare();
     }
 
     // A gold flare rising off the opponent's shoulders: its next blow may turn into its combo.

@@ -65,7 +65,14 @@ internal static class MatchPart
             a.PlayOnAwake = false;
             a.SpatialBlend = 0f;
         });
-        player.AddComponent<AudioPlayer>(p => p.FillFromLibrary(SoundLibrary.Shared, FightSounds.Concat(AnimationSounds.All).Distinct()));
+        player.AddComponent<AudioPlayer>(p =>
+        {
+            p.FillFromLibrary(SoundLibrary.Shared, FightSounds.Concat(AnimationSounds.All).Distinct());
+            // A knockdown alone plays the crowd, the fall, the thud and the voices at once.
+            p.spotsAhead = 16;
+        });
+        // The combo models' pain sound plays at a point.
+        AudioSource.PreparePointSources(2);
 
         var waves = new SceneObject("EnemyWaveSystem");
         waves.AddComponent<EnemyWaveSystem>(w =>

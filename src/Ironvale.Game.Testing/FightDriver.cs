@@ -6,9 +6,8 @@ using Ironvale.Game.Combos;
 using Ironvale.Game.Fighters;
 using Ironvale.Game.Fighters.Enemy;
 using Ironvale.Game.Fighters.Player;
-using Ironvale.Game.Testing;
 
-namespace Ironvale.Bench;
+namespace Ironvale.Game.Testing;
 
 /// <summary>
 /// A running fight of the real "Gameplay" scene, headless: the player is scripted through the desktop keys
@@ -16,9 +15,9 @@ namespace Ironvale.Bench;
 /// AI fights back. Health is topped up before anybody goes down, so the round runs for as long as it is
 /// stepped; the player's one-time boost offer counts as made, so no offer pauses the fight. A fighter that
 /// leaves the ring (it happens, rarely, in a fight of an hour or more) is put back with the other one at
-/// their starting places.
+/// their starting places. The allocation benchmark and the allocation test drive the same fight.
 /// </summary>
-internal sealed class FightDriver
+public sealed class FightDriver
 {
     // Centre distance at which the player stops walking and fights.
     private const float Reach = 1.3f;
