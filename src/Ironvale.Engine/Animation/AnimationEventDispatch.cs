@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Collections.Concurrent;
 using System.Linq.Expressions;
 using System.Reflection;
 using Ironvale.Engine.Core;
@@ -67,6 +68,76 @@ internal static class AnimationEventDispatch
     {
         var method = Pick(type, name, kind);
         if (method is null) return null;
+        return Direct(method) ?? Compiled(method);
+    }
+
+    // The common receivers are bound directly, which costs far less than compiling them: a fight scene
+    // finds a few hundred as its animators take their controllers on.
+    private static Action<Behaviour, AnimationEvent>? Direct(MethodInfo method)
+    {
+        if (method.DeclaringType is not { IsValueType: false, ContainsGenericParameters: false } owner) return null;
+        var ps = method.GetParameters();
+        var arg = ps.Length == 0 ? null : ps[0].ParameterType;
+        MethodInfo? binder = (method.ReturnType == typeof(IEnumerator), method.ReturnType == typeof(void)) switch
+        {
+            (true, _) when arg is null => BindStepsMethod,
+            (_, true) when arg is null => BindNoneMethod,
+            (_, true) when arg == typeof(string) => BindStringMethod,
+            (_, true) when arg == typeof(float) => BindFloatMethod,
+            (_, true) when arg == typeof(int) => BindIntMethod,
+            (_, true) when arg == typeof(AnimationEvent) => BindEventMethod,
+            _ => null,
+        };
+        return (Action<Behaviour, AnimationEvent>?)binder?.MakeGenericMethod(owner).Invoke(null, [method]);
+    }
+
+    private static readonly MethodInfo BindNoneMethod = Binder(nameof(BindNone));
+    private static readonly MethodInfo BindStepsMethod = Binder(nameof(BindSteps));
+    private static readonly MethodInfo BindStringMethod = Binder(nameof(BindString));
+    private static readonly MethodInfo BindFloatMethod = Binder(nameof(BindFloat));
+    private static readonly MethodInfo BindIntMethod = Binder(nameof(BindInt));
+    private static readonly MethodInfo BindEventMethod = Binder(nameof(BindEvent));
+
+    private static MethodInfo Binder(string name) => typeof(AnimationEventDispatch).GetMethod(name, BindingFlags.NonPublic | BindingFlags.Static)!;
+
+    private static Action<Behaviour, AnimationEvent> BindNone<T>(MethodInfo m) where T : class
+    {
+        var call = m.CreateDelegate<Action<T>>();
+        return (b, _) => call((T)(object)b);
+    }
+
+    private static Action<Behaviour, AnimationEvent> BindSteps<T>(MethodInfo m) where T : class
+    {
+        var call = m.CreateDelegate<Func<T, IEnumerator>>();
+        return (b, _) => StartReturned(b, call((T)(object)b));
+    }
+
+    private static Action<Behaviour, AnimationEvent> BindString<T>(MethodInfo m) where T : class
+    {
+        var call = m.CreateDelegate<Action<T, string>>();
+        return (b, e) => call((T)(object)b, e.StringParameter);
+    }
+
+    private static Action<Behaviour, AnimationEvent> BindFloat<T>(MethodInfo m) where T : class
+    {
+        var call = m.CreateDelegate<Action<T, float>>();
+        return (b, e) => call((T)(object)b, FloatArg(e));
+    }
+
+    private static Action<Behaviour, AnimationEvent> BindInt<T>(MethodInfo m) where T : class
+    {
+        var call = m.CreateDelegate<Action<T, int>>();
+        return (b, e) => call((T)(object)b, IntArg(e));
+    }
+
+    private static Action<Behaviour, AnimationEvent> BindEvent<T>(MethodInfo m) where T : class
+    {
+        var call = m.CreateDelegate<Action<T, AnimationEvent>>();
+        return (b, e) => call((T)(object)b, e);
+    }
+
+    private static Action<Behaviour, AnimationEvent> Compiled(MethodInfo method)
+    {
         var b = Expression.Parameter(typeof(Behaviour), "b");
         var e = Expression.Parameter(typeof(AnimationEvent), "e");
         var ps = method.GetParameters();
@@ -101,12 +172,9 @@ internal static class AnimationEventDispatch
             _ => [null, typeof(AnimationEvent), typeof(string), typeof(float), typeof(int), typeof(Enum), typeof(object)],
         };
         var candidates = new List<MethodInfo>();
-        for (var t = type; t is not null && t != typeof(Behaviour) && t != typeof(object); t = t.BaseType)
+        foreach (var m in DeclaredOf(type))
         {
-            foreach (var m in t.GetMethods(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
-            {
-                if (m.Name == name && !m.IsGenericMethodDefinition && !m.IsAbstract) candidates.Add(m);
-            }
+            if (m.Name == name) candidates.Add(m);
         }
         foreach (var want in preference)
         {
@@ -118,6 +186,23 @@ internal static class AnimationEventDispatch
         }
         return null;
     }
+
+    // Each type's operations, the most derived type's first, looked up once: an animator's events ask by name,
+    // a few dozen names of each type.
+    private static readonly ConcurrentDictionary<Type, MethodInfo[]> Declared = new();
+
+    private static MethodInfo[] DeclaredOf(Type type) => Declared.GetOrAdd(type, static t =>
+    {
+        var list = new List<MethodInfo>();
+        for (var x = t; x is not null && x != typeof(Behaviour) && x != typeof(object); x = x.BaseType)
+        {
+            foreach (var m in x.GetMethods(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+            {
+                if (!m.IsGenericMethodDefinition && !m.IsAbstract) list.Add(m);
+            }
+        }
+        return [.. list];
+    });
 
     private static bool Fits(Type parameter, Type want) => want == typeof(Enum) ? parameter.IsEnum : parameter == want;
 

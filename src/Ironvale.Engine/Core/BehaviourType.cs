@@ -1,6 +1,7 @@
 using System.Collections.Concurrent;
 using System.Linq.Expressions;
 using System.Reflection;
+using System.Runtime.CompilerServices;
 using Ironvale.Engine.Dynamics;
 
 namespace Ironvale.Engine.Core;
@@ -110,8 +111,6 @@ internal sealed class BehaviourType
         return null;
     }
 
-    private static readonly MethodInfo OpenCallMethod = typeof(BehaviourType).GetMethod(nameof(OpenCall), BindingFlags.NonPublic | BindingFlags.Static)!;
-
     // A game's behaviours call their own operations by name later (delayed calls, messages): the ones that take
     // nothing and return nothing are bound as the type is first met, while its scene loads, so the first
     // delayed call in the middle of a fight finds its call made. Bound directly rather than compiled: a scene
@@ -122,19 +121,18 @@ internal sealed class BehaviourType
         // The engine's own base types are left to the look-up by name: nobody delays a call of theirs.
         for (var t = type; t is not null && t != typeof(Behaviour) && t != typeof(object); t = t.BaseType)
         {
+            Type? open = null;
             foreach (var m in t.GetMethods(Instance | BindingFlags.DeclaredOnly))
             {
                 if (m.IsGenericMethodDefinition || m.GetParameters().Length != 0 || !seen.Add(m.Name)) continue;
                 if (m.ReturnType != typeof(void) || m.IsAbstract || m.DeclaringType is not { IsValueType: false } owner || owner.ContainsGenericParameters) continue;
-                _operations.TryAdd((m.Name, null), (Action<Behaviour, object?>)OpenCallMethod.MakeGenericMethod(owner).Invoke(null, [m])!);
+                // A call on the declaring type, seen as one on any behaviour: it is only ever called with
+                // behaviours of exactly this type (the descriptor is the type's own), and both take one reference.
+                open ??= typeof(Action<>).MakeGenericType(owner);
+                var call = Unsafe.As<Action<Behaviour>>(Delegate.CreateDelegate(open, m));
+                _operations.TryAdd((m.Name, null), (b, _) => call(b));
             }
         }
-    }
-
-    private static Action<Behaviour, object?> OpenCall<T>(MethodInfo method) where T : class
-    {
-        var call = method.CreateDelegate<Action<T>>();
-        return (b, _) => call((T)(object)b);
     }
 
     private static Action<Behaviour, object?>? Compile(MethodInfo? method)

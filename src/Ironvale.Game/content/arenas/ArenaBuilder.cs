@@ -45,6 +45,7 @@ public static class ArenaBuilder
         var ring = RingBuilder.Build(root.Transform, materials);
         ring.AddComponent<RingKeeper>();
         ring.AddComponent<RopeClearance>();
+        ring.AddComponent<ComboRopes>();
         int shownMode = Core.Progress.NormalizeMode(options.ShownMode);
 
         var breakables = new List<SceneObject>();
