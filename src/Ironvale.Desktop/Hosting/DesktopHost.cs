@@ -54,6 +54,7 @@ public sealed class DesktopHost : IDisposable
     private readonly ScreenshotKey _screenshots;
     private bool _windowOpen, _disposed, _firstFrameDrawn;
     private Action<GameEngine>? _firstFrameDrawnHook;
+    private Func<bool>? _backgroundWorkDone;
     private readonly ScenePeakMemory _peaks = new();
 
     private DesktopHost(HostOptions options, GameEngine engine, FrameStepClock? stepClock, IInputSource input)
@@ -157,6 +158,7 @@ public sealed class DesktopHost : IDisposable
             if (replay is not null) Game.Core.GameStatics.Reset();
             game.Install(engine, new HostContext(dataDir, options.Offline, options.Mute, options.Capturing) { SoundOut = host._audio.IsOpen });
             host._firstFrameDrawnHook = game.FirstFrameDrawn;
+            host._backgroundWorkDone = game.BackgroundWorkDone;
             host.StartSettings();
             StartupTimeline.Mark("set-up");
             if (replay is not null)
@@ -304,10 +306,23 @@ public sealed class DesktopHost : IDisposable
             _firstFrameDrawnHook?.Invoke(Engine);
         }
         _peaks.Frame();
+        bool backgroundDone = false;
+        if (_backgroundWorkDone is { } done && done())
+        {
+            _backgroundWorkDone = null;
+            backgroundDone = _compactAfterFrame = true;
+        }
         if (_compactAfterFrame)
         {
             _compactAfterFrame = false;
             CompactMemory();
+            if (backgroundDone)
+            {
+                var resident = ScenePeakMemory.ReadMegabytes("VmRSS");
+                Log.Info(double.IsNaN(resident)
+                    ? "The work behind the first frames is done; its memory given back"
+                    : string.Create(CultureInfo.InvariantCulture, $"The work behind the first frames is done; its memory given back ({resident:F0} MB resident now)"));
+            }
         }
         return capture ? picture : null;
     }

@@ -34,4 +34,10 @@ public sealed class GameDefinition
 
     /// <summary>Called once the first frame is on screen: work that can wait for it starts here.</summary>
     public Action<GameEngine>? FirstFrameDrawn { get; init; }
+
+    /// <summary>
+    /// True once the work begun behind the first frames is over (asked after each frame until it is): the host
+    /// then gives back the memory that work left behind, as it does after each scene's first frame.
+    /// </summary>
+    public Func<bool>? BackgroundWorkDone { get; init; }
 }

@@ -27,6 +27,9 @@ public static class GameSetup
             StartScene = TitleScene.Name,
             StartQuickFight = (engine, fight) => GameContent.StartQuickFight(engine, fight.Mode, fight.Level, fight.Fighter),
             FirstFrameDrawn = _ => SoundLibrary.Shared.StreamRest(),
+            // Rendering the clips allocates about ten times what they keep; without a collection at its end
+            // that garbage stays resident until the next scene comes in.
+            BackgroundWorkDone = () => SoundLibrary.Shared.Synthesis != SoundSynthesis.Background || SoundLibrary.Shared.AllRendered,
         };
     }
 

@@ -294,6 +294,23 @@ public sealed class SoundSynthesisTests
     }
 
     [Fact]
+    public void Rendering_is_over_only_when_every_clip_has_its_samples_or_has_failed()
+    {
+        var good = new SoundInfo("Good", SoundCategory.Hit, 2, false, 1f, 0f, SampleBuffer.DefaultRate, _ => new SampleBuffer(0.05) { Data = { [0] = 0.5f } });
+        var loop = new SoundInfo("LoopGood", SoundCategory.Hit, 1, true, 1f, 0f, SampleBuffer.DefaultRate, _ => new SampleBuffer(0.05) { Data = { [0] = 0.5f } });
+        var broken = new SoundInfo("Broken", SoundCategory.Hit, 1, false, 1f, 0f, SampleBuffer.DefaultRate, _ => throw new InvalidOperationException("no recipe"));
+        var lib = new SoundLibrary([good, loop, broken]) { Synthesis = SoundSynthesis.Background };
+        lib.Get("Good");
+        Assert.True(SpinWait.SpinUntil(() => lib.BuiltCount == 1, TimeSpan.FromSeconds(30)), "the clip asked for was never rendered");
+        // The other variant, the loop and the broken one are still to come.
+        Assert.False(lib.AllRendered);
+        lib.StreamRest();
+        Assert.True(SpinWait.SpinUntil(() => lib.AllRendered, TimeSpan.FromSeconds(30)), "rendering never came to an end");
+        Assert.Equal(lib.ClipCount, lib.BuiltCount);
+        Assert.Null(lib.Get("Broken"));
+    }
+
+    [Fact]
     public void Switched_off_nothing_is_rendered_and_every_clip_stays_silent()
     {
         using var t = new Tones("A", "B");

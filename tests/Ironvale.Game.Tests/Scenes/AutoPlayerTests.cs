@@ -26,19 +26,21 @@ public class AutoPlayerTests
     }
 
     [Theory]
-    [InlineData(1, BalanceStyle.ComboThrow)]
-    [InlineData(2, BalanceStyle.Masher)]
-    [InlineData(3, BalanceStyle.Measured)]
-    public void A_quick_fight_is_played_to_its_result_and_home_to_the_menu(int mode, BalanceStyle style)
+    [InlineData(1, BalanceStyle.ComboThrow, true)]
+    [InlineData(2, BalanceStyle.Masher, true)]
+    [InlineData(3, BalanceStyle.Measured, true)]
+    // A lost match goes home through the game-over screen and the offers after it.
+    [InlineData(2, BalanceStyle.Passive, false)]
+    public void A_quick_fight_is_played_to_its_result_and_home_to_the_menu(int mode, BalanceStyle style, bool wins)
     {
         var h = GameHarness.CreateFight(mode, 0, 0);
         var player = new AutoPlayer(style, seed: 7) { MenuFrames = 120 };
         Play(h, player, AutoPlayer.MostFightFrames);
         Assert.True(player.ReachedResult, $"no result; stage {player.Stage}");
-        Assert.True(player.Won);
+        Assert.Equal(wins, player.Won);
         Assert.Equal(AutoPlayStage.Done, player.Stage);
         Assert.Equal(MainMenuScene.Name, h.Engine.Scenes.ActiveScene.Name);
-        Assert.True(h.Log.Contains("Autoplay: the match reached its result (won)"));
+        Assert.True(h.Log.Contains($"Autoplay: the match reached its result ({(wins ? "won" : "lost")})"));
     }
 
     [Fact]

@@ -27,7 +27,8 @@ public sealed class SoundLibrary
     // Guards the slots' states, the queue and the worker count; renders wait on it for one another.
     private readonly object _gate = new();
     private readonly LinkedList<Slot> _queue = new();
-    private int _workers;
+    private int _workers, _settled;
+    private readonly int _clipCount;
     private volatile SoundSynthesis _synthesis;
 
     /// <summary>Makes a library over the whole catalogue; nothing is rendered yet.</summary>
@@ -46,6 +47,7 @@ public sealed class SoundLibrary
             }
             _byName[info.Name] = slots[0];
             _slots[info] = slots;
+            _clipCount += slots.Length;
         }
     }
 
@@ -131,15 +133,13 @@ public sealed class SoundLibrary
     }
 
     /// <summary>Total number of clips, counting every variant.</summary>
-    public int ClipCount
-    {
-        get
-        {
-            int n = 0;
-            foreach (var info in _catalogue) n += info.Variants;
-            return n;
-        }
-    }
+    public int ClipCount => _clipCount;
+
+    /// <summary>
+    /// True once every clip has its samples or has failed: rendering is over for good, and what it left for the
+    /// collector (several times the clips' own size) can be given back.
+    /// </summary>
+    public bool AllRendered => Volatile.Read(ref _settled) == _clipCount;
 
     /// <summary>Renders every clip now, on this thread.</summary>
     public void BuildAll()
@@ -293,6 +293,7 @@ public sealed class SoundLibrary
         lock (_gate)
         {
             slot.State = samples is null ? State.Failed : State.Done;
+            Volatile.Write(ref _settled, _settled + 1);
             Monitor.PulseAll(_gate);
         }
         return samples is not null;
