@@ -73,13 +73,15 @@ internal static partial class RosterPart
 
         var plate = UiKit.Panel(t, "Fighter Plate", PanelStyle.Dark);
         plate.RaycastTarget = false;
-        plate.RectTransform.Place(Anchors.BottomRight, new Vector2(-60, 214), new Vector2(560, 120));
-        var name = MenuUi.Label(plate.Transform, "Name", "", Theme.HeadingSize, Theme.Gold, Anchors.Top, new Vector2(0, -10), new Vector2(500, 70));
-        var kind = MenuUi.Label(plate.Transform, "Archetype", "", Theme.SmallSize, Theme.White, Anchors.Bottom, new Vector2(0, 12), new Vector2(500, 44));
+        plate.RectTransform.Place(Anchors.BottomRight, new Vector2(-60, 214), new Vector2(620, 160));
+        var name = MenuUi.Label(plate.Transform, "Name", "", Theme.HeadingSize, Theme.Gold, Anchors.Top, new Vector2(0, -10), new Vector2(580, 70));
+        var kind = MenuUi.Label(plate.Transform, "Archetype", "", Theme.SmallSize, Theme.White, Anchors.Bottom, new Vector2(0, 50), new Vector2(580, 44));
+        var style = MenuUi.Label(plate.Transform, "Style", "", Theme.SmallSize, Theme.Gold, Anchors.Bottom, new Vector2(0, 10), new Vector2(580, 44));
         plate.SceneObject.AddComponent<SelectedFighterPlate>(p =>
         {
             p.NameLabel = name;
             p.KindLabel = kind;
+            p.StyleLabel = style;
             p.FollowCursor = true;
         });
 
