@@ -59,6 +59,8 @@ public class AttackTableTests
         { "opponent move without trigger", "opponent move #1 \"Cross\": trigger is missing" },
         { "tempo out of range", "opponent tempo: lastLevel 9 is outside 0.5..3" },
         { "tempo missing", "opponent \"tempo\" is missing; every level plays at speed 1" },
+        { "hit recovery out of range", "opponent hitRecovery: firstLevel 0 is outside 0.05..2" },
+        { "floor time missing", "opponent \"floorTime\" is missing; no level stays on the floor" },
     };
 
     [Theory]
@@ -83,6 +85,8 @@ public class AttackTableTests
                 case "opponent move without trigger": root["opponent"]!["moves"]![1]!.AsObject().Remove("trigger"); break;
                 case "tempo out of range": root["opponent"]!["tempo"]!["lastLevel"] = 9; break;
                 case "tempo missing": root["opponent"]!.AsObject().Remove("tempo"); break;
+                case "hit recovery out of range": root["opponent"]!["hitRecovery"]!["firstLevel"] = 0; break;
+                case "floor time missing": root["opponent"]!.AsObject().Remove("floorTime"); break;
             }
         });
 
@@ -98,6 +102,10 @@ public class AttackTableTests
         bool tempoBroken = kind.StartsWith("tempo", StringComparison.Ordinal);
         Assert.Equal(tempoBroken ? 1f : good.OpponentTempo(29), table.OpponentTempo(29));
         Assert.Equal(good.OpponentTempo(0), table.OpponentTempo(0));
+        // A broken reflex row leaves the opponent its own defaults at every level; the others stay as built in.
+        Assert.Equal(kind == "hit recovery out of range" ? (0.4f, 0.4f) : (good.OpponentHitRecovery(0), good.OpponentHitRecovery(29)), (table.OpponentHitRecovery(0), table.OpponentHitRecovery(29)));
+        Assert.Equal(kind == "floor time missing" ? (0f, 0f) : (good.OpponentFloorTime(0), good.OpponentFloorTime(29)), (table.OpponentFloorTime(0), table.OpponentFloorTime(29)));
+        Assert.Equal(good.OpponentStandUp(14), table.OpponentStandUp(14));
         foreach (var k in Kinds)
         {
             var expectedList = (kind, k) switch

@@ -1,3 +1,4 @@
+using System.Text.Json;
 using System.Text.Json.Nodes;
 using Ironvale.Engine.Core;
 using Ironvale.Engine.Diagnostics;
@@ -96,7 +97,7 @@ public class DataTablesTests
 
     private static string OpponentsWith(Action<JsonArray> change)
     {
-        var root = JsonNode.Parse(DataTables.ReadBuiltIn(DataTables.OpponentsFile)!)!;
+        var root = JsonNode.Parse(DataTables.ReadBuiltIn(DataTables.OpponentsFile)!, documentOptions: new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip })!;
         change(root["modes"]!.AsArray());
         return root.ToJsonString();
     }

@@ -9,6 +9,12 @@ public sealed record PlayerMoves(
     AttackMove GroundKick, AttackMove RunningPunch, AttackMove RunningKick, AttackMove IdleCombo,
     IReadOnlyDictionary<string, AttackMove> Blows);
 
+/// <summary>How an opponent shakes off blows, each eased from the first level's to the last's.</summary>
+/// <param name="HitRecovery">Seconds from a plain blow to ready.</param>
+/// <param name="StandUp">Seconds from starting to rise to ready.</param>
+/// <param name="FloorTime">Seconds on the floor after a knockdown, before the level's random scaling.</param>
+internal sealed record OpponentReflexes((float First, float Last) HitRecovery, (float First, float Last) StandUp, (float First, float Last) FloorTime);
+
 /// <summary>The attack table: the player's standard moves and the opponents' attack list of each kind of fighter.</summary>
 public sealed class AttackTable
 {
@@ -16,10 +22,12 @@ public sealed class AttackTable
     private readonly bool[] _shuffled;
 
     private readonly (float First, float Last) _tempo, _comboGuard;
+    private readonly OpponentReflexes _reflexes;
 
     internal AttackTable(PlayerMoves player, IReadOnlyList<AttackMove>[] lists, bool[] shuffled, (float First, float Last) tempo,
-        (float First, float Last) comboGuard, bool guardHolds, IReadOnlyList<string> problems)
+        (float First, float Last) comboGuard, OpponentReflexes reflexes, bool guardHolds, IReadOnlyList<string> problems)
     {
+        _reflexes = reflexes;
         OpponentGuardHolds = guardHolds;
         Player = player;
         _lists = lists;
@@ -46,6 +54,18 @@ public sealed class AttackTable
     /// level's speed to the last's: its wind-ups, blows and recoveries all shorten by this factor.
     /// </summary>
     public float OpponentTempo(int level) => Ease(_tempo, level);
+
+    /// <summary>
+    /// Seconds an opponent of a level (0–29; others are clamped) reels from a plain blow before it is ready
+    /// again, eased from the first level's to the last's: while it reels it can neither guard nor attack.
+    /// </summary>
+    public float OpponentHitRecovery(int level) => Ease(_reflexes.HitRecovery, level);
+
+    /// <summary>Seconds an opponent of a level takes to rise from the floor to ready.</summary>
+    public float OpponentStandUp(int level) => Ease(_reflexes.StandUp, level);
+
+    /// <summary>Seconds an opponent of a level lies on the floor after a knockdown (before its random scaling).</summary>
+    public float OpponentFloorTime(int level) => Ease(_reflexes.FloorTime, level);
 
     private static float Ease((float First, float Last) range, int level)
     {

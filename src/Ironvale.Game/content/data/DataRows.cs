@@ -115,6 +115,9 @@ internal sealed class OpponentAttacksRow
     public List<AttackListRow?>? Lists { get; set; }
     public LevelRangeRow? Tempo { get; set; }
     public LevelRangeRow? ComboGuard { get; set; }
+    public LevelRangeRow? HitRecovery { get; set; }
+    public LevelRangeRow? StandUp { get; set; }
+    public LevelRangeRow? FloorTime { get; set; }
     public bool? GuardHolds { get; set; }
 }
 

@@ -29,8 +29,14 @@ public static partial class DataTables
         // Without a usable row the opponents play their clips as authored, and never guard a combo.
         var tempo = LevelRangeOf(document?.Opponent?.Tempo, "tempo", (0.5f, 3f), (1f, 1f), "every level plays at speed 1", source, problems, complain);
         var comboGuard = LevelRangeOf(document?.Opponent?.ComboGuard, "comboGuard", (0f, 100f), (0f, 0f), "no opponent guards a combo", source, problems, complain);
+        // Without a usable row an opponent keeps its own defaults: 0.4 s to recover from a blow, 1.1 s to rise,
+        // straight up from the floor.
+        var reflexes = new OpponentReflexes(
+            LevelRangeOf(document?.Opponent?.HitRecovery, "hitRecovery", (0.05f, 2f), (0.4f, 0.4f), "every level recovers from a blow in 0.4 s", source, problems, complain),
+            LevelRangeOf(document?.Opponent?.StandUp, "standUp", (0.1f, 5f), (1.1f, 1.1f), "every level rises in 1.1 s", source, problems, complain),
+            LevelRangeOf(document?.Opponent?.FloorTime, "floorTime", (0f, 5f), (0f, 0f), "no level stays on the floor", source, problems, complain));
         Report(problems);
-        return new AttackTable(player, lists, shuffled, tempo, comboGuard, document?.Opponent?.GuardHolds ?? false, problems);
+        return new AttackTable(player, lists, shuffled, tempo, comboGuard, reflexes, document?.Opponent?.GuardHolds ?? false, problems);
     }
 
     private static (float First, float Last) LevelRangeOf(LevelRangeRow? row, string field, (float Min, float Max) limits, (float, float) fallback,

@@ -12,13 +12,6 @@ namespace Ironvale.Game.Content.Fighters;
 /// </summary>
 public static class EnemyAttackSet
 {
-    // How an opponent shakes off blows, from the first level to the last: a beginner reels long enough for a
-    // whole chain to land; a veteran is ready (and may guard) between the blows of a chain, and is back on
-    // its feet sooner after a knockdown.
-    private const float FirstHitRecovery = 0.42f, LastHitRecovery = 0.25f;
-    private const float FirstStandUp = 1.0f, LastStandUp = 0.6f;
-    private const float FirstFloorTime = 0.5f, LastFloorTime = 0.2f;
-
     // The delayed ready keeps this far ahead of the clip's own "Ready": at the same frame the clip's event
     // would end the attack that the AI starts next.
     private const float ReadyMargin = 0.05f;
@@ -75,18 +68,16 @@ public static class EnemyAttackSet
 
     /// <summary>
     /// The hit recovery, stand-up time and time on the floor of an opponent of a level (0–29; others are
-    /// clamped), eased from the first level's to the last's.
+    /// clamped), from the attack table (<see cref="AttackTable.OpponentHitRecovery"/> and its neighbours).
     /// </summary>
     public static void ApplyReflexes(EnemyActions enemy, int level)
     {
         ArgumentNullException.ThrowIfNull(enemy);
-        float t = Math.Clamp(level, 0, OpponentTable.Levels - 1) / (float)(OpponentTable.Levels - 1);
-        enemy.hitRecoveryTime = Lerp(FirstHitRecovery, LastHitRecovery, t);
-        enemy.standUpTime = Lerp(FirstStandUp, LastStandUp, t);
-        enemy.KnockdownTimeout = Lerp(FirstFloorTime, LastFloorTime, t);
+        var table = DataTables.Attacks;
+        enemy.hitRecoveryTime = table.OpponentHitRecovery(level);
+        enemy.standUpTime = table.OpponentStandUp(level);
+        enemy.KnockdownTimeout = table.OpponentFloorTime(level);
     }
-
-    private static float Lerp(float a, float b, float t) => a + ((b - a) * t);
 
     // The delayed ready never comes at or after the clip's own "Ready" event.
     private static float Duration(AttackMove m) =>

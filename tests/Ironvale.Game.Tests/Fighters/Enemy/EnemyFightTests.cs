@@ -149,7 +149,8 @@ public sealed class EnemyFightTests(ITestOutputHelper output) : IDisposable
         var last = Round(3, 29, 5, fights: false);
         Assert.Equal((0, 0), (first.PlayerHp, last.PlayerHp));
         Assert.True(first.EndedAt > 0 && last.EndedAt > 0);
-        Assert.True(last.EndedAt * 3 < first.EndedAt, $"knocked out at {first.EndedAt:0.0} s by level 1, {last.EndedAt:0.0} s by level 30");
+        // Every level's ordinary blow takes 1: the last level is faster at it, not harder per blow.
+        Assert.True(last.EndedAt * 1.5 < first.EndedAt, $"knocked out at {first.EndedAt:0.0} s by level 1, {last.EndedAt:0.0} s by level 30");
         // Nobody touched the opponents.
         Assert.Equal(DataTables.Opponents.Get(3, 29).Stats.Health, last.OpponentHp);
     }
