@@ -10,7 +10,7 @@ namespace Ironvale.Bench.RenderRate;
 /// <summary>
 /// Draw rate of the game's main menu (the lit ring corner, the idling fighter, the menu's screen) in the real
 /// window: <c>dotnet run -c Release --project bench/Ironvale.Bench -- menurender [--frames N] [--rounds R]
-/// [--window WxH] [--screen main|roster|levels] [--no-ui] [--after-fight] [--sound]</c> (under <c>xvfb-run -a -s "-screen 0 1280x720x24"</c> without
+/// [--window WxH] [--screen main|roster|levels] [--no-ui] [--after-fight] [--sound] [--no-atlas]</c> (under <c>xvfb-run -a -s "-screen 0 1280x720x24"</c> without
 /// a display). Reports the median and best of the blocks.
 /// </summary>
 internal static class MenuRenderRate
@@ -22,7 +22,7 @@ internal static class MenuRenderRate
         var screen = StringArg(args, "--screen", "main");
         if (!HostCommandLine.TryParseSize(size, out var width, out var height) || frames < rounds || rounds < 1 || screen is not ("main" or "roster" or "levels"))
         {
-            Console.Error.WriteLine("usage: menurender [--frames N] [--rounds R] [--window WxH] [--screen main|roster|levels] [--no-ui] [--after-fight] [--sound]");
+            Console.Error.WriteLine("usage: menurender [--frames N] [--rounds R] [--window WxH] [--screen main|roster|levels] [--no-ui] [--after-fight] [--sound] [--no-atlas]");
             return 2;
         }
         var data = Directory.CreateTempSubdirectory("ironvale-menu-bench-").FullName;
@@ -42,6 +42,7 @@ internal static class MenuRenderRate
                 },
                 GameSetup.Create(), Console.Error);
             if (host is null) return 1;
+            host.Ui.UseAtlas = !args.Contains("--no-atlas");
             var e = host.Engine;
             if (afterFight)
             {

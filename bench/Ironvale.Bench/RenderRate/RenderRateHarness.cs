@@ -8,7 +8,7 @@ namespace Ironvale.Bench.RenderRate;
 
 /// <summary>
 /// Render rate of the desktop host against bare raylib drawing the same meshes, in one window and one
-/// run: <c>dotnet run -c Release --project bench/Ironvale.Bench -- render [--frames N] [--rounds R] [--window WxH] [--screenshot PATH]</c>
+/// run: <c>dotnet run -c Release --project bench/Ironvale.Bench -- render [--fight [MODE]] [--frames N] [--rounds R] [--window WxH] [--screenshot PATH] [--no-atlas]</c>
 /// (under <c>xvfb-run -a -s "-screen 0 1280x720x24"</c> on a machine without a display).
 /// Blocks alternate host and bare so both see the same machine state; medians and best blocks are reported.
 /// </summary>
@@ -22,14 +22,14 @@ internal static class RenderRateHarness
         var size = StringArg(args, "--window", "1280x720");
         if (!HostCommandLine.TryParseSize(size, out var width, out var height) || frames < rounds || rounds < 1)
         {
-            Console.Error.WriteLine("usage: render [--fight [MODE]] [--frames N] [--rounds R] [--window WxH] [--screenshot PATH]");
+            Console.Error.WriteLine("usage: render [--fight [MODE]] [--frames N] [--rounds R] [--window WxH] [--screenshot PATH] [--no-atlas]");
             return 2;
         }
 
         if (Array.IndexOf(args, "--fight") is var fi and >= 0)
         {
             int mode = fi + 1 < args.Length && int.TryParse(args[fi + 1], NumberStyles.None, CultureInfo.InvariantCulture, out var m) && m is >= 1 and <= 3 ? m : 1;
-            return RunFight(mode, width, height, frames, rounds, StringArg(args, "--screenshot", null));
+            return RunFight(mode, width, height, frames, rounds, StringArg(args, "--screenshot", null), !args.Contains("--no-atlas"));
         }
 
         var arena = new BenchArena();
@@ -82,11 +82,13 @@ internal static class RenderRateHarness
 
     // The real fight (a quick fight of the mode, the opponent's AI fighting an idle player), against bare
     // raylib drawing the same meshes, in the same window and run.
-    private static int RunFight(int mode, int width, int height, int frames, int rounds, string? screenshot)
+    private static int RunFight(int mode, int width, int height, int frames, int rounds, string? screenshot, bool atlas)
     {
         var options = new HostOptions { Width = width, Height = height, FixedStep = true, Mute = true, QuickFight = new QuickFightRequest(mode, 0, 0) };
         using var host = DesktopHost.Open(options, GameSetup.Create(), Console.Error);
         if (host is null) return 1;
+        // Without the atlas: each UI picture from a texture of its own, as before it was made.
+        host.Ui.UseAtlas = atlas;
         // Past the intro and the count-down, into the round; nobody goes down (the round would end) and the
         // player's one boost offer counts as made (it would pause the fight).
         // The fighters' health, found once (a walk of the scene each frame would be timed as the host's).

@@ -329,6 +329,19 @@ public sealed class DesktopHost : IDisposable
 
     private bool _compactAfterFrame;
 
+    /// <summary>Draws the engine's present state again, without a frame of the engine, and returns its pixels
+    /// (a test draws one moment two ways).</summary>
+    internal ScreenCapture Redraw()
+    {
+        var (w, h) = WindowSize;
+        Raylib.BeginDrawing();
+        _renderer!.Draw(w, h, (float)Engine.TimeState.Time);
+        _ui!.Draw(w, h);
+        var picture = ScreenCapture.FromScreen();
+        Raylib.EndDrawing();
+        return picture;
+    }
+
     // Once a new scene's first frame is on screen, what the scene before it and the loading left behind is
     // given back to the system: the memory a scene holds is then what it uses, not what the last one did.
     private static void CompactMemory()

@@ -20,6 +20,7 @@ internal sealed class UiPainter : IDisposable
     private readonly GameEngine _engine;
     // UI pictures are drawn near the size they were painted at: no mipmaps (a third less memory each).
     private readonly GpuTextureCache _textures = new(mipmaps: false);
+    private readonly UiAtlas _atlas = new();
     private readonly FontSet _fonts;
     private readonly Dictionary<(string Text, int Size, int Width, bool Wrap, uint Font), LaidOut> _layouts = [];
     private readonly Vector2[] _fan = new Vector2[8];
@@ -50,6 +51,7 @@ internal sealed class UiPainter : IDisposable
     private void OnSceneUnloaded(Scene scene)
     {
         _textures.ReleaseScene(scene.Handle);
+        _atlas.Clear();
         _layouts.Clear();
         _prefetchFaces = true;
     }
@@ -83,8 +85,22 @@ internal sealed class UiPainter : IDisposable
                 if (item.Kind == UiDrawKind.Text && !string.IsNullOrEmpty(item.Text)) _fonts.Prefetch(item.Font, item.Bold);
             }
         }
-        Plan(items);
+        bool atlas = UseAtlas;
+        if (atlas) _atlas.Create();
+        atlas &= _atlas.Texture.Id != 0;
+        int generation = _atlas.Generation;
+        Plan(items, atlas);
+        // The atlas grew while pictures were placed: the places planned before are in its old texture.
+        for (int i = 0; i < 3 && _atlas.Generation != generation; i++)
+        {
+            generation = _atlas.Generation;
+            Plan(items, atlas);
+        }
         if (_planned == 0) return;
+        // Plain shapes sample the atlas's white block while the UI draws, so they join its batches.
+        var shapes = Raylib.GetShapesTexture();
+        var shapesRect = Raylib.GetShapesTextureRectangle();
+        if (atlas) Raylib.SetShapesTexture(_atlas.Texture, UiAtlas.White);
         // Rotated and flipped pieces may wind either way on screen.
         _tally.Begin();
         Rlgl.DisableBackfaceCulling();
@@ -102,10 +118,11 @@ internal sealed class UiPainter : IDisposable
                 Rlgl.Translatef(-item.Origin.X, -item.Origin.Y, 0);
             }
             if (item.Kind == UiDrawKind.Text) DrawText(item, _plans[index]);
-            else DrawImage(item, _plans[index]);
+            else DrawImage(item, _plans[index], atlas);
             if (turned) Rlgl.PopMatrix();
         }
         _tally.End();
+        if (atlas) Raylib.SetShapesTexture(shapes, shapesRect);
         Rlgl.EnableBackfaceCulling();
         Batches = _tally.Calls;
         Textures = _tally.Textures;
@@ -122,6 +139,8 @@ internal sealed class UiPainter : IDisposable
         public int Key;
         public Rect Bounds;
         public Texture2D Texture;
+        // Where the sprite's texture starts in the texture drawn from (the atlas, or its own at 0, 0).
+        public Vector2 Offset;
         public Font Font;
         public LaidOut? Lines;
         public int Depth;
@@ -132,6 +151,18 @@ internal sealed class UiPainter : IDisposable
     private long[] _order = [];
     private int _planned;
     private readonly List<(uint Texture, bool Triangles)> _keys = [];
+
+    /// <summary>Draws pictures from the UI atlas (off: each from its own texture, for comparison).</summary>
+    internal bool UseAtlas { get; set; } = true;
+
+    /// <summary>Pictures in the atlas now.</summary>
+    internal int AtlasPictures => _atlas.Count;
+
+    /// <summary>Rows of the atlas's texels its pictures take now, of the atlas texture's height.</summary>
+    internal int AtlasRows => _atlas.RowsUsed;
+
+    /// <summary>The atlas texture's height in texels.</summary>
+    internal int AtlasHeight => _atlas.Texture.Height;
 
     /// <summary>Batches in the last frame: the draw calls the UI sent to GL (one per change of texture or primitive).</summary>
     public int Batches { get; private set; }
@@ -151,7 +182,7 @@ internal sealed class UiPainter : IDisposable
     // earliest depth it can: one past every earlier item of another batch it overlaps, level with earlier
     // items of its own batch. Items at one depth never overlap one of another batch, so drawing a depth
     // batch by batch paints exactly what the list order paints.
-    private void Plan(ReadOnlySpan<UiDrawItem> items)
+    private void Plan(ReadOnlySpan<UiDrawItem> items, bool atlas)
     {
         int n = items.Length;
         if (_plans.Length < n)
@@ -186,9 +217,21 @@ internal sealed class UiPainter : IDisposable
             else
             {
                 plan.Bounds = item.Rect;
-                if (item.Sprite is { } sprite) plan.Texture = _textures.Get(sprite.Texture, SceneHandle(item));
-                texture = item.Sprite is null ? Rlgl.GetTextureIdDefault() : plan.Texture.Id;
-                triangles = item.ImageType == ImageType.Filled && item.FillMethod is not (FillMethod.Horizontal or FillMethod.Vertical);
+                if (item.Sprite is { } sprite)
+                {
+                    if (atlas && _atlas.TryGet(sprite.Texture, out var at))
+                    {
+                        plan.Texture = _atlas.Texture;
+                        plan.Offset = at;
+                    }
+                    else
+                    {
+                        plan.Texture = _textures.Get(sprite.Texture, SceneHandle(item));
+                    }
+                }
+                texture = item.Sprite is not null ? plan.Texture.Id : atlas ? _atlas.Texture.Id : Rlgl.GetTextureIdDefault();
+                // With the atlas a radial fill's triangles go as quads (each with its last corner twice).
+                triangles = !atlas && item.ImageType == ImageType.Filled && item.FillMethod is not (FillMethod.Horizontal or FillMethod.Vertical);
             }
             if (item.Rotation != 0f) plan.Bounds = Turned(plan.Bounds, item.Origin, item.Rotation);
             int key = _keys.IndexOf((texture, triangles));
@@ -226,40 +269,63 @@ internal sealed class UiPainter : IDisposable
         return new Rect(min.X, min.Y, max.X - min.X, max.Y - min.Y);
     }
 
-    // Text may run past its rectangle; its shadow or outline lies further out still.
-    private static Rect TextBounds(in UiDrawItem item, LaidOut lines)
+    // What a text's glyphs cover, with its shadow or outline: each line's ink placed where DrawText puts it.
+    private static Rect TextBounds(in UiDrawItem item, LaidOut laid)
     {
-        var r = item.Rect;
-        float widest = 0f;
-        foreach (var w in lines.Widths) widest = Math.Max(widest, w);
-        float total = ((lines.Lines.Count - 1) * item.FontSize * item.LineSpacing) + item.FontSize;
-        float x0 = Math.Min(r.X, r.X + ((r.Width - widest) / 2f)), x1 = Math.Max(r.XMax, r.X + widest);
-        x0 = Math.Min(x0, r.XMax - widest);
-        float y0 = Math.Min(r.Y, r.YMax - total), y1 = Math.Max(r.YMax, r.Y + total);
-        var pad = item.Effect == TextEffect.None ? Vector2.Zero : new Vector2(MathF.Abs(item.EffectDistance.X), MathF.Abs(item.EffectDistance.Y));
-        // A pixel of slack for the rounding of the pen position, and the glyphs' own overhang.
-        pad += new Vector2(2f + (item.FontSize * 0.25f));
-        return new Rect(x0 - pad.X, y0 - pad.Y, x1 - x0 + (2 * pad.X), y1 - y0 + (2 * pad.Y));
+        float scale = item.FontSize / laid.BaseSize, lineHeight = item.FontSize * item.LineSpacing;
+        float y = FirstLineY(item, laid);
+        var min = new Vector2(float.MaxValue);
+        var max = new Vector2(float.MinValue);
+        for (int li = 0; li < laid.Lines.Count; li++)
+        {
+            var ink = laid.Ink[li];
+            if (ink.Width > 0f)
+            {
+                var at = new Vector2(MathF.Round(LineX(item, laid, li)), MathF.Round(y));
+                min = Vector2.Min(min, at + (ink.Min * scale));
+                max = Vector2.Max(max, at + (ink.Max * scale));
+            }
+            y += lineHeight;
+        }
+        if (min.X > max.X) return new Rect(item.Rect.X, item.Rect.Y, 0f, 0f);
+        if (item.Effect == TextEffect.Shadow)
+        {
+            min = Vector2.Min(min, min + item.EffectDistance);
+            max = Vector2.Max(max, max + item.EffectDistance);
+        }
+        else if (item.Effect == TextEffect.Outline)
+        {
+            var d = new Vector2(MathF.Round(MathF.Abs(item.EffectDistance.X)), MathF.Round(MathF.Abs(item.EffectDistance.Y)));
+            min -= d;
+            max += d;
+        }
+        // A pixel of slack: a pixel is painted when its centre falls inside a glyph's quad.
+        return Rect.FromMinMax(min - Vector2.One, max + Vector2.One);
     }
 
     // ---- images ----
 
-    private void DrawImage(in UiDrawItem item, in ItemPlan plan)
+    private void DrawImage(in UiDrawItem item, in ItemPlan plan, bool atlas)
     {
         var colour = ToRl(item.Color);
         var sprite = item.Sprite;
         var texture = plan.Texture;
+        // The sprite's rectangle in the texture drawn from.
+        var at = sprite is null ? default : new Rect(sprite.Rect.X + plan.Offset.X, sprite.Rect.Y + plan.Offset.Y, sprite.Rect.Width, sprite.Rect.Height);
 
         if (item.ImageType == ImageType.Filled)
         {
             if (item.TryGetLinearFill(out var dest, out var uv))
             {
                 if (sprite is null) Raylib.DrawRectangleRec(ToRl(dest), colour);
-                else Raylib.DrawTexturePro(texture, Source(sprite, uv, item.FlipY), ToRl(dest), Vector2.Zero, 0f, colour);
+                else Raylib.DrawTexturePro(texture, Source(at, uv, item.FlipY), ToRl(dest), Vector2.Zero, 0f, colour);
                 return;
             }
             int n = item.GetRadialFill(_fan);
-            if (n >= 3) DrawFan(item.Rect, n, sprite is null ? null : texture, sprite, item.FlipY, colour);
+            if (n < 3) return;
+            if (sprite is not null) DrawFan(item.Rect, n, texture, at, item.FlipY, colour, quads: atlas);
+            else if (atlas) DrawFan(item.Rect, n, _atlas.Texture, WhiteTexel, false, colour, quads: true);
+            else DrawFan(item.Rect, n, null, default, false, colour, quads: false);
             return;
         }
 
@@ -282,25 +348,22 @@ internal sealed class UiPainter : IDisposable
         var b = sprite.Border;
         if (item.ImageType == ImageType.Sliced && (b.Left > 0 || b.Top > 0 || b.Right > 0 || b.Bottom > 0))
         {
-            DrawNineSlice(texture, sprite, item.Rect, item.BorderScale, item.FlipY, colour);
+            DrawNineSlice(texture, at, b, item.Rect, item.BorderScale, item.FlipY, colour);
             return;
         }
-        Raylib.DrawTexturePro(texture, Source(sprite, new Rect(0, 0, 1, 1), item.FlipY), ToRl(item.Rect), Vector2.Zero, 0f, colour);
+        Raylib.DrawTexturePro(texture, Source(at, new Rect(0, 0, 1, 1), item.FlipY), ToRl(item.Rect), Vector2.Zero, 0f, colour);
     }
 
-    /// <summary>The part of a sprite's texture given by fractions of the sprite's rectangle (top-left origin).</summary>
-    private static Rectangle Source(Sprite sprite, Rect uv, bool flipY)
+    /// <summary>The part of a sprite's rectangle given by fractions of it (top-left origin).</summary>
+    private static Rectangle Source(Rect s, Rect uv, bool flipY)
     {
-        var s = sprite.Rect;
         var r = new Rectangle(s.X + (uv.X * s.Width), s.Y + (uv.Y * s.Height), uv.Width * s.Width, uv.Height * s.Height);
         if (flipY) r.Height = -r.Height;
         return r;
     }
 
-    private static void DrawNineSlice(Texture2D texture, Sprite sprite, Rect dest, float scale, bool flipY, RlColor colour)
+    private static void DrawNineSlice(Texture2D texture, Rect s, Insets b, Rect dest, float scale, bool flipY, RlColor colour)
     {
-        var s = sprite.Rect;
-        var b = sprite.Border;
         // On the stack: a nine-slice is drawn every frame.
         Span<float> sx = [s.X, s.X + b.Left, s.X + s.Width - b.Right, s.X + s.Width];
         Span<float> sy = [s.Y, s.Y + b.Top, s.Y + s.Height - b.Bottom, s.Y + s.Height];
@@ -328,27 +391,30 @@ internal sealed class UiPainter : IDisposable
         }
     }
 
-    private void DrawFan(Rect rect, int n, Texture2D? texture, Sprite? sprite, bool flipY, RlColor colour)
+    // A radial fill: a fan of triangles from its first corner, as triangles or as quads whose last corner
+    // repeats (the same triangle, drawn in a batch of quads). The source is in the texture's texels; with no
+    // texture the fan samples raylib's white texel.
+    private void DrawFan(Rect rect, int n, Texture2D? texture, Rect source, bool flipY, RlColor colour, bool quads)
     {
         Rlgl.SetTexture(texture?.Id ?? Rlgl.GetTextureIdDefault());
-        Rlgl.Begin(DrawMode.Triangles);
+        Rlgl.Begin(quads ? DrawMode.Quads : DrawMode.Triangles);
         Rlgl.Color4ub(colour.R, colour.G, colour.B, colour.A);
         for (int i = 1; i + 1 < n; i++)
         {
             Corner(_fan[0]);
             Corner(_fan[i]);
             Corner(_fan[i + 1]);
+            if (quads) Corner(_fan[i + 1]);
         }
         Rlgl.End();
         Rlgl.SetTexture(0);
 
         void Corner(Vector2 f)
         {
-            if (texture is { } t && sprite is not null)
+            if (texture is { } t)
             {
-                var s = sprite.Rect;
                 var v = flipY ? 1f - f.Y : f.Y;
-                Rlgl.TexCoord2f((s.X + (f.X * s.Width)) / t.Width, (s.Y + (v * s.Height)) / t.Height);
+                Rlgl.TexCoord2f((source.X + (f.X * source.Width)) / t.Width, (source.Y + (v * source.Height)) / t.Height);
             }
             else
             {
@@ -367,15 +433,7 @@ internal sealed class UiPainter : IDisposable
         float size = item.FontSize;
         var lines = laid.Lines;
         float lineHeight = size * item.LineSpacing;
-        float total = ((lines.Count - 1) * lineHeight) + size;
-        var r = item.Rect;
-        int column = (int)item.Alignment % 3, row = (int)item.Alignment / 3;
-        float y = row switch
-        {
-            0 => r.Y,
-            1 => r.Y + ((r.Height - total) / 2f),
-            _ => r.YMax - total,
-        };
+        float y = FirstLineY(item, laid);
         var colour = ToRl(item.Color);
         var effect = ToRl(item.EffectColor);
         for (int li = 0; li < lines.Count; li++)
@@ -383,14 +441,7 @@ internal sealed class UiPainter : IDisposable
             var line = lines[li];
             if (line.Length > 0)
             {
-                float w = laid.Widths[li];
-                float x = column switch
-                {
-                    0 => r.X,
-                    1 => r.X + ((r.Width - w) / 2f),
-                    _ => r.XMax - w,
-                };
-                var at = new Vector2(MathF.Round(x), MathF.Round(y));
+                var at = new Vector2(MathF.Round(LineX(item, laid, li)), MathF.Round(y));
                 if (item.Effect == TextEffect.Shadow)
                 {
                     Raylib.DrawTextEx(font, line, at + item.EffectDistance, size, 0f, effect);
@@ -410,11 +461,61 @@ internal sealed class UiPainter : IDisposable
         }
     }
 
-    // Lines of a text and their widths, measured once for as long as the text, size and width stay.
-    private sealed class LaidOut(List<string> lines, float[] widths)
+    private static float FirstLineY(in UiDrawItem item, LaidOut laid)
+    {
+        float total = ((laid.Lines.Count - 1) * item.FontSize * item.LineSpacing) + item.FontSize;
+        var r = item.Rect;
+        return ((int)item.Alignment / 3) switch
+        {
+            0 => r.Y,
+            1 => r.Y + ((r.Height - total) / 2f),
+            _ => r.YMax - total,
+        };
+    }
+
+    private static float LineX(in UiDrawItem item, LaidOut laid, int line)
+    {
+        float w = laid.Widths[line];
+        var r = item.Rect;
+        return ((int)item.Alignment % 3) switch
+        {
+            0 => r.X,
+            1 => r.X + ((r.Width - w) / 2f),
+            _ => r.XMax - w,
+        };
+    }
+
+    // Lines of a text and their widths, measured once for as long as the text, size and width stay; with
+    // each line's ink: the box its glyphs' quads cover from the pen, at the font's own size.
+    private sealed class LaidOut(List<string> lines, float[] widths, Rect[] ink, float baseSize)
     {
         public readonly List<string> Lines = lines;
         public readonly float[] Widths = widths;
+        public readonly Rect[] Ink = ink;
+        public readonly float BaseSize = baseSize;
+    }
+
+    // The quads raylib's DrawTextEx draws for a line, at the font's base size: each glyph's picture with
+    // the atlas's padding round it, at its offset from a pen that moves on by the glyph's advance.
+    private static unsafe Rect Ink(Font font, string line)
+    {
+        float pen = 0f, pad = font.GlyphPadding;
+        var min = new Vector2(float.MaxValue);
+        var max = new Vector2(float.MinValue);
+        foreach (var rune in line.EnumerateRunes())
+        {
+            int index = Raylib.GetGlyphIndex(font, rune.Value);
+            var glyph = font.Glyphs[index];
+            var rec = font.Recs[index];
+            if (rune.Value != ' ' && rune.Value != '\t')
+            {
+                var at = new Vector2(pen + glyph.OffsetX - pad, glyph.OffsetY - pad);
+                min = Vector2.Min(min, at);
+                max = Vector2.Max(max, at + new Vector2(rec.Width + (2 * pad), rec.Height + (2 * pad)));
+            }
+            pen += glyph.AdvanceX == 0 ? rec.Width : glyph.AdvanceX;
+        }
+        return min.X > max.X ? default : Rect.FromMinMax(min, max);
     }
 
     private LaidOut Layout(string text, float size, float width, bool wrap, Font font)
@@ -424,12 +525,16 @@ internal sealed class UiPainter : IDisposable
         var lines = TextLayout.Lines(text, wrap, width + 0.5f, s => Raylib.MeasureTextEx(font, s, size, 0f).X);
         var widths = new float[lines.Count];
         for (int i = 0; i < widths.Length; i++) widths[i] = lines[i].Length == 0 ? 0f : Raylib.MeasureTextEx(font, lines[i], size, 0f).X;
-        laid = new LaidOut(lines, widths);
+        var ink = new Rect[lines.Count];
+        for (int i = 0; i < ink.Length; i++) ink[i] = Ink(font, lines[i]);
+        laid = new LaidOut(lines, widths, ink, Math.Max(1, font.BaseSize));
         _layouts[key] = laid;
         return laid;
     }
 
     // ---- helpers ----
+
+    private static readonly Rect WhiteTexel = new(UiAtlas.White.X, UiAtlas.White.Y, UiAtlas.White.Width, UiAtlas.White.Height);
 
     private static int SceneHandle(in UiDrawItem item) => item.Source?.SceneObject.Scene?.Handle ?? 0;
 
@@ -442,6 +547,7 @@ internal sealed class UiPainter : IDisposable
         _engine.Scenes.SceneUnloaded -= OnSceneUnloaded;
         _engine.Scenes.SceneLoaded -= OnSceneLoaded;
         _tally.Dispose();
+        _atlas.Dispose();
         _textures.Dispose();
         _fonts.Dispose();
     }
