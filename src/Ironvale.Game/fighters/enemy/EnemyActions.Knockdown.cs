@@ -39,7 +39,6 @@ public partial class EnemyActions
 
     private sealed class KnockdownSteps(EnemyActions o) : ReusedSteps
     {
-        private SceneObject? _inflictor;
         private DIRECTION _dir;
         private int _count;
         private float _t;
@@ -48,15 +47,8 @@ public partial class EnemyActions
 
         public KnockdownSteps Begin(SceneObject? inflictor)
         {
-            _inflictor = inflictor;
-            Start();
+            Start(inflictor);
             return this;
-        }
-
-        public override void Released()
-        {
-            base.Released();
-            _inflictor = null;
         }
 
         public override bool MoveNext()
@@ -70,8 +62,7 @@ public partial class EnemyActions
                         HitWeight.KnockedDown(o.SceneObject);
                         return WaitFor(1, Waits.FixedStep);
                     case 1:
-                        _dir = DIRECTION.Left;
-                        if (Alive(_inflictor)) _dir = o.Transform.Position.X < _inflictor!.Transform.Position.X ? DIRECTION.Left : DIRECTION.Right;
+                        _dir = TowardsInflictor(o.Transform.Position);
                         o.currentDirection = _dir;
                         o.animator?.SetDirection(_dir);
                         o.TurnToDir(_dir);

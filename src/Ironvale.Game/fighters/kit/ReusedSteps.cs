@@ -1,3 +1,5 @@
+using System.Numerics;
+using Ironvale.Engine.Core;
 using Ironvale.Engine.Timing;
 
 namespace Ironvale.Game.Fighters.Kit;
@@ -18,12 +20,29 @@ internal abstract class ReusedSteps : IReusableSteps
     /// <inheritdoc />
     public object? Current { get; private set; }
 
+    /// <summary>Who floored the fighter, for a knockdown's steps; let go when the steps are released.</summary>
+    protected SceneObject? Inflictor { get; private set; }
+
     /// <summary>From the first step again.</summary>
     protected void Start()
     {
         Step = 0;
         Busy = true;
     }
+
+    /// <summary>From the first step again, floored by <paramref name="inflictor"/>.</summary>
+    protected void Start(SceneObject? inflictor)
+    {
+        Inflictor = inflictor;
+        Start();
+    }
+
+    /// <summary>
+    /// The side a fighter at <paramref name="own"/> turns to as it goes down: towards the inflictor, or
+    /// <see cref="DIRECTION.Left"/> when there is none.
+    /// </summary>
+    protected DIRECTION TowardsInflictor(Vector3 own) =>
+        !SceneObject.IsAlive(Inflictor) || own.X < Inflictor!.Transform.Position.X ? DIRECTION.Left : DIRECTION.Right;
 
     /// <inheritdoc />
     public abstract bool MoveNext();
@@ -48,7 +67,11 @@ internal abstract class ReusedSteps : IReusableSteps
     public void Reset() => throw new NotSupportedException();
 
     /// <inheritdoc />
-    public virtual void Released() => Busy = false;
+    public virtual void Released()
+    {
+        Busy = false;
+        Inflictor = null;
+    }
 
     /// <summary>
     /// The first of <paramref name="kept"/> not running, or a new one added to them. Fighters make a few of

@@ -112,7 +112,6 @@ public partial class PlayerCombat : ITimeHeld
 
     private sealed class KnockdownSteps(PlayerCombat o) : ReusedSteps
     {
-        private SceneObject? _inflictor;
         private float _side;
         private int _launch, _air;
         private float _t;
@@ -121,15 +120,13 @@ public partial class PlayerCombat : ITimeHeld
 
         public KnockdownSteps Begin(SceneObject? inflictor)
         {
-            _inflictor = inflictor;
-            Start();
+            Start(inflictor);
             return this;
         }
 
         public override void Released()
         {
             base.Released();
-            _inflictor = null;
             if (ReferenceEquals(o._knockdown, this)) o._knockdown = null;
         }
 
@@ -145,9 +142,7 @@ public partial class PlayerCombat : ITimeHeld
                         HitWeight.KnockedDown(o.SceneObject);
                         return WaitFor(1, Wait.FixedStep);
                     case 1:
-                        var dir = !SceneObject.IsAlive(_inflictor) || o.Transform.Position.X < _inflictor!.Transform.Position.X
-                            ? DIRECTION.Left
-                            : DIRECTION.Right;
+                        var dir = TowardsInflictor(o.Transform.Position);
                         o.currentDirection = dir;
                         o.TurnToDir(dir);
                         if (IsAlive(o._movement) || (o._movement = o.GetComponent<PlayerMovement>()) is not null)
